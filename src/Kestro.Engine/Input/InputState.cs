@@ -1,0 +1,130 @@
+namespace Kestro.Engine;
+
+/// <summary>
+/// Raw pointers and keys as the host (or the <see cref="InputSimulator"/>) reports them between frames,
+/// turned at the start of each frame into the touch list with phases and key-down / key-up edges.
+/// Pointer 0 is the mouse's left button; it is the first touch while it is held.
+/// Screen pixels, origin at the bottom left, y up.
+/// </summary>
+public sealed class InputState
+{
+    struct Pointer
+    {
+        public Vector2 rawPosition, position, previous;
+        public bool rawDown, down, wasDown;
+    }
+
+    readonly SortedDictionary<int, Pointer> m_pointers = new();
+    readonly List<int> m_pointerIds = new();
+    readonly bool[] m_rawKeys = new bool[128], m_keys = new bool[128], m_prevKeys = new bool[128];
+    readonly List<Touch> m_touches = new();
+    Vector2 m_rawMouse, m_mouse;
+
+    internal Action? beforeFrame;
+
+    public InputState(int screenWidth, int screenHeight) => SetScreenSize(screenWidth, screenHeight);
+
+    public int screenWidth { get; private set; }
+    public int screenHeight { get; private set; }
+    /// <summary>The host's dots per inch (96 on a desktop by default).</summary>
+    public float dpi { get; set; } = 96f;
+
+    public void SetScreenSize(int width, int height)
+    {
+        screenWidth = Math.Max(1, width);
+        screenHeight = Math.Max(1, height);
+    }
+
+    // ---- raw reports (host or simulator), applied at the next frame ----
+
+    /// <summary>Reports where pointer <paramref name="id"/> is and whether it is pressed.</summary>
+    public void SetPointer(int id, Vector2 position, bool down)
+    {
+        m_pointers.TryGetValue(id, out var p);
+        p.rawPosition = position;
+        p.rawDown = down;
+        m_pointers[id] = p;
+        if (id == 0) m_rawMouse = position;
+    }
+
+    /// <summary>Reports the mouse position without a press (hover).</summary>
+    public void SetMousePosition(Vector2 position)
+    {
+        m_rawMouse = position;
+        if (m_pointers.TryGetValue(0, out var p)) { p.rawPosition = position; m_pointers[0] = p; }
+    }
+
+    public void SetKey(KeyCode key, bool down) => m_rawKeys[(int)key] = down;
+
+    /// <summary>Releases every pointer and key (focus lost).</summary>
+    public void ReleaseAll()
+    {
+        foreach (var id in m_pointers.Keys.ToArray()) { var p = m_pointers[id]; p.rawDown = false; m_pointers[id] = p; }
+        Array.Clear(m_rawKeys);
+    }
+
+    // ---- per frame ----
+
+    internal void BeginFrame()
+    {
+        beforeFrame?.Invoke();
+        Array.Copy(m_keys, m_prevKeys, m_keys.Length);
+        Array.Copy(m_rawKeys, m_keys, m_keys.Length);
+        m_mouse = m_rawMouse;
+
+        m_touches.Clear();
+        m_pointerIds.Clear();
+        m_pointerIds.AddRange(m_pointers.Keys);
+        foreach (var id in m_pointerIds)
+        {
+            var p = m_pointers[id];
+            p.wasDown = p.down;
+            p.previous = p.position;
+            p.down = p.rawDown;
+            p.position = p.rawPosition;
+            if (!p.wasDown) p.previous = p.position;
+            m_pointers[id] = p;
+
+            if (p.down || p.wasDown)
+            {
+                var phase = !p.wasDown ? TouchPhase.Began
+                    : !p.down ? TouchPhase.Ended
+                    : p.position != p.previous ? TouchPhase.Moved
+                    : TouchPhase.Stationary;
+                m_touches.Add(new Touch(id, p.position, p.position - p.previous, phase));
+            }
+        }
+    }
+
+    // ---- reads ----
+
+    public int touchCount => m_touches.Count;
+    public Touch GetTouch(int index) => m_touches[index];
+    public IReadOnlyList<Touch> touches => m_touches;
+
+    public Vector2 mousePosition => m_mouse;
+
+    public bool GetMouseButton(int button) => button == 0 && m_pointers.TryGetValue(0, out var p) && p.down;
+    public bool GetMouseButtonDown(int button) => button == 0 && m_pointers.TryGetValue(0, out var p) && p.down && !p.wasDown;
+    public bool GetMouseButtonUp(int button) => button == 0 && m_pointers.TryGetValue(0, out var p) && !p.down && p.wasDown;
+
+    public bool GetKey(KeyCode key) => m_keys[(int)key];
+    public bool GetKeyDown(KeyCode key) => m_keys[(int)key] && !m_prevKeys[(int)key];
+    public bool GetKeyUp(KeyCode key) => !m_keys[(int)key] && m_prevKeys[(int)key];
+
+    /// <summary>"Horizontal" (left / right arrows, A / D) or "Vertical" (down / up arrows, S / W): −1, 0 or 1.</summary>
+    public float GetAxisRaw(string axis) => axis switch
+    {
+        "Horizontal" => Axis(KeyCode.LeftArrow, KeyCode.A, KeyCode.RightArrow, KeyCode.D),
+        "Vertical" => Axis(KeyCode.DownArrow, KeyCode.S, KeyCode.UpArrow, KeyCode.W),
+        _ => throw new ArgumentException($"no input axis named '{axis}'", nameof(axis)),
+    };
+
+    float Axis(KeyCode neg1, KeyCode neg2, KeyCode pos1, KeyCode pos2)
+    {
+        float v = 0f;
+        if (m_keys[(int)neg1] || m_keys[(int)neg2]) v -= 1f;
+        if (m_keys[(int)pos1] || m_keys[(int)pos2]) v += 1f;
+        return v;
+    }
+}

@@ -1,0 +1,67 @@
+namespace Kestro.Engine;
+
+public enum LogLevel { Debug = 0, Info = 1, Warning = 2, Error = 3, None = 4 }
+
+/// <summary>
+/// Process-wide log: lines at or above <see cref="MinimumLevel"/> go to stderr and, once <see cref="OpenFile"/>
+/// has been called, to a log file in the data folder. <see cref="MessageLogged"/> lets tests watch every line.
+/// </summary>
+public static class Log
+{
+    static readonly object s_lock = new();
+    static StreamWriter? s_file;
+
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    /// <summary>Whether lines are echoed to stderr (tests turn it off to keep their output clean).</summary>
+    public static bool ToStandardError { get; set; } = true;
+
+    /// <summary>Every line, whatever the minimum level.</summary>
+    public static event Action<LogLevel, string>? MessageLogged;
+
+    public const string FileName = "throng.log";
+
+    /// <summary>Appends to "throng.log" in <paramref name="folder"/> from now on.</summary>
+    public static void OpenFile(string folder)
+    {
+        lock (s_lock)
+        {
+            CloseFile();
+            Directory.CreateDirectory(folder);
+            s_file = new StreamWriter(new FileStream(Path.Combine(folder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (s_lock)
+        {
+            s_file?.Dispose();
+            s_file = null;
+        }
+    }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        MessageLogged?.Invoke(level, message);
+        if (level < MinimumLevel || level == LogLevel.None) return;
+        string line = $"{Prefix(level)} {message}";
+        lock (s_lock)
+        {
+            if (ToStandardError) System.Console.Error.WriteLine(line);
+            s_file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+        }
+    }
+
+    static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug:",
+        LogLevel.Info => "info:",
+        LogLevel.Warning => "warning:",
+        _ => "error:",
+    };
+}

@@ -1,0 +1,36 @@
+using System.CommandLine;
+
+namespace Throng.Cli;
+
+/// <summary>The command line: the window by default, and the headless commands beside it.</summary>
+public static class CommandLine
+{
+    /// <summary>Exit code for bad options or values.</summary>
+    public const int UsageError = 2;
+
+    public static int Run(string[] args)
+    {
+        var root = new RootCommand("Throng: steer a crowd of runners down the road, then fire it at a castle.");
+        SharedOptions.AddTo(root);
+        root.Subcommands.Add(SimCommand.Create());
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"throng: {parsed.Errors[0].Message}");
+            return UsageError;
+        }
+        try
+        {
+            return parsed.Invoke();
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"throng: {e.Message}");
+            return UsageError;
+        }
+    }
+}
+
+/// <summary>A value the parser accepted but the command cannot use; reported in one line with exit code 2.</summary>
+public sealed class UsageException(string message) : Exception(message);

@@ -1,0 +1,8 @@
+using Throng.Cli;
+
+namespace Throng;
+
+public static class Program
+{
+    public static int Main(string[] args) => CommandLine.Run(args);
+}

@@ -26,10 +26,10 @@ public sealed class MainSceneManager : Component
         var rating = m_UIManager?.ratingPromptDisplay;
         if (rating != null) ApplicationManager.platform.ratingPrompt.display = rating;
 
+        // The ad shows inside the window, so game time stays frozen until it closes (not merely until it is displayed).
         var ads = ApplicationManager.platform.ads;
         ads.onInterstitialClosed += OnInterstitialClosed;
         ads.onInterstitialFailedToDisplay += OnInterstitialClosed;
-        ads.onInterstitialDisplayed += OnInterstitialClosed;
     }
 
     protected override void OnDestroy()
@@ -39,7 +39,6 @@ public sealed class MainSceneManager : Component
         var ads = ApplicationManager.platform.ads;
         ads.onInterstitialClosed -= OnInterstitialClosed;
         ads.onInterstitialFailedToDisplay -= OnInterstitialClosed;
-        ads.onInterstitialDisplayed -= OnInterstitialClosed;
     }
 
     public void InitMainPanel() => m_UIManager?.OpenMainPanel();
@@ -54,7 +53,7 @@ public sealed class MainSceneManager : Component
         return true;
     }
 
-    // Also runs when the interstitial is displayed or fails to display.
+    // Also runs when the interstitial fails to display.
     void OnInterstitialClosed()
     {
         ApplicationManager.datas.lastAdDisplayedTime = Time.realtimeSinceStartup;

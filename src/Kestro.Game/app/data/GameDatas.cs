@@ -69,8 +69,6 @@ public sealed partial class GameDatas
 
     public const float MutedDecibels = -80f;
 
-    internal SavedDatas saved => m_savedDatas;
-
     // ---- settings (preference store) ----
 
     public bool isSoundActive

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Kestro;
 
 namespace Throng.Cli;
 
@@ -17,9 +18,40 @@ public static class SharedOptions
         Recursive = true,
     };
 
+    public static readonly Option<string?> GameplayVersion = new("--gameplay-version")
+    {
+        Description = "Remote value \"GameplayVersion\" (the gameplay variant; default: $THRONG_GAMEPLAY_VERSION, else remote-config.json in the data folder).",
+        Recursive = true,
+    };
+
+    public static readonly Option<string> Ads = new("--ads")
+    {
+        Description = "Simulated ads: available, unavailable, or fail (shown, but rewarded videos end without a reward).",
+        DefaultValueFactory = _ => "available",
+        Recursive = true,
+    };
+
+    static SharedOptions() => Ads.AcceptOnlyFromAmong("available", "unavailable", "fail");
+
     public static void AddTo(RootCommand root)
     {
         root.Options.Add(DataDir);
         root.Options.Add(Seed);
+        root.Options.Add(GameplayVersion);
+        root.Options.Add(Ads);
     }
+
+    /// <summary>The game's start-up options from the command line.</summary>
+    public static GameOptions ToGameOptions(ParseResult parse, string contentPath, Func<string, LevelInfo> levelLoader) => new()
+    {
+        contentPath = contentPath,
+        levelLoader = levelLoader,
+        gameplayVersion = parse.GetValue(GameplayVersion),
+        ads = parse.GetValue(Ads) switch
+        {
+            "unavailable" => AdsMode.Unavailable,
+            "fail" => AdsMode.Fail,
+            _ => AdsMode.Available,
+        },
+    };
 }

@@ -1,0 +1,80 @@
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>
+/// The catalogue of what the game builds from: the level template and level lists, element templates,
+/// patterns, materials and castle parts. Start-up fills what exists; each system's issue fills its own slots.
+/// </summary>
+public sealed class GameAssets
+{
+    public AudioMixer audioMixer = new();
+
+    /// <summary>The template every level is created from (root holds the <see cref="Level"/>).</summary>
+    public Template? baseLevel;
+
+    // Level lists; which one plays depends on the gameplay variant (see GameManager.LevelInfos).
+    public LevelInfo[] alternateLevelInfos = [];
+    public LevelInfo[] newAlternateLevelInfos = [];
+    public LevelInfo[] levelV2Infos = [];
+    public LevelInfo[] levelV5Infos = [];
+    public LevelInfo[] captureLevelInfos = [];
+    public LevelInfo[] captureLevelV2Infos = [];
+
+    // Element templates
+    public Template? borderWallPrefab;
+    public Template? multiplicationPortalPrefab;
+    public Template? divisionPortalPrefab;
+    public Template? additionPortalPrefab;
+    public Template? subtractionPortalPrefab;
+    public Template? colorPortalPrefab;
+    public Template? colorCrowdAreaPrefab;
+    public Template? meleeCrowdPrefab;
+    public Template? collectibleGemPrefab;
+    public Template? collectibleKeyPrefab;
+    public Template? sawTrapPrefab;
+    public Template? pendulumTrapPrefab;
+    public Template? rotatingCylinderTrapPrefab;
+    public Template? spikyCylinderTrapPrefab;
+    public Template? swatterTrapPrefab;
+    public Template? ballTrapPrefab;
+    public Template? springTrapPrefab;
+    public Template? alternateDoorsTrapPrefab;
+    public Template? enemyLinePackPrefab;
+    public Template? enemyPackFinisherPrefab;
+    public Template? breakableWallPrefab;
+    public Template[] rotatingPlatformPrefabs = [];
+    public Template[] bigColorCrowdAreaPrefabs = [];
+
+    // Patterns
+    public LevelPattern? smallEmptyPattern;
+    public LevelPattern? largeEmptyPattern;
+    public List<LevelPattern> colorChangePatterns = new();
+
+    // Materials: the ground's two live materials take their colour (and texture) from an entry of groundMaterials.
+    public Material groundMaterial = new(Shader.Lit) { name = "Ground" };
+    public Material groundNoTexMaterial = new(Shader.Lit) { name = "GroundNoTex" };
+    public Material[] groundMaterials = [];
+
+    // Crowd, finisher and effects templates
+    public Template? characterPrefab;
+    public Template? crowdPushPillow;
+    public Template? humanoidBulletPrefab;
+    public Template? meleeRagdollPrefab;
+    public Template? foamSplashParticle;
+    public Template? gemPrefab;
+    public Template? smallGemPrefab;
+    public Template? fatGemDestroy;
+    public Template? gemDrop;
+
+    /// <summary>Castle part templates; <see cref="castlePartPrefabDictionary"/> finds them by name.</summary>
+    public List<Template> castlePartPrefabs = new();
+    public readonly Dictionary<string, Template> castlePartPrefabDictionary = new();
+
+    /// <summary>Rebuilds the name lookup of the castle parts; a later template of a name replaces an earlier one.</summary>
+    public void SetupCastleParts()
+    {
+        castlePartPrefabDictionary.Clear();
+        foreach (var part in castlePartPrefabs) castlePartPrefabDictionary[part.Name] = part;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Kestro;
+
+/// <summary>What the host tells the game at start-up (command line and environment).</summary>
+public sealed record GameOptions
+{
+    /// <summary>The content folder (config, levels, ...).</summary>
+    public required string contentPath { get; init; }
+    /// <summary>Turns a level file name of the level lists into its description.</summary>
+    public required Func<string, LevelInfo> levelLoader { get; init; }
+    /// <summary>"GameplayVersion" from the command line; null leaves it to the environment and the data folder.</summary>
+    public string? gameplayVersion { get; init; }
+    public AdsMode ads { get; init; } = AdsMode.Available;
+    /// <summary>Reads an environment variable (tests pass their own).</summary>
+    public Func<string, string?> environment { get; init; } = Environment.GetEnvironmentVariable;
+}

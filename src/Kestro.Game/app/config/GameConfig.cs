@@ -1,0 +1,59 @@
+using System.Globalization;
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>
+/// The tuning record: <see cref="application"/>, <see cref="ads"/> and <see cref="game"/>. At start-up it fixes
+/// the gameplay variant from the remote value "GameplayVersion", once per process.
+/// </summary>
+public sealed class GameConfig
+{
+    public ApplicationConfig application = new();
+    public AdsSettings ads = new();
+    public GameSettings game = new();
+
+    public bool isInitialized { get; private set; }
+
+    readonly List<Action> m_onInitialized = new();
+
+    /// <summary>
+    /// One-shot subscribers, called once when the variant is fixed. A subscriber added after that is never
+    /// called, so callers test <see cref="isInitialized"/> first.
+    /// </summary>
+    public event Action onInitialized
+    {
+        add => m_onInitialized.Add(value);
+        remove => m_onInitialized.Remove(value);
+    }
+
+    /// <summary>Called once by the application root when it wakes.</summary>
+    public void Inititialize(RemoteConfig remote)
+    {
+        isInitialized = false;
+        // The desktop's remote values are fixed for the run, so even with enableRemoteSettings there is no
+        // update to listen for; an update could not change the variant anyway once it is set.
+        OnRemoteSettingsUpdate(remote);
+    }
+
+    void OnRemoteSettingsUpdate(RemoteConfig remote)
+    {
+        if (isInitialized) return;
+        isInitialized = true;
+
+        var text = remote.GetString(RemoteConfig.GameplayVersionKey);
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int received)) received = 0;
+        game.initialCohortGameplayVersion = received;
+        (game.cohortGameplayVersion, game.cohortNewLevels) = received switch
+        {
+            4 => (0, 1),
+            5 => (3, 1),
+            _ => (received, 0),
+        };
+        Log.Info("GameConfig - OnRemoteSettingsUpdate()");
+
+        var subscribers = m_onInitialized.ToArray();
+        m_onInitialized.Clear();
+        foreach (var s in subscribers) s();
+    }
+}

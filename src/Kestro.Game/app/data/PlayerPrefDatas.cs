@@ -1,0 +1,46 @@
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>The player's settings, kept in the preference store under fixed keys (booleans as integers, non-zero = true).</summary>
+public sealed class PlayerPrefDatas
+{
+    public const string SoundActiveKey = "muM46mbgv4674mblh353";
+    public const string VibrationActiveKey = "kb457hfj343jbj3535l2";
+    public const string MusicVolumeKey = "387649jvukg3563jv2gvhjkh";
+    public const string SfxVolumeKey = "35ljnmh3546754jkbj078jh";
+    public const string EnableOENotificationsKey = "mihsd5fg74df2gh1df5g7h";
+    public const string FirstTimeOEPopupKey = "sfg57d3g496z8edf32g1sdhs";
+
+    public bool soundActive = true;
+    public bool vibrationActive = true;
+    /// <summary>0-1.</summary>
+    public float musicVolume = 1f;
+    /// <summary>0-1.</summary>
+    public float sfxVolume = 1f;
+    /// <summary>Read at load, never written back.</summary>
+    public bool enableOENotifications;
+    public bool firstTimeOEPopup = true;
+
+    /// <summary>The defaults, with every value the store holds in their place.</summary>
+    public static PlayerPrefDatas LoadDatas()
+    {
+        var d = new PlayerPrefDatas();
+        if (PlayerPrefs.HasKey(SoundActiveKey)) d.soundActive = PlayerPrefs.GetInt(SoundActiveKey) != 0;
+        if (PlayerPrefs.HasKey(VibrationActiveKey)) d.vibrationActive = PlayerPrefs.GetInt(VibrationActiveKey) != 0;
+        if (PlayerPrefs.HasKey(MusicVolumeKey)) d.musicVolume = PlayerPrefs.GetFloat(MusicVolumeKey);
+        if (PlayerPrefs.HasKey(SfxVolumeKey)) d.sfxVolume = PlayerPrefs.GetFloat(SfxVolumeKey);
+        if (PlayerPrefs.HasKey(EnableOENotificationsKey)) d.enableOENotifications = PlayerPrefs.GetInt(EnableOENotificationsKey) != 0;
+        if (PlayerPrefs.HasKey(FirstTimeOEPopupKey)) d.firstTimeOEPopup = PlayerPrefs.GetInt(FirstTimeOEPopupKey) != 0;
+        return d;
+    }
+
+    public void SaveDatas()
+    {
+        PlayerPrefs.SetInt(SoundActiveKey, soundActive ? 1 : 0);
+        PlayerPrefs.SetInt(VibrationActiveKey, vibrationActive ? 1 : 0);
+        PlayerPrefs.SetFloat(MusicVolumeKey, musicVolume);
+        PlayerPrefs.SetFloat(SfxVolumeKey, sfxVolume);
+        PlayerPrefs.SetInt(FirstTimeOEPopupKey, firstTimeOEPopup ? 1 : 0);
+    }
+}

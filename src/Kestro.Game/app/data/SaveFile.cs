@@ -1,0 +1,92 @@
+using System.Formats.Nrbf;
+using System.Text;
+using System.Text.Json;
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>
+/// "product.sav": the save record's JSON text as the single string of an [MS-NRBF] stream
+/// (serialization header, binary object string, message end). Read with the safe NRBF decoder;
+/// written by hand, to a temporary file that replaces the old one only once it is complete.
+/// </summary>
+public static class SaveFile
+{
+    const byte SerializedStreamHeader = 0, BinaryObjectString = 6, MessageEnd = 11;
+
+    /// <summary>The stream's bytes for a JSON text.</summary>
+    public static byte[] Encode(string json)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new BinaryWriter(buffer, new UTF8Encoding(false), leaveOpen: true))
+        {
+            w.Write(SerializedStreamHeader);
+            w.Write(1);  // root id
+            w.Write(-1); // header id
+            w.Write(1);  // major version
+            w.Write(0);  // minor version
+            w.Write(BinaryObjectString);
+            w.Write(1);  // object id
+            w.Write(json); // 7-bit encoded byte length, then UTF-8
+            w.Write(MessageEnd);
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>The JSON text of a stream; throws when the stream is unreadable or its root is not a string.</summary>
+    public static string Decode(Stream stream)
+    {
+        var root = NrbfDecoder.Decode(stream, leaveOpen: true);
+        if (root is PrimitiveTypeRecord<string> text && root.RecordType == SerializationRecordType.BinaryObjectString)
+            return text.Value;
+        throw new InvalidDataException($"the save stream's root is a {root.RecordType}, not a string");
+    }
+
+    internal static SavedDatas Load(string path)
+    {
+        var record = new SavedDatas();
+        if (File.Exists(path))
+        {
+            SavedDatas? read = null;
+            try
+            {
+                using (var file = File.OpenRead(path))
+                {
+                    var json = Decode(file);
+                    var candidate = new SavedDatas();
+                    SavedDatasJson.Read(json, candidate);
+                    read = candidate;
+                }
+            }
+            catch (Exception e) when (IsUnreadable(e))
+            {
+                Log.Warning($"[KESTRO] save file {path} is unreadable ({e.Message}); deleting it and starting from defaults");
+                try { File.Delete(path); }
+                catch (Exception deleteError) when (deleteError is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"[KESTRO] could not delete {path}: {deleteError.Message}");
+                }
+            }
+            if (read != null)
+            {
+                record = read;
+                // Normalise the file to the full current form. A failed rewrite keeps the file just read,
+                // which is still good, so it is not deleted.
+                try { Save(record, path); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"[KESTRO] could not rewrite {path}: {e.Message}");
+                }
+            }
+        }
+        record.Repair();
+        return record;
+    }
+
+    internal static void Save(SavedDatas record, string path)
+        => AtomicFile.WriteAllBytes(path, Encode(SavedDatasJson.Write(record)));
+
+    static bool IsUnreadable(Exception e) => e is IOException or UnauthorizedAccessException or JsonException
+        or FormatException or InvalidOperationException or InvalidDataException or NotSupportedException
+        or System.Runtime.Serialization.SerializationException or ArgumentException or OverflowException;
+}

@@ -1,0 +1,3 @@
+namespace Kestro;
+
+public enum AdKind { Interstitial, RewardedVideo }

@@ -1,0 +1,47 @@
+using System.Text.Json.Nodes;
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>
+/// Analytics written as JSON lines to "analytics.jsonl" in the data folder, one event a line:
+/// progression events with their status and label, design events with their parameters.
+/// Without a data folder the events are kept in <see cref="sent"/> only.
+/// </summary>
+public sealed class AnalyticsService(string? dataPath)
+{
+    public const string FileName = "analytics.jsonl";
+
+    readonly string? m_path = dataPath == null ? null : Path.Combine(dataPath, FileName);
+
+    /// <summary>Every event of this run, as written.</summary>
+    public readonly List<string> sent = new();
+
+    /// <summary>A level started, completed or failed ("start", "complete", "fail").</summary>
+    public void ProgressionEvent(string status, string label)
+        => Write(new JsonObject { ["type"] = "progression", ["status"] = status, ["label"] = label });
+
+    public void DesignEvent(string eventName, IReadOnlyDictionary<string, string> parameters)
+    {
+        var values = new JsonObject();
+        foreach (var (k, v) in parameters) values[k] = v;
+        Write(new JsonObject { ["type"] = "design", ["event"] = eventName, ["parameters"] = values });
+    }
+
+    void Write(JsonObject evt)
+    {
+        evt["utc"] = Time.utcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+        string line = evt.ToJsonString();
+        sent.Add(line);
+        if (m_path == null) return;
+        try
+        {
+            File.AppendAllText(m_path, line + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Analytics never stop the game.
+            Log.Warning($"analytics: could not write {m_path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>
+/// The store-rating prompt. It shows only once enough time has passed since the first launch and since
+/// the player last chose "later", never after the player rated, and after a minimum of custom events.
+/// Its clock values live in the preference store so they outlast the run. Until a display is attached
+/// (the rating popup), a prompt that would show is recorded in <see cref="pendingCount"/>.
+/// </summary>
+public sealed class RatingPrompt
+{
+    public const string FirstLaunchKey = "RatingPrompt.firstLaunchUtc";
+    public const string PostponedUntilKey = "RatingPrompt.postponedUntilUtc";
+    public const string RatedKey = "RatingPrompt.rated";
+    public const string CustomEventsKey = "RatingPrompt.customEvents";
+
+    public int minimumCustomEvents;
+    public float delayAfterLaunchHours;
+    public float postponeCooldownHours;
+    public bool isInitialized { get; private set; }
+
+    public IRatingPromptDisplay? display;
+
+    /// <summary>Times the game asked for the prompt.</summary>
+    public int requestCount { get; private set; }
+    /// <summary>Prompts that passed every condition with no display attached.</summary>
+    public int pendingCount { get; private set; }
+    public int shownCount { get; private set; }
+
+    public void Init()
+    {
+        if (!PlayerPrefs.HasKey(FirstLaunchKey)) PlayerPrefs.SetString(FirstLaunchKey, NowSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        isInitialized = true;
+    }
+
+    public void LogCustomEvent() => PlayerPrefs.SetInt(CustomEventsKey, PlayerPrefs.GetInt(CustomEventsKey) + 1);
+
+    public bool CanShow()
+    {
+        if (!isInitialized || PlayerPrefs.GetInt(RatedKey) != 0) return false;
+        if (PlayerPrefs.GetInt(CustomEventsKey) < minimumCustomEvents) return false;
+        long now = NowSeconds();
+        if (now < ReadSeconds(FirstLaunchKey) + (long)(delayAfterLaunchHours * 3600f)) return false;
+        return now >= ReadSeconds(PostponedUntilKey);
+    }
+
+    public void Show()
+    {
+        requestCount++;
+        if (!CanShow()) return;
+        if (display == null)
+        {
+            pendingCount++;
+            Log.Info("rating prompt: would show now (no dialog attached)");
+            return;
+        }
+        shownCount++;
+        display.Show(this);
+    }
+
+    /// <summary>The player chose to rate: the prompt never shows again.</summary>
+    public void Rate() => PlayerPrefs.SetInt(RatedKey, 1);
+
+    /// <summary>The player chose "later": the prompt waits for the cool-down.</summary>
+    public void Postpone()
+        => PlayerPrefs.SetString(PostponedUntilKey, (NowSeconds() + (long)(postponeCooldownHours * 3600f)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    static long NowSeconds() => new DateTimeOffset(Time.utcNow).ToUnixTimeSeconds();
+
+    static long ReadSeconds(string key)
+        => long.TryParse(PlayerPrefs.GetString(key, "0"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
+}

@@ -1,0 +1,32 @@
+using Kestro.Engine;
+
+namespace Kestro.Scene;
+
+/// <summary>"InitScene" (build index 0): the application root with its services. It loads the main scene when start-up is done.</summary>
+public static class InitScene
+{
+    public const string Name = "InitScene";
+    public const int BuildIndex = 0;
+
+    public static void Build(GameContent content)
+    {
+        var runtime = Runtime.Current;
+        string? dataPath = runtime.application.persistentDataPath;
+
+        var root = new GameObject("ApplicationManager");
+        var ads = root.AddComponent<AdvertisingService>();
+        ads.mode = content.options.ads;
+        var app = root.AddComponent<ApplicationManager>();
+        app.m_gameConfig = content.config;
+        app.m_gameAssets = content.assets;
+        app.m_gameDatas = new GameDatas(dataPath, content.assets.audioMixer);
+        app.m_platform = new PlatformServices
+        {
+            ads = ads,
+            analytics = new AnalyticsService(dataPath),
+            haptics = new HapticsService(),
+            ratingPrompt = new RatingPrompt(),
+            remoteConfig = new RemoteConfig(content.options.gameplayVersion, content.options.environment, dataPath),
+        };
+    }
+}

@@ -1,0 +1,18 @@
+using Kestro.Engine;
+
+namespace Kestro.Scene;
+
+/// <summary>"MainScene" (build index 1): the game manager and the scene manager; the screens join them as they are built.</summary>
+public static class MainScene
+{
+    public const string Name = "MainScene";
+    public const int BuildIndex = 1;
+
+    public static void Build()
+    {
+        var managers = new GameObject("Managers");
+        var game = managers.AddComponent<GameManager>();
+        var scene = managers.AddComponent<MainSceneManager>();
+        scene.gameManager = game;
+    }
+}

@@ -1,0 +1,186 @@
+using System.Formats.Nrbf;
+using Kestro.Engine;
+
+namespace Kestro.Game.Tests.App;
+
+public sealed class SaveDataTests : IDisposable
+{
+    readonly GameFixture m_game = new();
+    public void Dispose() => m_game.Dispose();
+
+    const string FullFormWith250Gems =
+        "{\"lastAdDisplayedTime\":0,\"lastApplicationLaunchTime\":0,\"consecutiveDaysLaunches\":0,\"lastApplicationQuitTime\":0,"
+        + "\"firstApplicationLaunchTime\":0,\"sessionCount\":0,\"lifetimeCollect\":0,\"rateboxShown\":0,\"softCurrency\":250,"
+        + "\"hardCurrency\":0,\"selectedHat\":0,\"unlockedHats\":[],\"selectedShoe\":0,\"unlockedShoes\":[],\"selectedCannon\":0,"
+        + "\"unlockedCannons\":[],\"selectedFx\":0,\"unlockedFxs\":[],\"levelProgression\":0,\"postGameLevelDoneCount\":0,"
+        + "\"totalLevelDoneCount\":0,\"gemUpgradeLevel\":0,\"finisherUpgradeLevel\":0,\"crowdUpgradeLevel\":0,"
+        + "\"startCountUpgradeLevel\":0,\"currentStructureIndex\":0,\"currentStructureDestroyedBlockCount\":0,"
+        + "\"structurePartInfos\":[],\"levelGiftProgression\":0,\"keyCount\":0,\"haveGotFirstChestSkin\":false,"
+        + "\"lastDailyGiftDate\":0,\"haveCompleteTutorial\":false}";
+
+    static string DecodeFile(string path)
+    {
+        using var file = File.OpenRead(path);
+        var root = NrbfDecoder.Decode(file);
+        Assert.Equal(SerializationRecordType.BinaryObjectString, root.RecordType);
+        return Assert.IsType<PrimitiveTypeRecord<string>>(root, exactMatch: false).Value;
+    }
+
+    GameDatas Load()
+    {
+        var datas = new GameDatas(m_game.dataDir, new AudioMixer());
+        datas.LoadDatas();
+        return datas;
+    }
+
+    [Fact]
+    public void A_partial_file_loads_its_fields_and_is_rewritten_at_once_in_full_form()
+    {
+        using var rt = m_game.NewRuntime();
+        File.WriteAllBytes(m_game.savePath, NrbfBytes.OneString("{\"softCurrency\":250}"));
+
+        var datas = Load();
+
+        Assert.Equal(250ul, datas.softCurrency);
+        Assert.Equal([0], datas.unlockedBodies);
+        Assert.Equal([0], datas.unlockedWheels);
+        Assert.Equal([0], datas.unlockedFlags);
+        Assert.Equal([0], datas.unlockedFxs);
+        Assert.Equal(0, datas.levelProgression);
+        Assert.False(datas.dirty); // the repair is not a change
+        Assert.Equal(FullFormWith250Gems, DecodeFile(m_game.savePath));
+    }
+
+    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    {
+        { "truncated", NrbfBytes.OneString("{\"softCurrency\":250}")[..20] },
+        { "root is not a string", NrbfBytes.IntArray(1, 2, 3) },
+        { "malformed JSON", NrbfBytes.OneString("{\"softCurrency\":") },
+        { "JSON of the wrong kind", NrbfBytes.OneString("{\"softCurrency\":\"lots\"}") },
+        { "not NRBF at all", "hello"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_is_deleted_and_the_game_starts_from_defaults(string kind, byte[] bytes)
+    {
+        using var rt = m_game.NewRuntime();
+        File.WriteAllBytes(m_game.savePath, bytes);
+
+        var datas = Load();
+
+        Assert.False(File.Exists(m_game.savePath), kind);
+        Assert.Equal(0ul, datas.softCurrency);
+        Assert.Equal([0], datas.unlockedBodies);
+        Assert.False(datas.dirty);
+    }
+
+    [Fact]
+    public void A_missing_file_gives_defaults_and_no_file_until_something_changes()
+    {
+        using var rt = m_game.NewRuntime();
+        var datas = Load();
+        datas.SaveDatas();
+        Assert.False(File.Exists(m_game.savePath));
+
+        datas.keyCount = 2;
+        datas.SaveDatas();
+        Assert.Contains("\"keyCount\":2", DecodeFile(m_game.savePath));
+    }
+
+    [Fact]
+    public void Every_value_round_trips_through_the_file()
+    {
+        using var rt = m_game.NewRuntime();
+        var record = new SavedDatas
+        {
+            lastAdDisplayedTime = 12.345678f, lastApplicationQuitTime = 4_000_000_000, softCurrency = ulong.MaxValue,
+            unlockedHats = [0, 3, 2], levelGiftProgression = 0.1f, haveCompleteTutorial = true, keyCount = 3,
+            structurePartInfos =
+            [
+                new StructurePartInfo { localPosition = new Vector3(1.5f, -2f, 0.25f), localRotation = new Quaternion(0.1f, 0.2f, 0.3f, 0.9f), localScale = new Vector3(2f, 1f, 1f), type = "Tower \"A\"" },
+            ],
+        };
+        m_game.WriteSave(record);
+        string written = DecodeFile(m_game.savePath);
+        Assert.DoesNotContain(" ", written.Replace("Tower \\\"A\\\"", ""));
+
+        var datas = Load();
+        Assert.Equal(written, DecodeFile(m_game.savePath));
+        Assert.Equal(12.345678f, datas.lastAdDisplayedTime);
+        Assert.Equal(4_000_000_000u, datas.lastApplicationQuitTime);
+        Assert.Equal(ulong.MaxValue, datas.softCurrency);
+        Assert.Equal([0, 3, 2], datas.unlockedBodies);
+        Assert.True(datas.haveCompleteTutorial);
+        var part = Assert.Single(datas.structurePartInfos);
+        Assert.Equal(new Vector3(1.5f, -2f, 0.25f), part.localPosition);
+        Assert.Equal(new Quaternion(0.1f, 0.2f, 0.3f, 0.9f), part.localRotation);
+        Assert.Equal("Tower \"A\"", part.type);
+    }
+
+    [Fact]
+    public void A_write_that_fails_half_way_leaves_the_previous_file_and_the_changed_flag()
+    {
+        using var rt = m_game.NewRuntime();
+        m_game.WriteSave(new SavedDatas { softCurrency = 70 });
+        var before = File.ReadAllBytes(m_game.savePath);
+        var datas = Load();
+        datas.softCurrency = 900;
+
+        // The replacement is written beside the save; sending it to a full disk makes the write fail part-way.
+        var temp = Path.Combine(m_game.dataDir, $".{SavedDatas.FILENAME}.{Environment.ProcessId}.tmp");
+        File.CreateSymbolicLink(temp, "/dev/full");
+        Assert.ThrowsAny<IOException>(datas.SaveDatas);
+
+        Assert.Equal(before, File.ReadAllBytes(m_game.savePath));
+        Assert.True(datas.dirty);
+        Assert.False(PlayerPrefs.HasKey(PlayerPrefDatas.SoundActiveKey)); // the store waits for the file
+
+        File.Delete(temp);
+        datas.SaveDatas();
+        Assert.False(datas.dirty);
+        Assert.Contains("\"softCurrency\":900", DecodeFile(m_game.savePath));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, -40f)]
+    [InlineData(0f, -80f)]
+    public void Volumes_reach_the_mixer_in_decibels(float volume, float decibels)
+    {
+        using var rt = m_game.NewRuntime();
+        var mixer = new AudioMixer();
+        var datas = new GameDatas(null, mixer) { musicVolume = volume, sfxVolume = volume };
+        Assert.True(mixer.GetFloat("Music", out var music));
+        Assert.True(mixer.GetFloat("Sfx", out var sfx));
+        Assert.Equal(decibels, music, 3);
+        Assert.Equal(decibels, sfx, 3);
+        Assert.True(datas.dirty);
+
+        datas.isSoundActive = false;
+        Assert.True(mixer.GetFloat("Master", out var master));
+        Assert.Equal(-80f, master);
+    }
+
+    [Fact]
+    public void Settings_come_from_the_store_and_the_notification_flag_is_never_written_back()
+    {
+        using var rt = m_game.NewRuntime();
+        PlayerPrefs.SetInt(PlayerPrefDatas.SoundActiveKey, 0);
+        PlayerPrefs.SetFloat(PlayerPrefDatas.MusicVolumeKey, 0.25f);
+        var mixer = new AudioMixer();
+        var datas = new GameDatas(m_game.dataDir, mixer);
+        datas.LoadDatas();
+        datas.LoadSettings();
+
+        Assert.False(datas.isSoundActive);
+        Assert.True(mixer.GetFloat("Master", out var master) && master == -80f);
+        Assert.True(mixer.GetFloat("Music", out var music) && music == -60f);
+        Assert.False(datas.dirty);
+
+        datas.enableOENotifications = true;
+        datas.SaveDatas();
+        Assert.False(PlayerPrefs.HasKey(PlayerPrefDatas.EnableOENotificationsKey));
+        Assert.Equal(0, PlayerPrefs.GetInt(PlayerPrefDatas.SoundActiveKey, 1));
+    }
+}

@@ -114,6 +114,26 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_sequence_ease_warps_its_whole_timeline()
+    {
+        using var rt = new Runtime();
+        float a = 0f, b = 0f;
+        int calls = 0;
+        Tween.Sequence()
+            .Append(Tween.To(() => a, x => a = x, 1f, 1f).SetEase(Ease.Linear))
+            .Append(Tween.To(() => b, x => b = x, 1f, 1f).SetEase(Ease.Linear))
+            .InsertCallback(0.4f, () => calls++)
+            .SetEase(Ease.InQuad);
+
+        Run(rt, 60); // half the time: a quarter of the timeline
+        Assert.Equal(0.5f, a, 3);
+        Assert.Equal(0f, b);
+        Assert.Equal(1, calls);
+        Run(rt, 60);
+        Assert.Equal(1f, b);
+    }
+
+    [Fact]
     public void A_nested_sequence_is_rewound_silently_by_its_parent()
     {
         using var rt = new Runtime();

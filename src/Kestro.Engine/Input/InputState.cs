@@ -10,12 +10,13 @@ public sealed class InputState
 {
     struct Pointer
     {
+        public int id;
         public Vector2 rawPosition, position, previous;
         public bool rawDown, down, wasDown;
     }
 
-    readonly SortedDictionary<int, Pointer> m_pointers = new();
-    readonly List<int> m_pointerIds = new();
+    // Kept sorted by id; a list so the per-frame walk allocates nothing.
+    readonly List<Pointer> m_pointers = new();
     readonly bool[] m_rawKeys = new bool[128], m_keys = new bool[128], m_prevKeys = new bool[128];
     readonly List<Touch> m_touches = new();
     Vector2 m_rawMouse, m_mouse;
@@ -40,10 +41,17 @@ public sealed class InputState
     /// <summary>Reports where pointer <paramref name="id"/> is and whether it is pressed.</summary>
     public void SetPointer(int id, Vector2 position, bool down)
     {
-        m_pointers.TryGetValue(id, out var p);
+        int i = IndexOf(id);
+        if (i < 0)
+        {
+            i = 0;
+            while (i < m_pointers.Count && m_pointers[i].id < id) i++;
+            m_pointers.Insert(i, new Pointer { id = id });
+        }
+        var p = m_pointers[i];
         p.rawPosition = position;
         p.rawDown = down;
-        m_pointers[id] = p;
+        m_pointers[i] = p;
         if (id == 0) m_rawMouse = position;
     }
 
@@ -51,7 +59,8 @@ public sealed class InputState
     public void SetMousePosition(Vector2 position)
     {
         m_rawMouse = position;
-        if (m_pointers.TryGetValue(0, out var p)) { p.rawPosition = position; m_pointers[0] = p; }
+        int i = IndexOf(0);
+        if (i >= 0) { var p = m_pointers[i]; p.rawPosition = position; m_pointers[i] = p; }
     }
 
     public void SetKey(KeyCode key, bool down) => m_rawKeys[(int)key] = down;
@@ -59,7 +68,7 @@ public sealed class InputState
     /// <summary>Releases every pointer and key (focus lost).</summary>
     public void ReleaseAll()
     {
-        foreach (var id in m_pointers.Keys.ToArray()) { var p = m_pointers[id]; p.rawDown = false; m_pointers[id] = p; }
+        for (int i = 0; i < m_pointers.Count; i++) { var p = m_pointers[i]; p.rawDown = false; m_pointers[i] = p; }
         Array.Clear(m_rawKeys);
     }
 
@@ -73,17 +82,15 @@ public sealed class InputState
         m_mouse = m_rawMouse;
 
         m_touches.Clear();
-        m_pointerIds.Clear();
-        m_pointerIds.AddRange(m_pointers.Keys);
-        foreach (var id in m_pointerIds)
+        for (int i = 0; i < m_pointers.Count; i++)
         {
-            var p = m_pointers[id];
+            var p = m_pointers[i];
             p.wasDown = p.down;
             p.previous = p.position;
             p.down = p.rawDown;
             p.position = p.rawPosition;
             if (!p.wasDown) p.previous = p.position;
-            m_pointers[id] = p;
+            m_pointers[i] = p;
 
             if (p.down || p.wasDown)
             {
@@ -91,7 +98,7 @@ public sealed class InputState
                     : !p.down ? TouchPhase.Ended
                     : p.position != p.previous ? TouchPhase.Moved
                     : TouchPhase.Stationary;
-                m_touches.Add(new Touch(id, p.position, p.position - p.previous, phase));
+                m_touches.Add(new Touch(p.id, p.position, p.position - p.previous, phase));
             }
         }
     }
@@ -104,9 +111,22 @@ public sealed class InputState
 
     public Vector2 mousePosition => m_mouse;
 
-    public bool GetMouseButton(int button) => button == 0 && m_pointers.TryGetValue(0, out var p) && p.down;
-    public bool GetMouseButtonDown(int button) => button == 0 && m_pointers.TryGetValue(0, out var p) && p.down && !p.wasDown;
-    public bool GetMouseButtonUp(int button) => button == 0 && m_pointers.TryGetValue(0, out var p) && !p.down && p.wasDown;
+    public bool GetMouseButton(int button) => button == 0 && Mouse(out var p) && p.down;
+    public bool GetMouseButtonDown(int button) => button == 0 && Mouse(out var p) && p.down && !p.wasDown;
+    public bool GetMouseButtonUp(int button) => button == 0 && Mouse(out var p) && !p.down && p.wasDown;
+
+    bool Mouse(out Pointer p)
+    {
+        int i = IndexOf(0);
+        p = i >= 0 ? m_pointers[i] : default;
+        return i >= 0;
+    }
+
+    int IndexOf(int id)
+    {
+        for (int i = 0; i < m_pointers.Count; i++) if (m_pointers[i].id == id) return i;
+        return -1;
+    }
 
     public bool GetKey(KeyCode key) => m_keys[(int)key];
     public bool GetKeyDown(KeyCode key) => m_keys[(int)key] && !m_prevKeys[(int)key];

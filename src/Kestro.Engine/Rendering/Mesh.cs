@@ -42,11 +42,28 @@ public sealed class Mesh
     }
 
     public int vertexCount => m_vertices.Length;
+    public int triangleCount => m_triangles.Length / 3;
 
     public void Clear()
     {
         m_vertices = []; m_normals = []; m_uv = []; m_colors = []; m_triangles = [];
         bounds = default;
+        version++;
+    }
+
+    /// <summary>Smooth normals: each vertex gets the area-weighted average of the faces around it.</summary>
+    public void RecalculateNormals()
+    {
+        var n = m_normals.Length == m_vertices.Length ? m_normals : new Vector3[m_vertices.Length];
+        Array.Clear(n);
+        for (int i = 0; i + 2 < m_triangles.Length; i += 3)
+        {
+            int a = m_triangles[i], b = m_triangles[i + 1], c = m_triangles[i + 2];
+            var face = Vector3.Cross(m_vertices[b] - m_vertices[a], m_vertices[c] - m_vertices[a]);
+            n[a] += face; n[b] += face; n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = VectorMath.NormalizedOrZero(n[i]);
+        m_normals = n;
         version++;
     }
 
@@ -56,26 +73,4 @@ public sealed class Mesh
         bounds = Bounds.Of(m_vertices);
         version++;
     }
-}
-
-/// <summary>An axis-aligned box by centre and extents (half sizes).</summary>
-public readonly record struct Bounds(Vector3 center, Vector3 extents)
-{
-    public Vector3 size => extents * 2f;
-    public Vector3 min => center - extents;
-    public Vector3 max => center + extents;
-
-    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
-
-    public static Bounds Of(ReadOnlySpan<Vector3> points)
-    {
-        if (points.Length == 0) return default;
-        Vector3 min = points[0], max = points[0];
-        foreach (var p in points) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-        return FromMinMax(min, max);
-    }
-
-    public bool Contains(Vector3 p) => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
-
-    public Bounds Encapsulate(Vector3 p) => FromMinMax(Vector3.Min(min, p), Vector3.Max(max, p));
 }

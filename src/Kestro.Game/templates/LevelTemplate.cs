@@ -38,11 +38,21 @@ public static class LevelTemplate
         (new(3.7f, -0.6f), TrackTemplates.KerbSide),
     ];
 
-    public static readonly Template BaseLevel = new("Level", Build);
-
-    static GameObject Build()
+    /// <summary>A level root furnished with the road and its surroundings (the level flow adds its own parts to the same root).</summary>
+    public static readonly Template BaseLevel = new("Level", () =>
     {
         var root = new GameObject("Level");
+        Furnish(root);
+        return root;
+    });
+
+    /// <summary>
+    /// Adds the track's parts to a level root: the generator, the road, the sea, the castle finisher object, and the
+    /// light and virtual cameras (on the root's "Directional Light", "StartVCam", "LevelVCam0" and "LevelVCam1"
+    /// objects, created when the root does not have them yet).
+    /// </summary>
+    public static void Furnish(GameObject root)
+    {
         var generator = root.AddComponent<LevelGenerationManager>();
 
         var road = Child(root, "Road");
@@ -62,34 +72,39 @@ public static class LevelTemplate
         sea.AddComponent<MeshRenderer>().sharedMaterial = TrackTemplates.SeaMaterial;
 
         // Warm, from the upper left behind the crowd.
-        var light = Child(root, "Directional Light");
-        light.transform.localRotation = VectorMath.Euler(50f, 30f, 0f);
-        light.AddComponent<Light>();
+        var light = Existing(root, "Directional Light", out bool placed);
+        if (!placed) light.transform.localRotation = VectorMath.Euler(50f, 30f, 0f);
+        if (light.GetComponent<Light>() == null) light.AddComponent<Light>();
 
-        // The start view looks down the road from above the start; the level cameras follow the crowd.
-        var startCamera = Child(root, "StartVCam");
+        // The start view looks down the road from above the start; the level cameras follow the crowd
+        // (0 in the classic variants, 1 a little higher in the others).
+        var startCamera = Existing(root, "StartVCam", out _);
         startCamera.transform.localPosition = new Vector3(0f, 8f, -11f);
         startCamera.transform.localRotation = VectorMath.LookRotation(new Vector3(0f, -8f, 19f));
         startCamera.AddComponent<VirtualCamera>().priority = 11;
-        AddLevelCamera(root, "LevelVCam", new Vector3(0f, 7f, -9f));
-        AddLevelCamera(root, "LevelVCamV2", new Vector3(0f, 9f, -11f));
+        AddLevelCamera(Existing(root, "LevelVCam0", out _), new Vector3(0f, 7f, -9f));
+        AddLevelCamera(Existing(root, "LevelVCam1", out _), new Vector3(0f, 9f, -11f));
 
         // Filled by the finisher; generation moves it to the road's end.
-        Child(root, "CastleFinisher");
-
-        generator.Bind(spline, root.transform.Find("CastleFinisher")!);
-        return root;
+        var castle = Child(root, "CastleFinisher");
+        generator.Bind(spline, castle.transform);
     }
 
-    static void AddLevelCamera(GameObject root, string name, Vector3 offset)
+    static void AddLevelCamera(GameObject go, Vector3 offset)
     {
-        var go = Child(root, name);
         go.transform.localPosition = offset;
         go.transform.localRotation = VectorMath.LookRotation(new Vector3(0f, -offset.Y, 6f - offset.Z));
         var camera = go.AddComponent<VirtualCamera>();
         camera.followOffset = offset;
         camera.lookAtOffset = new Vector3(0f, 0f, 6f);
         camera.priority = 10;
+    }
+
+    static GameObject Existing(GameObject root, string name, out bool found)
+    {
+        var t = root.transform.Find(name);
+        found = t != null;
+        return t?.gameObject ?? Child(root, name);
     }
 
     static GameObject Child(GameObject parent, string name)

@@ -34,3 +34,12 @@ track_bad_level_names_file_and_field() {
     && printf '%s' "$err" | grep -qF "$bad: patterns[0].elements[0].type"
 }
 check "throng level refuses a broken file, naming the file and the field" track_bad_level_names_file_and_field
+
+track_level_view_screenshot() {
+  local shot="$e2e_dir/level01.png"
+  xvfb-run -a -s "-screen 0 1280x1024x24" \
+    dotnet "$e2e_dir/bin/Throng.dll" level 1 --view --window 270x480 --screenshot "$shot" --frames 5 || return 1
+  # A drawn road under a sky compresses far less than a blank frame.
+  [ -s "$shot" ] && [ "$(stat -c %s "$shot")" -gt 20000 ]
+}
+check "throng level --view draws level 1 in a window" track_level_view_screenshot

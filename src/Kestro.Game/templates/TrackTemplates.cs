@@ -5,12 +5,12 @@ namespace Kestro;
 /// <summary>Templates and materials of the road: the border wall, the road surface, the sea.</summary>
 public static class TrackTemplates
 {
-    public static readonly Color Asphalt = new(0.62f, 0.67f, 0.74f);
-    public static readonly Color LaneLine = new(0.80f, 0.84f, 0.89f);
-    public static readonly Color Kerb = new(0.97f, 0.97f, 0.97f);
-    public static readonly Color KerbSide = new(0.55f, 0.58f, 0.63f);
-    public static readonly Color WallGrey = new(0.50f, 0.54f, 0.60f);
-    public static readonly Color Sea = new(0.18f, 0.76f, 0.80f);
+    public static readonly Color Asphalt = new(0.47f, 0.52f, 0.60f);
+    public static readonly Color LaneLine = new(0.58f, 0.63f, 0.70f);
+    public static readonly Color Kerb = new(0.96f, 0.96f, 0.96f);
+    public static readonly Color KerbSide = new(0.42f, 0.45f, 0.51f);
+    public static readonly Color WallGrey = new(0.40f, 0.44f, 0.50f);
+    public static readonly Color Sea = new(0.15f, 0.66f, 0.73f);
 
     static Material? s_road, s_wall, s_sea;
 
@@ -41,7 +41,7 @@ public static class TrackTemplates
         var texture = new Texture2D(size, size) { name = "RoadBands", wrapMode = TextureWrapMode.Repeat };
         for (int y = 0; y < size; y++)
         {
-            float band = y < 3 ? 0.90f : 1f;
+            float band = y < 2 ? 0.94f : 1f;
             for (int x = 0; x < size; x++)
             {
                 // A fixed hash, so every run paints the same grain.

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Text.Json;
 using Kestro;
 using Kestro.Engine;
+using Throng.Host;
 
 namespace Throng.Cli;
 
@@ -10,6 +11,7 @@ public static class LevelCommand
 {
     static readonly Argument<string> Level = new("level") { Description = "A level file, or the number of a shipped level (1 = content/levels/level01.json)." };
     static readonly Option<bool> Json = new("--json") { Description = "Print one JSON object: totalLength, controlPoints, elements, finisher." };
+    static readonly Option<bool> View = new("--view") { Description = "Open the generated level in a window, seen from its start camera (takes --window, --screenshot, --frames)." };
     // The shared option of the same name replaces this one once the game's start-up options exist.
     static readonly Option<int> GameplayVersion = new("--gameplay-version")
     {
@@ -22,11 +24,11 @@ public static class LevelCommand
 
     public static Command Create()
     {
-        var command = new Command("level", "Generate a level headless and describe it.") { Level, Json, GameplayVersion };
+        var command = new Command("level", "Generate a level headless and describe it.") { Level, Json, View, GameplayVersion };
         command.SetAction(parse =>
         {
             // The parser's own handler would print a stack trace for these; they are one-line usage errors.
-            try { return Execute(parse.GetValue(Level)!, parse.GetValue(Json), parse.GetValue(GameplayVersion)); }
+            try { return Execute(parse); }
             catch (UsageException e)
             {
                 Console.Error.WriteLine($"throng: {e.Message}");
@@ -36,10 +38,11 @@ public static class LevelCommand
         return command;
     }
 
-    static int Execute(string level, bool json, int variant)
+    static int Execute(ParseResult parse)
     {
+        int variant = parse.GetValue(GameplayVersion);
         if (variant is < 0 or > 3) throw new UsageException($"--gameplay-version must be 0 to 3, not {variant}");
-        string path = ResolvePath(level);
+        string path = ResolvePath(parse.GetValue(Level)!);
         LevelInfo info;
         try { info = LevelFile.Load(path); }
         catch (ContentException e)
@@ -48,6 +51,10 @@ public static class LevelCommand
             return BadContent;
         }
 
+        if (parse.GetValue(View))
+            return WindowHost.Run(WindowArguments.From(parse, $"Throng level {info.name}"), WindowArguments.Runtime(parse), _ => Preview(info, variant));
+
+        bool json = parse.GetValue(Json);
         using var runtime = new Runtime(new RuntimeOptions { RethrowExceptions = true });
         var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.BaseLevel);
         generator.Setup(null, info, new LevelGenerationSettings { gameplayVersion = variant });
@@ -59,6 +66,16 @@ public static class LevelCommand
             : $"{info.name}: {info.patterns.Count} patterns, {report.totalLength:0.#} units of road, {report.elements.Length} elements, "
               + (report.finisher is { } f ? $"finisher at ({f[0]:0.##}, {f[1]:0.##}, {f[2]:0.##})" : "no finisher"));
         return 0;
+    }
+
+    // The level as the player first sees it: the start camera live, looking down the road.
+    static void Preview(LevelInfo info, int variant)
+    {
+        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.BaseLevel);
+        generator.Setup(null, info, new LevelGenerationSettings { gameplayVersion = variant });
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.AddComponent<Camera>().farClipPlane = 600f;
+        camera.AddComponent<CameraBrain>();
     }
 
     // A number names a shipped level; anything else is a path.

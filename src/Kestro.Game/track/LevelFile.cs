@@ -108,9 +108,7 @@ public static partial class LevelFile
             int count = info.patterns.Count;
             if (info.roadShapes.Count > count) throw Fault(sawShapes ? "roadShapes" : "patterns", $"has {info.roadShapes.Count} entries for {count} patterns");
             if (info.roadShapeAngles.Count > count) throw Fault(sawAngles ? "roadShapeAngles" : "patterns", $"has {info.roadShapeAngles.Count} entries for {count} patterns");
-            while (info.roadShapes.Count < count) info.roadShapes.Add(RoadShape.Straight);
-            while (info.roadShapeAngles.Count < count) info.roadShapeAngles.Add(0);
-            info.UpdateTotalLength();
+            info.Validate();
             return info;
         }
 

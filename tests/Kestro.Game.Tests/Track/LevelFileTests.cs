@@ -103,6 +103,25 @@ public sealed class LevelFileTests : IDisposable
     }
 
     [Fact]
+    public void Editing_a_level_keeps_its_lists_one_entry_per_pattern()
+    {
+        var info = new LevelInfo();
+        info.AddPattern(new LevelPattern { length = 25f }, RoadShape.RampUP, 10);
+        info.AddPattern(new LevelPattern { length = 30f }, RoadShape.TurnLeft, 45);
+        Assert.Equal(55f, info.totalLength);
+        info.patterns.Add(new LevelPattern());
+        info.Validate();
+        Assert.Equal([RoadShape.RampUP, RoadShape.TurnLeft, RoadShape.Straight], info.roadShapes);
+        Assert.Equal([10, 45, 0], info.roadShapeAngles);
+        Assert.Equal(75f, info.totalLength);
+        info.patterns.RemoveRange(1, 2);
+        info.Validate();
+        Assert.Equal([RoadShape.RampUP], info.roadShapes);
+        Assert.Equal([10], info.roadShapeAngles);
+        Assert.Equal(25f, info.totalLength);
+    }
+
+    [Fact]
     public void A_missing_file_is_reported_by_name()
     {
         string path = Path.Combine(m_folder, "absent.json");

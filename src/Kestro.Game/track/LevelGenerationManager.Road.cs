@@ -16,6 +16,7 @@ public sealed partial class LevelGenerationManager
     /// </summary>
     public void Setup(IRoadLimitsReceiver? player, LevelInfo levelInfo, LevelGenerationSettings settings)
     {
+        if (m_spline == null) throw new InvalidOperationException($"{gameObject.name}: the level generator has no road (build the level from LevelTemplate)");
         m_player = player;
         m_settings = settings;
         m_placedElements.Clear();

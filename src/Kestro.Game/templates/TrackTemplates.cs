@@ -13,12 +13,16 @@ public static class TrackTemplates
     public static readonly Color Sea = new(0.15f, 0.66f, 0.73f);
 
     static Material? s_road, s_wall, s_sea;
+    static Texture2D? s_roadTexture;
 
     /// <summary>
     /// The road surface: white times the vertex colours of the cross-section, over a texture of faint cross bands
     /// one road unit apart (V is the road distance), so the road visibly streams past.
     /// </summary>
-    public static Material RoadMaterial => s_road ??= new Material(Shader.Lit) { name = "Road", mainTexture = RoadTexture() };
+    public static Material RoadMaterial => s_road ??= new Material(Shader.Lit) { name = "Road", mainTexture = RoadTexture };
+
+    /// <summary>One road unit square (U across, V along the road): a soft darker band every unit and a faint grain.</summary>
+    public static Texture2D RoadTexture => s_roadTexture ??= BuildRoadTexture();
 
     public static Material BorderWallMaterial => s_wall ??= new Material(Shader.Lit) { name = "BorderWall", color = WallGrey };
 
@@ -34,8 +38,7 @@ public static class TrackTemplates
         return go;
     });
 
-    // One road unit square: a soft darker band across the road every unit and a faint grain.
-    static Texture2D RoadTexture()
+    static Texture2D BuildRoadTexture()
     {
         const int size = 32;
         var texture = new Texture2D(size, size) { name = "RoadBands", wrapMode = TextureWrapMode.Repeat };

@@ -45,6 +45,29 @@ public class LevelGenerationTests
     }
 
     [Fact]
+    public void Furnishing_a_level_root_reuses_its_light_and_camera_objects()
+    {
+        using var rt = new Runtime();
+        var template = new Template("Skeleton", () =>
+        {
+            var root = new GameObject("Level");
+            foreach (var name in new[] { "StartVCam", "LevelVCam0", "LevelVCam1", "Directional Light" })
+                new GameObject(name).transform.SetParent(root.transform, false);
+            root.transform.Find("Directional Light")!.localRotation = VectorMath.Euler(10f, 20f, 0f);
+            LevelTemplate.Furnish(root);
+            return root;
+        });
+        var level = Component.Instantiate(template);
+        Assert.Equal(1, level.GetComponentsInChildren<Light>().Length);
+        Assert.Equal(3, level.GetComponentsInChildren<VirtualCamera>().Length);
+        Assert.Equal(1, level.transform.Children.Count(c => c.name == "StartVCam"));
+        Assert.True(VectorMath.Angle(VectorMath.Euler(10f, 20f, 0f), level.transform.Find("Directional Light")!.localRotation) < 0.01f);
+        var generator = level.GetComponent<LevelGenerationManager>()!;
+        generator.Setup(null, Level((30f, RoadShape.Straight, 0, [])), new LevelGenerationSettings());
+        Assert.Equal(50f, generator.spline.TotalLength, 3);
+    }
+
+    [Fact]
     public void A_straight_pattern_extends_the_road_and_the_finisher_stands_one_unit_back_from_its_end()
     {
         using var rt = new Runtime();

@@ -58,7 +58,7 @@ public class LevelGenerationTests
             return root;
         });
         var level = Component.Instantiate(template);
-        Assert.Equal(1, level.GetComponentsInChildren<Light>().Length);
+        Assert.Single(level.GetComponentsInChildren<Light>());
         Assert.Equal(3, level.GetComponentsInChildren<VirtualCamera>().Length);
         Assert.Equal(1, level.transform.Children.Count(c => c.name == "StartVCam"));
         Assert.True(VectorMath.Angle(VectorMath.Euler(10f, 20f, 0f), level.transform.Find("Directional Light")!.localRotation) < 0.01f);

@@ -180,6 +180,8 @@ public sealed class ParticleSystem : Component
             m_emitCarry -= n;
             Emit(n);
         }
+        // The bursts may have been replaced since the cycle started (the game sets them, then plays).
+        if (m_burstFired.Length != bursts.Length) m_burstFired = new int[bursts.Length];
         for (int b = 0; b < bursts.Length; b++)
         {
             var burst = bursts[b];

@@ -5,8 +5,8 @@ public sealed record GameOptions
 {
     /// <summary>The content folder (config, levels, ...).</summary>
     public required string contentPath { get; init; }
-    /// <summary>Turns a level file name of the level lists into its description.</summary>
-    public required Func<string, LevelInfo> levelLoader { get; init; }
+    /// <summary>Turns a level name of the level lists into its description; null reads content/levels/NAME.json.</summary>
+    public Func<string, LevelInfo>? levelLoader { get; init; }
     /// <summary>"GameplayVersion" from the command line; null leaves it to the environment and the data folder.</summary>
     public string? gameplayVersion { get; init; }
     public AdsMode ads { get; init; } = AdsMode.Available;

@@ -13,10 +13,11 @@ public static class GameBoot
         var config = GameConfigFile.Load(options.contentPath);
         var assets = new GameAssets
         {
-            baseLevel = BaseLevelTemplate.Create(),
+            baseLevel = BaseLevelTemplate.Create((root, _) => LevelTemplate.Furnish(root)),
+            borderWallPrefab = TrackTemplates.BorderWall,
             groundMaterials = [GroundMaterial("Ground0", new Color(0.66f, 0.72f, 0.80f)), GroundMaterial("Ground1", new Color(0.60f, 0.68f, 0.78f))],
         };
-        LevelListsFile.Load(options.contentPath, options.levelLoader, assets);
+        LevelListsFile.Load(options.contentPath, options.levelLoader ?? (name => LevelFile.Load(LevelFile.PathOf(options.contentPath, name))), assets);
         return new GameContent(options, config, assets);
     }
 

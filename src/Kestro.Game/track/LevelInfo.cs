@@ -20,6 +20,29 @@ public sealed class LevelInfo
     /// <summary>Degrees of ramp or turn of each pattern's road.</summary>
     public List<int> roadShapeAngles = new();
 
+    /// <summary>Appends a pattern with the shape and angle of the road under it (authoring).</summary>
+    public void AddPattern(LevelPattern pattern, RoadShape roadShape, int angle)
+    {
+        patterns.Add(pattern);
+        roadShapes.Add(roadShape);
+        roadShapeAngles.Add(angle);
+        UpdateTotalLength();
+    }
+
+    /// <summary>
+    /// After an edit: the total length follows the patterns, and the shape and angle lists are padded with straight,
+    /// flat road or cut back to one entry per pattern.
+    /// </summary>
+    public void Validate()
+    {
+        UpdateTotalLength();
+        int count = patterns.Count;
+        while (roadShapes.Count < count) roadShapes.Add(RoadShape.Straight);
+        while (roadShapeAngles.Count < count) roadShapeAngles.Add(0);
+        if (roadShapes.Count > count) roadShapes.RemoveRange(count, roadShapes.Count - count);
+        if (roadShapeAngles.Count > count) roadShapeAngles.RemoveRange(count, roadShapeAngles.Count - count);
+    }
+
     /// <summary>Recomputes <see cref="totalLength"/> from the patterns.</summary>
     public void UpdateTotalLength()
     {

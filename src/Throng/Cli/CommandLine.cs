@@ -13,6 +13,10 @@ public static class CommandLine
         var root = new RootCommand("Throng: steer a crowd of runners down the road, then fire it at a castle.");
         SharedOptions.AddTo(root);
         root.Subcommands.Add(SimCommand.Create());
+        root.Subcommands.Add(WindowCommand.CreateDemo());
+        root.Subcommands.Add(BenchCommand.Create());
+        root.Subcommands.Add(LevelCommand.Create());
+        WindowCommand.AttachGame(root);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -32,6 +32,23 @@ public static class SharedOptions
     };
 
     static SharedOptions() => Ads.AcceptOnlyFromAmong("available", "unavailable", "fail");
+    public static readonly Option<string?> Window = new("--window")
+    {
+        Description = "Window size as WIDTHxHEIGHT in pixels (default 540x960).",
+        Recursive = true,
+    };
+
+    public static readonly Option<string?> Screenshot = new("--screenshot")
+    {
+        Description = "Write the frame to this PNG file after --frames frames, then exit.",
+        Recursive = true,
+    };
+
+    public static readonly Option<int?> Frames = new("--frames")
+    {
+        Description = "Frames to run before the screenshot (default 60); without --screenshot, exit after that many frames.",
+        Recursive = true,
+    };
 
     public static void AddTo(RootCommand root)
     {
@@ -39,13 +56,15 @@ public static class SharedOptions
         root.Options.Add(Seed);
         root.Options.Add(GameplayVersion);
         root.Options.Add(Ads);
+        root.Options.Add(Window);
+        root.Options.Add(Screenshot);
+        root.Options.Add(Frames);
     }
 
     /// <summary>The game's start-up options from the command line.</summary>
-    public static GameOptions ToGameOptions(ParseResult parse, string contentPath, Func<string, LevelInfo> levelLoader) => new()
+    public static GameOptions ToGameOptions(ParseResult parse, string contentPath) => new()
     {
         contentPath = contentPath,
-        levelLoader = levelLoader,
         gameplayVersion = parse.GetValue(GameplayVersion),
         ads = parse.GetValue(Ads) switch
         {

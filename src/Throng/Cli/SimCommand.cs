@@ -34,8 +34,7 @@ public static class SimCommand
         if (!(seconds >= 0f) || float.IsInfinity(seconds)) throw new UsageException($"--seconds must be a non-negative number, not {seconds}");
 
         var contentPath = Path.Combine(AppContext.BaseDirectory, "content");
-        // Until the level files' loader joins the build, each listed level plays as its bare description.
-        var gameOptions = SharedOptions.ToGameOptions(parse, contentPath, name => new LevelInfo { name = name });
+        var gameOptions = SharedOptions.ToGameOptions(parse, contentPath);
         GameContent content;
         try { content = GameBoot.LoadContent(gameOptions); }
         catch (ContentException e)

@@ -99,11 +99,6 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(manager.canRevive);
     }
 
-    sealed class TestCamera : Component, IVirtualCamera
-    {
-        public int priority { get; set; } = 5;
-    }
-
     [Theory]
     [InlineData("0", 0, false)]
     [InlineData("1", 0, true)]
@@ -113,17 +108,17 @@ public sealed class GameFlowTests : IDisposable
     {
         var template = BaseLevelTemplate.Create((root, level) =>
         {
-            foreach (var cam in level.m_levelVCameras) cam.AddComponent<TestCamera>();
-            level.m_startVCamera!.AddComponent<TestCamera>().priority = 20;
+            foreach (var cam in level.m_levelVCameras) cam.AddComponent<VirtualCamera>().priority = 5;
+            level.m_startVCamera!.AddComponent<VirtualCamera>().priority = 20;
         });
         m_game.Boot(m_game.Content(gameplayVersion: remote, configure: c => c.assets.baseLevel = template));
         var level = GameManager.level!;
-        Assert.Equal(10, level.m_levelVCameras[liveCamera].GetComponent<TestCamera>()!.priority);
-        Assert.Equal(0, level.m_levelVCameras[1 - liveCamera].GetComponent<TestCamera>()!.priority);
+        Assert.Equal(10, level.m_levelVCameras[liveCamera].GetComponent<VirtualCamera>()!.priority);
+        Assert.Equal(0, level.m_levelVCameras[1 - liveCamera].GetComponent<VirtualCamera>()!.priority);
         Assert.Equal(lightTurned, VectorMath.Angle(level.m_lightTfm!.rotation, VectorMath.Euler(55f, 35f, 0f)) < 0.01f);
 
         GameManager.Instance!.StartGame();
-        Assert.Equal(0, level.m_startVCamera!.GetComponent<TestCamera>()!.priority);
+        Assert.Equal(0, level.m_startVCamera!.GetComponent<VirtualCamera>()!.priority);
     }
 
     [Fact]

@@ -36,6 +36,14 @@ public sealed class GameConfig
         OnRemoteSettingsUpdate(remote);
     }
 
+    /// <summary>The gameplay variant and new-levels flag a remote "GameplayVersion" value selects.</summary>
+    public static (int version, int newLevels) VariantOf(int received) => received switch
+    {
+        4 => (0, 1),
+        5 => (3, 1),
+        _ => (received, 0),
+    };
+
     void OnRemoteSettingsUpdate(RemoteConfig remote)
     {
         if (isInitialized) return;
@@ -44,12 +52,7 @@ public sealed class GameConfig
         var text = remote.GetString(RemoteConfig.GameplayVersionKey);
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int received)) received = 0;
         game.initialCohortGameplayVersion = received;
-        (game.cohortGameplayVersion, game.cohortNewLevels) = received switch
-        {
-            4 => (0, 1),
-            5 => (3, 1),
-            _ => (received, 0),
-        };
+        (game.cohortGameplayVersion, game.cohortNewLevels) = VariantOf(received);
         Log.Info("GameConfig - OnRemoteSettingsUpdate()");
 
         var subscribers = m_onInitialized.ToArray();

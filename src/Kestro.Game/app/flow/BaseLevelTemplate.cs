@@ -25,7 +25,7 @@ public static class BaseLevelTemplate
 
         var light = Child(root, LightName);
         // Warm light from the upper left, looking down the road.
-        light.transform.localRotation = VectorMath.Euler(50f, -30f, 0f);
+        light.transform.localRotation = VectorMath.Euler(50f, 30f, 0f);
         level.m_lightTfm = light.transform;
 
         furnish?.Invoke(root, level);

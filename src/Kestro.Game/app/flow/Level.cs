@@ -74,7 +74,7 @@ public sealed class Level : Component
 
     static void SetPriority(GameObject? cameraObject, int priority)
     {
-        var cam = cameraObject?.GetComponent<IVirtualCamera>();
+        var cam = cameraObject?.GetComponent<VirtualCamera>();
         if (cam != null) cam.priority = priority;
     }
 

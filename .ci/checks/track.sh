@@ -1,0 +1,45 @@
+# Level generation end to end: every shipped level generates; a broken level file is refused by name and field.
+
+track_every_level_generates() {
+  local n=0 f out
+  for f in content/levels/level*.json; do
+    n=$((n + 1))
+    out=$(throng level "$n" --json) || { echo "level $n ($f) failed"; return 1; }
+    printf '%s' "$out" | python3 -c '
+import json, sys
+d = json.load(sys.stdin)
+assert d["totalLength"] > 150, d["totalLength"]
+assert len(d["controlPoints"]) >= 19 and all(len(p) == 3 for p in d["controlPoints"])
+assert d["elements"] and all(set(e) == {"kind", "distance", "position", "rotation"} for e in d["elements"])
+assert len(d["finisher"]) == 3
+' || { echo "level $n: unexpected report"; return 1; }
+  done
+  [ "$n" -ge 12 ] || { echo "only $n shipped levels"; return 1; }
+  # The enemy-pack variant has no castle and the others no border walls.
+  throng level 1 --json --gameplay-version 2 | python3 -c '
+import json, sys
+d = json.load(sys.stdin)
+assert d["finisher"] is None
+assert all(e["kind"] != "BorderWall" for e in d["elements"])
+'
+}
+check "throng level generates every shipped level" track_every_level_generates
+
+track_bad_level_names_file_and_field() {
+  local bad="$e2e_dir/broken-level.json" err status
+  printf '{ "patterns": [ { "length": 20, "elements": [ { "type": "Sawblade" } ] } ] }' >"$bad"
+  err=$(throng level "$bad" --json 2>&1 >/dev/null); status=$?
+  echo "$err"
+  [ "$status" -eq 2 ] && [ "$(printf '%s\n' "$err" | wc -l)" -eq 1 ] \
+    && printf '%s' "$err" | grep -qF "$bad: patterns[0].elements[0].type"
+}
+check "throng level refuses a broken file, naming the file and the field" track_bad_level_names_file_and_field
+
+track_level_view_screenshot() {
+  local shot="$e2e_dir/level01.png"
+  xvfb-run -a -s "-screen 0 1280x1024x24" \
+    dotnet "$e2e_dir/bin/Throng.dll" level 1 --view --window 270x480 --screenshot "$shot" --frames 5 || return 1
+  # A drawn road under a sky compresses far less than a blank frame.
+  [ -s "$shot" ] && [ "$(stat -c %s "$shot")" -gt 20000 ]
+}
+check "throng level --view draws level 1 in a window" track_level_view_screenshot

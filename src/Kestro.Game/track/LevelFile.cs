@@ -1,0 +1,244 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Kestro;
+
+/// <summary>
+/// Reads a level description from JSON. Field names are the records' own; enumerations are written by name;
+/// a missing field keeps the record's default. A pattern is either written in place or named by a string, which
+/// loads the shared pattern file "patterns/NAME.json" beside the level file. Any fault raises a
+/// <see cref="ContentException"/> naming the file and the field.
+/// </summary>
+public static partial class LevelFile
+{
+    /// <summary>Folder of shared patterns, beside the level files.</summary>
+    public const string PatternFolder = "patterns";
+    /// <summary>Folder of the level files in the content folder.</summary>
+    public const string LevelFolder = "levels";
+
+    static readonly JsonDocumentOptions s_options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    // Level and shared pattern names stay inside their folders: plain names only.
+    [GeneratedRegex("^[A-Za-z0-9_-]+$")]
+    private static partial Regex PatternName();
+
+    /// <summary>The file of the level named <paramref name="name"/> ("level01") in the content folder.</summary>
+    public static string PathOf(string contentPath, string name)
+    {
+        if (!PatternName().IsMatch(name))
+            throw new ContentException($"level name '{name}' must be letters, digits, '-' or '_'");
+        return Path.Combine(contentPath, LevelFolder, name + ".json");
+    }
+
+    /// <summary>Loads the level at <paramref name="path"/>; its name is the file name without extension.</summary>
+    public static LevelInfo Load(string path)
+    {
+        using var document = Parse(path);
+        var reader = new Reader(path);
+        var info = reader.ReadLevel(document.RootElement, Path.GetDirectoryName(Path.GetFullPath(path))!);
+        info.name = Path.GetFileNameWithoutExtension(path);
+        return info;
+    }
+
+    /// <summary>Loads a shared pattern file; its name is the file name without extension.</summary>
+    public static LevelPattern LoadPattern(string path)
+    {
+        using var document = Parse(path);
+        var pattern = new Reader(path).ReadPattern(document.RootElement, "");
+        pattern.name = Path.GetFileNameWithoutExtension(path);
+        return pattern;
+    }
+
+    static JsonDocument Parse(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, "", $"cannot be read ({e.Message})", e);
+        }
+        try { return JsonDocument.Parse(text, s_options); }
+        catch (JsonException e)
+        {
+            throw new ContentException(path, $"line {(e.LineNumber ?? 0) + 1}", $"not valid JSON ({FirstSentence(e.Message)})", e);
+        }
+    }
+
+    static string FirstSentence(string message)
+    {
+        int end = message.IndexOf(". ", StringComparison.Ordinal);
+        return end < 0 ? message.TrimEnd('.') : message[..end];
+    }
+
+    /// <summary>Walks one file, keeping its name for the messages.</summary>
+    sealed class Reader(string file)
+    {
+        readonly Dictionary<string, LevelPattern> m_shared = new();
+
+        ContentException Fault(string field, string problem) => new(file, field, problem);
+
+        public LevelInfo ReadLevel(JsonElement root, string folder)
+        {
+            var info = new LevelInfo();
+            Object(root, "", "a level");
+            bool sawShapes = false, sawAngles = false;
+            foreach (var property in root.EnumerateObject())
+            {
+                var value = property.Value;
+                string name = property.Name;
+                switch (name)
+                {
+                    case "name": break; // the file name wins
+                    case "totalLength": Float(value, name); break; // recomputed from the patterns
+                    case "playerCharactersCountAtStart": info.playerCharactersCountAtStart = Int(value, name, min: 1); break;
+                    case "playerStartColor": info.playerStartColor = Int(value, name, min: 0); break;
+                    case "finisherV2CharacterCount": info.finisherV2CharacterCount = Int(value, name, min: 0); break;
+                    case "colorPresets":
+                        info.colorPresets = Array(value, name).Select((e, i) => Enum<ColorPreset>(e, $"{name}[{i}]")).ToArray();
+                        if (info.colorPresets.Length == 0) throw Fault(name, "needs at least one colour");
+                        break;
+                    case "patterns":
+                        info.patterns = Array(value, name).Select((e, i) => ReadPatternEntry(e, $"{name}[{i}]", i, folder)).ToList();
+                        break;
+                    case "roadShapes":
+                        info.roadShapes = Array(value, name).Select((e, i) => Enum<RoadShape>(e, $"{name}[{i}]")).ToList();
+                        sawShapes = true;
+                        break;
+                    case "roadShapeAngles":
+                        info.roadShapeAngles = Array(value, name).Select((e, i) => Int(e, $"{name}[{i}]", min: -180, max: 180)).ToList();
+                        sawAngles = true;
+                        break;
+                    default: throw Fault(name, "is not a field of a level");
+                }
+            }
+
+            if (info.playerStartColor >= info.colorPresets.Length)
+                throw Fault("playerStartColor", $"{info.playerStartColor} is not an index of the {info.colorPresets.Length} colorPresets");
+            // One shape and one angle per pattern: missing ones are straight and flat, extra ones are a mistake.
+            int count = info.patterns.Count;
+            if (info.roadShapes.Count > count) throw Fault(sawShapes ? "roadShapes" : "patterns", $"has {info.roadShapes.Count} entries for {count} patterns");
+            if (info.roadShapeAngles.Count > count) throw Fault(sawAngles ? "roadShapeAngles" : "patterns", $"has {info.roadShapeAngles.Count} entries for {count} patterns");
+            info.Validate();
+            return info;
+        }
+
+        LevelPattern ReadPatternEntry(JsonElement value, string field, int index, string folder)
+        {
+            if (value.ValueKind != JsonValueKind.String)
+            {
+                var inline = ReadPattern(value, field);
+                if (inline.name == "Pattern") inline.name = $"Pattern {index + 1}";
+                return inline;
+            }
+            string name = value.GetString()!;
+            if (!PatternName().IsMatch(name))
+                throw Fault(field, $"'{name}' is not a pattern name (letters, digits, '-' and '_' only)");
+            if (m_shared.TryGetValue(name, out var known)) return known;
+            string path = Path.Combine(folder, PatternFolder, name + ".json");
+            if (!File.Exists(path)) throw Fault(field, $"no shared pattern '{name}' ({path} does not exist)");
+            return m_shared[name] = LoadPattern(path);
+        }
+
+        public LevelPattern ReadPattern(JsonElement value, string field)
+        {
+            Object(value, field, "a pattern (or the name of a shared pattern)");
+            var pattern = new LevelPattern();
+            foreach (var property in value.EnumerateObject())
+            {
+                string f = Join(field, property.Name);
+                switch (property.Name)
+                {
+                    case "name":
+                        pattern.name = property.Value.ValueKind == JsonValueKind.String ? property.Value.GetString()! : throw Fault(f, "must be a string");
+                        break;
+                    case "length":
+                        pattern.length = Float(property.Value, f);
+                        if (!(pattern.length > 0f)) throw Fault(f, $"must be above 0, not {pattern.length}");
+                        break;
+                    case "elements":
+                        pattern.elements = Array(property.Value, f).Select((e, i) => ReadElement(e, $"{f}[{i}]")).ToList();
+                        break;
+                    default: throw Fault(f, "is not a field of a pattern");
+                }
+            }
+            return pattern;
+        }
+
+        GamePlayElement ReadElement(JsonElement value, string field)
+        {
+            Object(value, field, "an element");
+            var element = new GamePlayElement();
+            bool typed = false;
+            foreach (var property in value.EnumerateObject())
+            {
+                string f = Join(field, property.Name);
+                var v = property.Value;
+                switch (property.Name)
+                {
+                    case "type": element.type = Enum<GamePlayElementType>(v, f); typed = true; break;
+                    case "positionX": element.positionX = Float(v, f); break;
+                    case "positionZ": element.positionZ = Float(v, f); break;
+                    case "length": element.length = Float(v, f); break;
+                    case "width": element.width = Float(v, f); break;
+                    case "height": element.height = Float(v, f); break;
+                    case "value": element.value = Int(v, f); break;
+                    case "blockHeights":
+                        var heights = Array(v, f).Select((e, i) => Float(e, $"{f}[{i}]")).ToArray();
+                        if (heights.Length != 3) throw Fault(f, $"needs 3 heights, not {heights.Length}");
+                        element.blockHeights = heights;
+                        break;
+                    default: throw Fault(f, "is not a field of an element");
+                }
+            }
+            if (!typed) throw Fault(Join(field, "type"), "is missing (every element names its kind)");
+            return element;
+        }
+
+        void Object(JsonElement value, string field, string what)
+        {
+            if (value.ValueKind != JsonValueKind.Object) throw Fault(field, $"must be {what} (a JSON object), not {Describe(value)}");
+        }
+
+        JsonElement[] Array(JsonElement value, string field)
+        {
+            if (value.ValueKind != JsonValueKind.Array) throw Fault(field, $"must be a list, not {Describe(value)}");
+            return value.EnumerateArray().ToArray();
+        }
+
+        float Float(JsonElement value, string field)
+        {
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float f) || !float.IsFinite(f))
+                throw Fault(field, $"must be a number, not {Describe(value)}");
+            return f;
+        }
+
+        int Int(JsonElement value, string field, int min = int.MinValue, int max = int.MaxValue)
+        {
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int i))
+                throw Fault(field, $"must be a whole number, not {Describe(value)}");
+            if (i < min || i > max) throw Fault(field, max == int.MaxValue ? $"must be at least {min}, not {i}" : $"must be between {min} and {max}, not {i}");
+            return i;
+        }
+
+        T Enum<T>(JsonElement value, string field) where T : struct, System.Enum
+        {
+            string? name = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+            // Names only: a number would silently mean whatever kind has that value today.
+            if (name != null && !char.IsDigit(name.FirstOrDefault()) && name.FirstOrDefault() != '-' && System.Enum.TryParse<T>(name, false, out var result) && System.Enum.IsDefined(result))
+                return result;
+            throw Fault(field, $"{Describe(value)} is not a {typeof(T).Name} ({string.Join(", ", System.Enum.GetNames<T>())})");
+        }
+
+        static string Join(string field, string name) => field.Length == 0 ? name : $"{field}.{name}";
+
+        static string Describe(JsonElement value) => value.ValueKind switch
+        {
+            JsonValueKind.String => $"'{value.GetString()}'",
+            JsonValueKind.Number => value.GetRawText(),
+            JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
+            JsonValueKind.Null => "null",
+            JsonValueKind.Array => "a list",
+            _ => "an object",
+        };
+    }
+}

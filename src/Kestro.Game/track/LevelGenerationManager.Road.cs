@@ -1,0 +1,153 @@
+using System.Text;
+using Kestro.Engine;
+
+namespace Kestro;
+
+// Building the road: the curves of the road shapes, the patterns' elements, the finisher.
+public sealed partial class LevelGenerationManager
+{
+    // Turns run straight for 0.6 L, then bend over the rest; turn ramps always climb at 15 degrees.
+    const float TurnStraight = 0.6f, TurnHandle1 = 0.4f, TurnHandle2 = 4f / 15f, TurnRampSine = 0.25881904f;
+    static readonly Vector3 Up = Vector3.UnitY, Down = -Vector3.UnitY;
+
+    /// <summary>
+    /// Builds the whole level: start walls, one curve and its elements per pattern, then the finisher.
+    /// <paramref name="player"/> may be null (a level generated without a crowd).
+    /// </summary>
+    public void Setup(IRoadLimitsReceiver? player, LevelInfo levelInfo, LevelGenerationSettings settings)
+    {
+        if (m_spline == null) throw new InvalidOperationException($"{gameObject.name}: the level generator has no road (build the level from LevelTemplate)");
+        m_player = player;
+        m_settings = settings;
+        m_placedElements.Clear();
+        m_lastPositionZ = 0f;
+        var skipped = new SortedDictionary<GamePlayElementType, int>();
+
+        foreach (float side in (ReadOnlySpan<float>)[-3.25f, 3.25f])
+            Place(new GamePlayElement { type = GamePlayElementType.BorderWall, positionX = side, positionZ = 0f, length = StartLength, width = 0.5f, height = 0.2f }, transform, skipped);
+        m_lastPositionZ = StartLength;
+
+        for (int k = 0; k < levelInfo.patterns.Count; k++)
+        {
+            var pattern = levelInfo.patterns[k];
+            var shape = k < levelInfo.roadShapes.Count ? levelInfo.roadShapes[k] : RoadShape.Straight;
+            int angle = k < levelInfo.roadShapeAngles.Count ? levelInfo.roadShapeAngles[k] : 0;
+            GenerateNextSpline(pattern.length, shape, angle);
+            AddPattern(m_lastPositionZ, pattern, skipped);
+            m_lastPositionZ = m_spline.TotalLength;
+        }
+
+        if (skipped.Count > 0) LogSkipped(levelInfo.name, skipped);
+        PlaceFinisher();
+        m_playing = false;
+    }
+
+    /// <summary>Appends one curve of nominal length <paramref name="length"/> bent by <paramref name="shape"/> and <paramref name="angle"/> degrees.</summary>
+    public void GenerateNextSpline(float length, RoadShape shape, float angle)
+    {
+        float total = m_spline.TotalLength;
+        var p = m_spline.GetPointFromDist(total);
+        var d = m_spline.GetDirectionFromDist(total);
+        float l = length;
+        Vector3 h1, h2, end;
+        switch (shape)
+        {
+            case RoadShape.Straight:
+                h1 = p + d * l / 3f; h2 = p + d * 2f * l / 3f; end = p + d * l;
+                break;
+            case RoadShape.RampUP:
+            case RoadShape.RampDown:
+            {
+                var rise = (shape == RoadShape.RampUP ? Up : Down) * (l * MathF.Sin(angle * Mathf.Deg2Rad));
+                h1 = p + d * l / 3f; h2 = p + d * 2f * l / 3f + rise; end = p + d * l + rise;
+                break;
+            }
+            default:
+            {
+                // Positive angles turn right (clockwise seen from above).
+                var e = Vector3.Transform(d, Quaternion.CreateFromAxisAngle(Vector3.UnitY, (shape == RoadShape.TurnLeft ? -angle : angle) * Mathf.Deg2Rad));
+                var rise = shape switch
+                {
+                    RoadShape.RampUpTurn => Up * (l * TurnRampSine),
+                    RoadShape.RampDownTurn => Down * (l * TurnRampSine),
+                    _ => Vector3.Zero,
+                };
+                var m = p + d * TurnStraight * l;
+                h1 = p + d * TurnHandle1 * l; h2 = m + e * TurnHandle2 * l + rise; end = m + e * TurnStraight * l + rise;
+                break;
+            }
+        }
+        m_spline.AddCurveAtEnd(h1, h2, end, 0f);
+    }
+
+    /// <summary>Creates a pattern's elements, its distances counted from <paramref name="start"/>, in a group named after it.</summary>
+    public void AddPattern(float start, LevelPattern pattern)
+    {
+        var skipped = new SortedDictionary<GamePlayElementType, int>();
+        AddPattern(start, pattern, skipped);
+        if (skipped.Count > 0) LogSkipped(pattern.name, skipped);
+    }
+
+    void AddPattern(float start, LevelPattern pattern, SortedDictionary<GamePlayElementType, int> skipped)
+    {
+        // The asset stays as it is: work on a new list of the same records.
+        var elements = new List<GamePlayElement>(pattern.elements);
+        var group = new GameObject(pattern.name);
+        group.transform.SetParent(transform, false);
+
+        // The pattern's last two border walls run to the end of the road built so far.
+        int last = -1, beforeLast = -1;
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i].type == GamePlayElementType.BorderWall) { beforeLast = last; last = i; }
+        if (beforeLast >= 0)
+            foreach (int i in (ReadOnlySpan<int>)[beforeLast, last])
+            {
+                var stretched = elements[i].Clone();
+                stretched.length = m_spline.TotalLength - (stretched.positionZ + start);
+                elements[i] = stretched;
+            }
+
+        foreach (var element in elements)
+        {
+            var placed = element.Clone();
+            placed.positionZ += start;
+            Place(placed, group.transform, skipped);
+        }
+    }
+
+    void Place(GamePlayElement element, Transform parent, SortedDictionary<GamePlayElementType, int> skipped)
+    {
+        m_placedElements.Add(element);
+        if (InstantiateDictionnary.TryGetValue(element.type, out var factory)) factory(element, m_spline, parent);
+        else skipped[element.type] = skipped.GetValueOrDefault(element.type) + 1;
+    }
+
+    void PlaceFinisher()
+    {
+        if (m_finisherTfm == null) return;
+        if (m_settings.gameplayVersion == 2)
+        {
+            if (m_settings.createEnemyPackFinisher != null) m_settings.createEnemyPackFinisher(m_spline, m_finisherTfm.parent ?? transform);
+            else Log.Warning("the enemy-pack ending is not available yet: this level ends without a finisher");
+            m_finisherTfm.gameObject.SetActive(false);
+            Destroy(m_finisherTfm.gameObject);
+            m_finisherTfm = null;
+            return;
+        }
+        m_finisherTfm.gameObject.SetActive(true);
+        m_finisherTfm.position = m_spline.GetPointInWorldFromdist(m_spline.TotalLength) + new Vector3(0f, 0f, -1f);
+    }
+
+    static void LogSkipped(string name, SortedDictionary<GamePlayElementType, int> skipped)
+    {
+        var text = new StringBuilder($"level '{name}': no factory yet for ");
+        bool first = true;
+        foreach (var (kind, count) in skipped)
+        {
+            if (!first) text.Append(", ");
+            text.Append(kind).Append(" (").Append(count).Append(')');
+            first = false;
+        }
+        Log.Warning(text.Append("; built the rest").ToString());
+    }
+}

@@ -1,0 +1,72 @@
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>
+/// Builds a level's road and elements from its <see cref="LevelInfo"/>, all at once on the level's first frame:
+/// border walls along the template's first 20 units, one curve per pattern bent by its road shape, the pattern's
+/// elements through the factory of their kind, and the finisher at the road's end. While the run plays it hands
+/// the player's crowd the road's limits each physics step. Generation itself is in LevelGenerationManager.Road.cs.
+/// </summary>
+public sealed partial class LevelGenerationManager : Component, ILevelGenerator
+{
+    /// <summary>Length of the template road's own curve, which the start walls line and the first pattern follows.</summary>
+    public const float StartLength = 20f;
+
+    IRoadLimitsReceiver? m_player;
+    BezierSpline m_spline = null!;
+    Transform? m_finisherTfm;
+    float m_lastPositionZ;
+    bool m_playing;
+    Vector3 m_limits;
+    LevelGenerationSettings m_settings = new();
+    readonly List<GamePlayElement> m_placedElements = new();
+
+    /// <summary>Element kind → factory. Each element kind adds its own entry.</summary>
+    public readonly Dictionary<GamePlayElementType, ElementFactory> InstantiateDictionnary;
+
+    public LevelGenerationManager()
+    {
+        InstantiateDictionnary = new()
+        {
+            [GamePlayElementType.BorderWall] = InstantiateBorderWall,
+        };
+    }
+
+    public BezierSpline spline => m_spline;
+    /// <summary>The castle finisher object, or null once the enemy-pack ending replaced it.</summary>
+    public Transform? finisher => m_finisherTfm;
+    public bool playing => m_playing;
+    /// <summary>Minimum and maximum lateral position and minimum height, as last handed to the crowd.</summary>
+    public Vector3 limits => m_limits;
+    /// <summary>Every element record placed on the road, with its distance along the whole road, in creation order.</summary>
+    public IReadOnlyList<GamePlayElement> placedElements => m_placedElements;
+
+    /// <summary>The template hands over the road and the castle finisher object it built.</summary>
+    internal void Bind(BezierSpline spline, Transform castleFinisher)
+    {
+        m_spline = spline;
+        m_finisherTfm = castleFinisher;
+    }
+
+    /// <summary>The level flow's entry: generates for the running configuration's gameplay variant.</summary>
+    void ILevelGenerator.Setup(IPlayerCrowd? player, LevelInfo levelInfo) => Setup(player as IRoadLimitsReceiver, levelInfo, new LevelGenerationSettings
+    {
+        gameplayVersion = ApplicationManager.config.game.cohortGameplayVersion,
+        borderWallTemplate = ApplicationManager.assets.borderWallPrefab ?? TrackTemplates.BorderWall,
+    });
+
+    public void Play() => m_playing = true;
+    public void Stop() => m_playing = false;
+    public void Pause() => m_playing = false;
+
+    protected override void FixedUpdate()
+    {
+        if (!m_playing || m_player == null || m_player.usedUp) return;
+        m_limits = new Vector3(-3f, 3f, 0f);
+        m_player.SetLimits(m_limits.X, m_limits.Y, m_limits.Z);
+    }
+
+    GameObject? InstantiateBorderWall(GamePlayElement element, BezierSpline spline, Transform parent)
+        => Wall.Instantiate(element, spline, parent, m_settings.gameplayVersion, m_settings.borderWallTemplate);
+}

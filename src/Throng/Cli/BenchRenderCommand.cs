@@ -1,0 +1,69 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text.Json;
+using Throng.Host;
+
+namespace Throng.Cli;
+
+/// <summary>
+/// `throng bench render`: opens the showcase uncapped, lets it warm up, then times every frame for a few seconds
+/// and reports the median and 95th-percentile frame time.
+/// </summary>
+public static class BenchRenderCommand
+{
+    const double WarmUpSeconds = 1.0;
+
+    static readonly Option<bool> Json = new("--json") { Description = "Print one JSON object: medianMs, p95Ms, frames, width, height." };
+
+    static readonly Option<double> Seconds = new("--seconds")
+    {
+        Description = "Seconds of frames to time after the warm-up.",
+        DefaultValueFactory = _ => 4.0,
+    };
+
+    public static Command Create()
+    {
+        var command = new Command("render", "Time the window's frames on the showcase scene.") { Json, Seconds };
+        command.SetAction(Execute);
+        return command;
+    }
+
+    static int Execute(ParseResult parse)
+    {
+        double seconds = parse.GetValue(Seconds);
+        if (!(seconds > 0) || double.IsInfinity(seconds) || seconds > 600) throw new UsageException($"--seconds must be above 0 and at most 600, not {seconds}");
+        var window = WindowArguments.From(parse, "Throng bench", uncapped: true) with { exitAfterFrames = false, screenshotPath = null };
+
+        var times = new List<double>(4096);
+        double warm = 0, timed = 0;
+        int code = WindowHost.Run(window, WindowArguments.Runtime(parse), Demo.DemoScene.Build, frameMs =>
+        {
+            if (warm < WarmUpSeconds * 1000) { warm += frameMs; return true; }
+            times.Add(frameMs);
+            timed += frameMs;
+            return timed < seconds * 1000;
+        });
+        if (code != 0) return code;
+        if (times.Count == 0)
+        {
+            Console.Error.WriteLine("throng: the window closed before any frame was timed");
+            return 1;
+        }
+
+        times.Sort();
+        var report = new Report(Percentile(times, 0.5), Percentile(times, 0.95), times.Count, window.width, window.height);
+        Console.WriteLine(parse.GetValue(Json)
+            ? JsonSerializer.Serialize(report)
+            : string.Create(CultureInfo.InvariantCulture, $"render: median {report.medianMs:0.00} ms, p95 {report.p95Ms:0.00} ms over {report.frames} frames at {report.width}x{report.height}"));
+        return 0;
+    }
+
+    // Nearest-rank percentile of sorted values.
+    static double Percentile(List<double> sorted, double p)
+    {
+        int rank = (int)Math.Ceiling(p * sorted.Count);
+        return Math.Round(sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)], 3);
+    }
+
+    sealed record Report(double medianMs, double p95Ms, int frames, int width, int height);
+}

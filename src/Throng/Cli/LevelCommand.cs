@@ -1,0 +1,119 @@
+using System.CommandLine;
+using System.Text.Json;
+using Kestro;
+using Kestro.Engine;
+using Throng.Host;
+
+namespace Throng.Cli;
+
+/// <summary>`throng level FILE|INDEX`: generates a level headless and reports its road and what stands on it.</summary>
+public static class LevelCommand
+{
+    static readonly Argument<string> Level = new("level") { Description = "A level file, or the number of a shipped level (1 = content/levels/level01.json)." };
+    static readonly Option<bool> Json = new("--json") { Description = "Print one JSON object: totalLength, controlPoints, elements, finisher." };
+    static readonly Option<bool> View = new("--view") { Description = "Open the generated level in a window, seen from its start camera (takes --window, --screenshot, --frames)." };
+
+    /// <summary>Exit code of a level file that cannot be used.</summary>
+    const int BadContent = CommandLine.UsageError;
+
+    public static Command Create()
+    {
+        var command = new Command("level", "Generate a level headless and describe it.") { Level, Json, View };
+        command.SetAction(parse =>
+        {
+            // The parser's own handler would print a stack trace for these; they are one-line usage errors.
+            try { return Execute(parse); }
+            catch (UsageException e)
+            {
+                Console.Error.WriteLine($"throng: {e.Message}");
+                return CommandLine.UsageError;
+            }
+        });
+        return command;
+    }
+
+    static int Execute(ParseResult parse)
+    {
+        // The same "GameplayVersion" value the game reads: 0-3, or 4 and 5 for the new-level cohorts.
+        string remote = parse.GetValue(SharedOptions.GameplayVersion) ?? "0";
+        if (!int.TryParse(remote, out int received)) throw new UsageException($"--gameplay-version must be a whole number, not '{remote}'");
+        int variant = GameConfig.VariantOf(received).version;
+        if (variant is < 0 or > 3) throw new UsageException($"--gameplay-version must be 0 to 5, not {received}");
+        string path = ResolvePath(parse.GetValue(Level)!);
+        LevelInfo info;
+        try { info = LevelFile.Load(path); }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"throng: {e.Message}");
+            return BadContent;
+        }
+
+        if (parse.GetValue(View))
+            return WindowHost.Run(WindowArguments.From(parse, $"Throng level {info.name}"), WindowArguments.Runtime(parse), _ => Preview(info, variant));
+
+        bool json = parse.GetValue(Json);
+        using var runtime = new Runtime(new RuntimeOptions { RethrowExceptions = true });
+        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.BaseLevel);
+        generator.Setup(null, info, new LevelGenerationSettings { gameplayVersion = variant });
+        runtime.Tick(runtime.clock.fixedDeltaTime);
+
+        var report = Describe(info, generator, variant);
+        Console.WriteLine(json
+            ? JsonSerializer.Serialize(report)
+            : $"{info.name}: {info.patterns.Count} patterns, {report.totalLength:0.#} units of road, {report.elements.Length} elements, "
+              + (report.finisher is { } f ? $"finisher at ({f[0]:0.##}, {f[1]:0.##}, {f[2]:0.##})" : "no finisher"));
+        return 0;
+    }
+
+    // The level as the player first sees it: the start camera live, looking down the road.
+    static void Preview(LevelInfo info, int variant)
+    {
+        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.BaseLevel);
+        generator.Setup(null, info, new LevelGenerationSettings { gameplayVersion = variant });
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.AddComponent<Camera>().farClipPlane = 600f;
+        camera.AddComponent<CameraBrain>();
+    }
+
+    // A number names a shipped level; anything else is a path.
+    static string ResolvePath(string level)
+    {
+        if (!int.TryParse(level, out int index)) return level;
+        string folder = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+        string path = Path.Combine(folder, $"level{index:00}.json");
+        if (index < 1 || !File.Exists(path))
+        {
+            int count = Directory.Exists(folder) ? Directory.GetFiles(folder, "level*.json").Length : 0;
+            throw new UsageException($"there is no shipped level {index} (levels 1 to {count})");
+        }
+        return path;
+    }
+
+    static LevelReport Describe(LevelInfo info, LevelGenerationManager generator, int variant)
+    {
+        var spline = generator.spline;
+        var points = new float[spline.ControlPointCount][];
+        for (int n = 0; n < points.Length; n++) points[n] = Xyz(spline.transform.TransformPoint(spline.GetControlPoint(n)));
+
+        var elements = new List<ElementReport>();
+        foreach (var element in generator.placedElements)
+        {
+            // Border walls exist only in the classic variant.
+            if (element.type == GamePlayElementType.BorderWall && variant != 0) continue;
+            // Where the record stands on the road: offset along the road's right, on its surface.
+            var frame = spline.GetFrameFromDist(element.positionZ);
+            var position = frame.position - element.positionX * frame.side;
+            var r = frame.rotation;
+            elements.Add(new ElementReport(element.type.ToString(), element.positionZ, Xyz(position), [r.X, r.Y, r.Z, r.W]));
+        }
+
+        var finisher = generator.finisher;
+        return new LevelReport(spline.TotalLength, points, elements.ToArray(),
+            finisher != null && !finisher.IsDestroyed ? Xyz(finisher.position) : null);
+    }
+
+    static float[] Xyz(Vector3 v) => [v.X, v.Y, v.Z];
+
+    sealed record LevelReport(float totalLength, float[][] controlPoints, ElementReport[] elements, float[]? finisher);
+    sealed record ElementReport(string kind, float distance, float[] position, float[] rotation);
+}

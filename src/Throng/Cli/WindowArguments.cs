@@ -1,0 +1,69 @@
+using System.CommandLine;
+using System.Globalization;
+using Kestro.Engine;
+using Throng.Host;
+
+namespace Throng.Cli;
+
+/// <summary>Turns the window options of a parsed command line into the host's settings.</summary>
+public static class WindowArguments
+{
+    const int MinSide = 100, MaxSide = 8192;
+
+    public static WindowOptions From(ParseResult parse, string title, bool uncapped = false)
+    {
+        var (width, height) = ParseSize(parse.GetValue(SharedOptions.Window));
+        int? frames = parse.GetValue(SharedOptions.Frames);
+        if (frames is < 1) throw new UsageException($"--frames must be at least 1, not {frames}");
+        var shot = parse.GetValue(SharedOptions.Screenshot);
+        string? path = null;
+        if (shot != null)
+        {
+            if (shot.Length == 0) throw new UsageException("--screenshot needs a file name");
+            path = Path.GetFullPath(shot);
+            var folder = Path.GetDirectoryName(path);
+            if (folder != null && !Directory.Exists(folder)) throw new UsageException($"--screenshot: the folder {folder} does not exist");
+            if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"--screenshot writes a PNG: give a file ending in .png, not {shot}");
+        }
+        return new WindowOptions
+        {
+            width = width,
+            height = height,
+            title = title,
+            // --frames alone runs that many frames and exits, which is how smoke tests use it.
+            screenshotPath = path,
+            frames = frames ?? 60,
+            exitAfterFrames = path != null || frames != null,
+            uncapped = uncapped,
+        };
+    }
+
+    public static (int width, int height) ParseSize(string? text)
+    {
+        if (text == null) return (WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            if (w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
+                throw new UsageException($"--window sides must be {MinSide} to {MaxSide} pixels, not {text}");
+            return (w, h);
+        }
+        throw new UsageException($"--window takes WIDTHxHEIGHT, such as 540x960, not '{text}'");
+    }
+
+    /// <summary>The runtime of a window session: the data folder (its log opened), the seed, errors logged rather than thrown.</summary>
+    public static RuntimeOptions Runtime(ParseResult parse)
+    {
+        var data = DataFolder.Resolve(parse.GetValue(SharedOptions.DataDir));
+        Log.OpenFile(data);
+        return new RuntimeOptions
+        {
+            DataPath = data,
+            Seed = parse.GetValue(SharedOptions.Seed) ?? 12345,
+            RethrowExceptions = false,
+            StartUtc = DateTime.UtcNow,
+        };
+    }
+}

@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Kestro.Engine;
+using Raylib_cs;
+using Throng.Rendering;
+
+namespace Throng.Host;
+
+/// <summary>
+/// Runs a runtime in a raylib window: one tick a frame with input fed in before it and the scene and UI drawn
+/// at the runtime's drawing stage. Focus changes raise pause and resume; the close button, SIGTERM, SIGINT and
+/// a quit request all end the loop cleanly (quit notified, runtime disposed, window closed).
+/// </summary>
+public static class WindowHost
+{
+    /// <summary>Exit code when there is no display to open a window on.</summary>
+    public const int NoDisplay = 3;
+
+    /// <summary>Called after every frame with its length in milliseconds; returning false ends the run.</summary>
+    public delegate bool FrameObserver(double frameMs);
+
+    /// <summary>Opens the window, builds the scene with <paramref name="setupScene"/>, and runs until it ends.</summary>
+    public static int Run(WindowOptions window, RuntimeOptions runtimeOptions, Action<Runtime> setupScene, FrameObserver? observer = null)
+    {
+        if (!DisplayCheck.DisplayAvailable())
+        {
+            Console.Error.WriteLine("throng: no display to open a window on (DISPLAY is unset or unreachable); run under X or xvfb-run, or use `throng sim`");
+            return NoDisplay;
+        }
+
+        bool stop = false;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; });
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(window.width, window.height, window.title);
+        try
+        {
+            Raylib.SetWindowMinSize(270, 480);
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+            using var fonts = new FontLibrary();
+            using var scene = new SceneRenderer(fonts);
+            using var ui = new UiRenderer(fonts);
+            using var runtime = new Runtime(runtimeOptions);
+            runtime.input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            setupScene(runtime);
+
+            var loop = new Loop(runtime, scene, ui, window, observer);
+            int code = loop.Run(() => stop);
+            runtime.NotifyQuit();
+            return code;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    sealed class Loop(Runtime runtime, SceneRenderer scene, UiRenderer ui, WindowOptions window, FrameObserver? observer)
+    {
+        readonly InputBridge m_input = new();
+        int m_frames, m_targetFps = -1;
+        bool m_done;
+        int m_exitCode;
+
+        public int Run(Func<bool> stopRequested)
+        {
+            var draw = Draw;
+            bool focused = Raylib.IsWindowFocused();
+            var clock = Stopwatch.StartNew();
+            double last = clock.Elapsed.TotalSeconds;
+            while (!m_done && !stopRequested() && !Raylib.WindowShouldClose() && !runtime.application.quitRequested)
+            {
+                double start = clock.Elapsed.TotalSeconds;
+                ApplyFrameRate();
+                // Only changes count: under Xvfb without a window manager the window may never hold the focus.
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    if (!focused) m_input.ReleaseAll(runtime.input);
+                    runtime.NotifyPause(!focused);
+                }
+
+                m_input.Poll(runtime.input);
+                if (m_input.fullScreenToggleRequested) Raylib.ToggleBorderlessWindowed();
+
+                float dt = m_frames == 0 ? 1f / 60f : (float)(start - last);
+                last = start;
+                runtime.Tick(dt, draw);
+
+                if (observer != null && !observer((clock.Elapsed.TotalSeconds - start) * 1000.0)) break;
+            }
+            return m_exitCode;
+        }
+
+        void ApplyFrameRate()
+        {
+            int fps = window.uncapped ? 0 : runtime.application.targetFrameRate > 0 ? runtime.application.targetFrameRate : 60;
+            if (fps == m_targetFps) return;
+            m_targetFps = fps;
+            Raylib.SetTargetFPS(fps);
+        }
+
+        void Draw()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RaylibColors.From(RenderWorld.Of(runtime).lighting.skyHorizonColor));
+            scene.Draw(runtime);
+            ui.Draw(runtime);
+            m_frames++;
+            if (window.exitAfterFrames && m_frames >= window.frames)
+            {
+                if (window.screenshotPath != null) m_exitCode = Screenshot.Save(window.screenshotPath) ? 0 : 1;
+                m_done = true;
+            }
+            Raylib.EndDrawing();
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Throng.Host;
+
+/// <summary>How the window runs: its size, an optional screenshot after some frames, and whether the frame rate is capped.</summary>
+public sealed record WindowOptions
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    public int width { get; init; } = DefaultWidth;
+    public int height { get; init; } = DefaultHeight;
+    public string title { get; init; } = "Throng";
+    /// <summary>Absolute path of the PNG to write after <see cref="frames"/> frames, or null.</summary>
+    public string? screenshotPath { get; init; }
+    public int frames { get; init; } = 60;
+    /// <summary>End after <see cref="frames"/> frames (after the screenshot, when there is one) instead of running until closed.</summary>
+    public bool exitAfterFrames { get; init; }
+    /// <summary>Run as fast as possible (the benchmark); otherwise at the runtime's target frame rate, 60 by default.</summary>
+    public bool uncapped { get; init; }
+}

@@ -1,0 +1,32 @@
+using Kestro.Engine;
+using Raylib_cs;
+
+namespace Throng.Rendering;
+
+/// <summary>The sky behind the scene: a vertical gradient from the top colour down to the horizon colour at the
+/// camera's horizon line, and the horizon colour below it (where the fog meets the sky).</summary>
+public static class SkyRenderer
+{
+    public static void Draw(SceneLighting lighting, Camera? camera, int width, int height)
+    {
+        var top = RaylibColors.From(lighting.skyTopColor);
+        var horizon = RaylibColors.From(lighting.skyHorizonColor);
+        float horizonY = height * 0.5f;
+        if (camera != null)
+        {
+            // Where a far point level with the camera lands on screen: the horizon line.
+            var ahead = camera.transform.forward;
+            ahead.Y = 0f;
+            if (ahead.LengthSquared() > 1e-6f)
+            {
+                var p = camera.transform.position + Vector3.Normalize(ahead) * (camera.farClipPlane * 0.5f);
+                var v = camera.WorldToViewportPoint(p);
+                horizonY = (1f - v.Y) * height;
+            }
+            else horizonY = camera.transform.forward.Y < 0f ? 0f : height;
+        }
+        int line = (int)Math.Clamp(horizonY, 0f, height);
+        if (line > 0) Raylib.DrawRectangleGradientV(0, 0, width, line, top, horizon);
+        if (line < height) Raylib.DrawRectangle(0, line, width, height - line, horizon);
+    }
+}

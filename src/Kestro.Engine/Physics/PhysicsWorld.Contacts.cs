@@ -1,0 +1,257 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Kestro.Engine;
+
+// Pairs of colliders that touch (solid contacts, from Jitter's begin / end events) or overlap (triggers, found
+// by query after each step), keyed by the two colliders' world ids: a collider that leaves and rejoins the
+// world gets a new id, so its old pairs end and new ones begin. Every begin and end becomes a queued event;
+// the events go out after the step, on the main thread, in the order they were queued.
+public sealed partial class PhysicsWorld
+{
+    struct Pair
+    {
+        public Collider a, b;
+        public Rigidbody? bodyA, bodyB;
+        public int idA, idB;
+        public int stamp;
+    }
+
+    enum EventKind { TriggerEnter, TriggerExit, CollisionEnter, CollisionExit }
+
+    struct PhysicsEvent
+    {
+        public EventKind kind;
+        public Collider a, b;
+        public Rigidbody? bodyA, bodyB;
+        public Vector3 relativeVelocity;   // of b relative to a
+        public int firstContact, contactCount;
+    }
+
+    readonly Dictionary<long, Pair> m_triggerPairs = new();
+    readonly Dictionary<long, Pair> m_collisionPairs = new();
+    readonly List<PhysicsEvent> m_events = new();
+    readonly List<ContactPoint> m_eventContacts = new();   // seen from event.a
+    readonly List<IDynamicTreeProxy> m_candidates = new();
+    readonly List<long> m_endedKeys = new();
+    readonly Action<Arbiter> m_onBeginCollide, m_onEndCollide;
+    readonly Collision m_collision = new();
+    readonly ContactPoint[] m_flipped = new ContactPoint[Collision.MaxContacts];
+    int m_stamp;
+
+    static long PairKey(int idA, int idB) => idA < idB ? (long)idA << 32 | (uint)idB : (long)idB << 32 | (uint)idA;
+
+    static Pair NewPair(Collider a, Collider b) => new()
+    {
+        a = a, b = b, bodyA = a.body, bodyB = b.body, idA = a.worldId, idB = b.worldId,
+    };
+
+    void Queue(EventKind kind, in Pair pair, Vector3 relativeVelocity = default, int firstContact = 0, int contactCount = 0)
+        => m_events.Add(new PhysicsEvent
+        {
+            kind = kind, a = pair.a, b = pair.b, bodyA = pair.bodyA, bodyB = pair.bodyB,
+            relativeVelocity = relativeVelocity, firstContact = firstContact, contactCount = contactCount,
+        });
+
+    // ---- solid contacts ----
+
+    void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (!m_byShapeId.TryGetValue(data.Key.Key1, out var c1) || !m_byShapeId.TryGetValue(data.Key.Key2, out var c2)) return;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(m_collisionPairs, PairKey(c1.worldId, c2.worldId), out bool exists);
+        if (exists) return; // the other body's event for the same contact
+        pair = NewPair(c1, c2);
+        c1.pairCount++;
+        c2.pairCount++;
+
+        // The shape with the smaller id is Body1's; Jitter's normal points from Body1 to Body2.
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        int first = m_eventContacts.Count;
+        AddContact(ref data, ContactData.MaskContact0, in data.Contact0, b1, b2, c1, c2);
+        AddContact(ref data, ContactData.MaskContact1, in data.Contact1, b1, b2, c1, c2);
+        AddContact(ref data, ContactData.MaskContact2, in data.Contact2, b1, b2, c1, c2);
+        AddContact(ref data, ContactData.MaskContact3, in data.Contact3, b1, b2, c1, c2);
+        Vector3 relative = (Vector3)b2.Velocity - (Vector3)b1.Velocity;
+        Queue(EventKind.CollisionEnter, pair, relative, first, m_eventContacts.Count - first);
+    }
+
+    void AddContact(ref ContactData data, uint mask, in ContactData.Contact contact, RigidBody b1, RigidBody b2, Collider c1, Collider c2)
+    {
+        if ((data.UsageMask & mask) == 0) return;
+        Vector3 p1 = (Vector3)b1.Position + (Vector3)contact.RelativePosition1;
+        Vector3 p2 = (Vector3)b2.Position + (Vector3)contact.RelativePosition2;
+        Vector3 n = contact.Normal;
+        m_eventContacts.Add(new ContactPoint((p1 + p2) * 0.5f, -n, Vector3.Dot(p2 - p1, n), c1, c2));
+    }
+
+    void OnEndCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (!m_byShapeId.TryGetValue(data.Key.Key1, out var c1) || !m_byShapeId.TryGetValue(data.Key.Key2, out var c2)) return;
+        if (!m_collisionPairs.Remove(PairKey(c1.worldId, c2.worldId), out var pair)) return;
+        pair.a.pairCount--;
+        pair.b.pairCount--;
+        Queue(EventKind.CollisionExit, pair);
+    }
+
+    // ---- triggers ----
+
+    void UpdateTriggers()
+    {
+        int stamp = ++m_stamp;
+        var tree = m_world.DynamicTree;
+        for (int i = 0; i < m_triggers.Count; i++)
+        {
+            var t = m_triggers[i];
+            var ts = t.shape!;
+            var tb = ts.RigidBody;
+            var box = ts.WorldBoundingBox;
+            m_candidates.Clear();
+            tree.Query(m_candidates, box);
+            for (int k = 0; k < m_candidates.Count; k++)
+            {
+                if (m_candidates[k] is not IColliderShape cs) continue;
+                var o = cs.Owner;
+                if (o == t || t.body == null && o.body == null || t.body != null && o.body == t.body) continue;
+                if (!m_filter.MayMeet(t, o)) continue;
+                long key = PairKey(t.worldId, o.worldId);
+                ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(m_triggerPairs, key);
+                bool known = !Unsafe.IsNullRef(ref pair);
+                if (known && pair.stamp == stamp) continue; // two triggers: already seen from the other side
+
+                var os = o.shape!;
+                var ob = os.RigidBody;
+                if (!NarrowPhase.Overlap(ts, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
+                if (!known)
+                {
+                    pair = ref CollectionsMarshal.GetValueRefOrAddDefault(m_triggerPairs, key, out _);
+                    pair = NewPair(t, o);
+                    t.pairCount++;
+                    o.pairCount++;
+                    Queue(EventKind.TriggerEnter, pair);
+                }
+                pair.stamp = stamp;
+            }
+        }
+
+        m_endedKeys.Clear();
+        foreach (var (key, pair) in m_triggerPairs)
+            if (pair.stamp != stamp) m_endedKeys.Add(key);
+        foreach (var key in m_endedKeys) EndPair(m_triggerPairs, key, EventKind.TriggerExit);
+    }
+
+    void EndPair(Dictionary<long, Pair> table, long key, EventKind kind)
+    {
+        table.Remove(key, out var pair);
+        pair.a.pairCount--;
+        pair.b.pairCount--;
+        Queue(kind, pair);
+    }
+
+    /// <summary>Ends the pairs of colliders that left the world (Jitter reports no end for removed shapes).</summary>
+    void EndStalePairs()
+    {
+        EndStale(m_triggerPairs, EventKind.TriggerExit);
+        EndStale(m_collisionPairs, EventKind.CollisionExit);
+    }
+
+    void EndStale(Dictionary<long, Pair> table, EventKind kind)
+    {
+        m_endedKeys.Clear();
+        foreach (var (key, pair) in table)
+            if (pair.a.worldId != pair.idA || pair.b.worldId != pair.idB) m_endedKeys.Add(key);
+        foreach (var key in m_endedKeys) EndPair(table, key, kind);
+    }
+
+    // ---- callbacks ----
+
+    void Dispatch()
+    {
+        try
+        {
+            // Callbacks may queue more (a query that applies a removal): those go out in the same pass.
+            for (int i = 0; i < m_events.Count; i++)
+            {
+                var e = m_events[i];
+                switch (e.kind)
+                {
+                    case EventKind.TriggerEnter:
+                    case EventKind.TriggerExit:
+                        SendTrigger(e.kind, e.a, e.bodyA, e.b);
+                        SendTrigger(e.kind, e.b, e.bodyB, e.a);
+                        break;
+                    default:
+                        var contacts = CollectionsMarshal.AsSpan(m_eventContacts).Slice(e.firstContact, e.contactCount);
+                        m_collision.Set(e.b, e.bodyB, -e.relativeVelocity, contacts);
+                        SendCollision(e.kind, e.a, e.bodyA);
+                        for (int k = 0; k < contacts.Length; k++)
+                        {
+                            var c = contacts[k];
+                            m_flipped[k] = new ContactPoint(c.point, -c.normal, c.separation, c.otherCollider, c.thisCollider);
+                        }
+                        m_collision.Set(e.a, e.bodyA, e.relativeVelocity, m_flipped.AsSpan(0, contacts.Length));
+                        SendCollision(e.kind, e.b, e.bodyB);
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            m_events.Clear();
+            m_eventContacts.Clear();
+        }
+    }
+
+    void SendTrigger(EventKind kind, Collider self, Rigidbody? selfBody, Collider other)
+    {
+        SendTrigger(kind, self.gameObject, other);
+        if (selfBody != null && selfBody.gameObject != self.gameObject) SendTrigger(kind, selfBody.gameObject, other);
+    }
+
+    void SendTrigger(EventKind kind, GameObject go, Collider other)
+    {
+        if (go.isDestroyed || !go.activeInHierarchy) return;
+        var list = go.components;
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.isDestroyed || !c.awoken) continue;
+            try
+            {
+                if (kind == EventKind.TriggerEnter) c.OnTriggerEnter(other);
+                else c.OnTriggerExit(other);
+            }
+            catch (Exception ex) { m_runtime.Report(ex, c); }
+        }
+    }
+
+    void SendCollision(EventKind kind, Collider self, Rigidbody? selfBody)
+    {
+        SendCollision(kind, self.gameObject);
+        if (selfBody != null && selfBody.gameObject != self.gameObject) SendCollision(kind, selfBody.gameObject);
+    }
+
+    void SendCollision(EventKind kind, GameObject go)
+    {
+        if (go.isDestroyed || !go.activeInHierarchy) return;
+        var list = go.components;
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.isDestroyed || !c.awoken) continue;
+            try
+            {
+                if (kind == EventKind.CollisionEnter) c.OnCollisionEnter(m_collision);
+                else c.OnCollisionExit(m_collision);
+            }
+            catch (Exception ex) { m_runtime.Report(ex, c); }
+        }
+    }
+}

@@ -129,8 +129,10 @@ public sealed partial class PhysicsWorld
             if ((frozen & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
             if ((frozen & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
         }
-        b.Velocity = v;
-        b.AngularVelocity = w;
+        // Straight into the body's data: the property setters would wake it every step and it could never sleep.
+        ref var data = ref b.Data;
+        data.Velocity = v;
+        data.AngularVelocity = w;
     }
 
     static Vector3 Multiply(in JSymmetricMatrix m, Vector3 v) => new(
@@ -158,6 +160,13 @@ public sealed partial class PhysicsWorld
             var b = rb.jbody!;
             bool active = b.IsActive;
             if (!active && !rb.wasActive && !rb.poseWritten) continue;
+            if (!active && rb.wasActive && !rb.isKinematic)
+            {
+                // Fell asleep with this step's gravity still in its velocity, unsolved: a sleeping body is still.
+                ref var data = ref b.Data;
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
+            }
             rb.wasActive = active;
             rb.poseWritten = false;
             var t = rb.transform;

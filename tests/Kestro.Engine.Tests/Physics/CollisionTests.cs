@@ -47,8 +47,9 @@ public class CollisionTests
         Assert.Equal(new[] { "hit Ground Ground" }, rootLog.events);
         Assert.Equal(new[] { "hit Ground Ground" }, childLog.events);
         // The foot rests on the ground, so the root stands half a metre above its lowest point.
-        Assert.Equal(0.75f, root.transform.position.Y, 1);
-        Assert.Equal(0.25f, child.transform.position.Y, 1);
+        // (Bodies settle about a centimetre into what they rest on.)
+        Assert.InRange(root.transform.position.Y, 0.73f, 0.76f);
+        Assert.InRange(child.transform.position.Y, 0.23f, 0.26f);
     }
 
     [Fact]

@@ -30,11 +30,12 @@ public sealed partial class PhysicsWorld
         if (m_disposed || !(radius >= 0f)) return 0;
         SyncTransforms();
         bool hitTriggers = HitsTriggers(triggers);
-        var extent = new JVector(radius);
+        var extent = new JVector(radius + 1e-4f);
         var box = new JBoundingBox(center - (Vector3)extent, center + (Vector3)extent);
         m_queryCandidates.Clear();
         m_world.DynamicTree.Query(m_queryCandidates, box);
-        m_querySphere.Radius = MathF.Max(radius, 1e-5f);
+        // Touching counts: a tenth of a millimetre more, so exact contact survives rounding.
+        m_querySphere.Radius = radius + 1e-4f;
         JVector c = center;
         var identity = JQuaternion.Identity;
         for (int i = 0; i < m_queryCandidates.Count; i++)

@@ -13,6 +13,7 @@ public static class CommandLine
         var root = new RootCommand("Throng: steer a crowd of runners down the road, then fire it at a castle.");
         SharedOptions.AddTo(root);
         root.Subcommands.Add(SimCommand.Create());
+        root.Subcommands.Add(BenchCommand.Create());
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -22,7 +23,8 @@ public static class CommandLine
         }
         try
         {
-            return parsed.Invoke();
+            // Without the default handler, a UsageException from an action reaches the catch below.
+            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }
         catch (UsageException e)
         {

@@ -46,4 +46,38 @@ public class QueryTests
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 4f));
         Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ));
     }
+
+    [Fact]
+    public void Colliders_are_placed_by_centre_direction_rotation_and_scale()
+    {
+        using var rt = new Runtime();
+        var lying = new GameObject("Lying");
+        lying.transform.position = new Vector3(0f, 0f, 10f);
+        var capsule = lying.AddComponent<CapsuleCollider>();
+        capsule.direction = 0; // along x
+        capsule.height = 4f;
+        capsule.radius = 0.5f;
+        capsule.center = new Vector3(0f, 1f, 0f);
+
+        var body = Crate("Body", new Vector3(0f, 0f, 20f), new Vector3(0.2f, 0.2f, 0.2f));
+        body.useGravity = false;
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(body.transform, false);
+        arm.transform.localPosition = new Vector3(0f, 1f, 0f);
+        arm.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        arm.transform.localScale = new Vector3(2f, 1f, 1f);
+        arm.AddComponent<BoxCollider>().size = new Vector3(2f, 0.2f, 0.2f); // 4 m along the arm's x, which is world z
+
+        Assert.True(Physics.Raycast(new Vector3(1.4f, 5f, 10f), -Vector3.UnitY, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(1.9f, 5f, 10f), -Vector3.UnitY, out var capHit));
+        Assert.Equal(1.3f, capHit.point.Y, 2); // on the end cap
+        Assert.Equal("Lying", hit.collider.name);
+        Assert.Equal(1.5f, hit.point.Y, 2);
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 11f), -Vector3.UnitY, 10f));
+
+        Assert.Equal(new[] { "Arm" }, Physics.OverlapSphere(new Vector3(0f, 1f, 21.9f), 0.05f).Select(c => c.name));
+        Assert.Empty(Physics.OverlapSphere(new Vector3(1.9f, 1f, 20f), 0.05f));
+        rt.Tick(Step);
+        Assert.Equal(new[] { "Arm" }, Physics.OverlapSphere(new Vector3(0f, 1f, 18.1f), 0.05f).Select(c => c.name));
+    }
 }

@@ -1,8 +1,8 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Kestro.Engine;
 
@@ -117,19 +117,20 @@ public sealed partial class PhysicsWorld
             {
                 if (m_candidates[k] is not IColliderShape cs) continue;
                 var o = cs.Owner;
-                if (o == t || t.body == null && o.body == null || t.body != null && o.body == t.body) continue;
+                // Two triggers find each other: the one that joined later tests the pair.
+                if (o == t || o.triggerInWorld && o.worldId > t.worldId) continue;
+                if (t.body == null && o.body == null || t.body != null && o.body == t.body) continue;
                 if (!m_filter.MayMeet(t, o)) continue;
-                long key = PairKey(t.worldId, o.worldId);
-                ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(m_triggerPairs, key);
-                bool known = !Unsafe.IsNullRef(ref pair);
-                if (known && pair.stamp == stamp) continue; // two triggers: already seen from the other side
-
                 var os = o.shape!;
+                var otherBox = os.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in otherBox)) continue; // the tree answers with its enlarged boxes
                 var ob = os.RigidBody;
                 if (!NarrowPhase.Overlap(ts, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
+
+                long key = PairKey(t.worldId, o.worldId);
+                ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(m_triggerPairs, key, out bool known);
                 if (!known)
                 {
-                    pair = ref CollectionsMarshal.GetValueRefOrAddDefault(m_triggerPairs, key, out _);
                     pair = NewPair(t, o);
                     t.pairCount++;
                     o.pairCount++;

@@ -131,4 +131,24 @@ public class TriggerTests
         Assert.Equal(0.25f, solid.position.Y, 1);
         Assert.True(Physics.GetIgnoreLayerCollision(9, 8));
     }
+
+    [Fact]
+    public void Two_triggers_crossing_each_other_meet_once()
+    {
+        using var rt = new Runtime();
+        var a = Ball("A", new Vector3(-2f, 0f, 0f), radius: 0.5f, gravity: false);
+        var b = Ball("B", new Vector3(2f, 0f, 0f), radius: 0.5f, gravity: false);
+        foreach (var rb in new[] { a, b })
+        {
+            rb.GetComponent<SphereCollider>()!.isTrigger = true;
+            rb.isKinematic = true;
+        }
+        a.gameObject.AddComponent<KinematicMover>().velocity = new Vector3(2f, 0f, 0f);
+        b.gameObject.AddComponent<KinematicMover>().velocity = new Vector3(-2f, 0f, 0f);
+        var aLog = a.gameObject.AddComponent<ContactLog>();
+        var bLog = b.gameObject.AddComponent<ContactLog>();
+        Run(rt, 2f);
+        Assert.Equal(new[] { "enter B", "exit B" }, aLog.events);
+        Assert.Equal(new[] { "enter A", "exit A" }, bLog.events);
+    }
 }

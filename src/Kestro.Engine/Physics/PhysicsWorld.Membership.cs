@@ -162,7 +162,9 @@ public sealed partial class PhysicsWorld
             RelativePlacement(rb.transform, pos, rot, out var offset, out var relRot);
             c.builtOffset = offset;
             c.builtRotation = relRot;
-            bool atOrigin = offset.LengthSquared() < 1e-12f && MathF.Abs(MathF.Abs(relRot.W) - 1f) < 1e-7f;
+            // A collider on a child object always gets an offset shape, so moving the child (an animated limb)
+            // only moves the shape: the collider keeps its pairs.
+            bool atOrigin = ct == rb.transform && offset.LengthSquared() < 1e-12f && MathF.Abs(MathF.Abs(relRot.W) - 1f) < 1e-7f;
             shape = atOrigin
                 ? c.CreateShape(scale, owned: true)
                 : new ColliderOffsetShape(c, c.CreateShape(scale, owned: false), offset, JMatrix.CreateFromQuaternion(relRot));

@@ -53,7 +53,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // A collider's transform changed: rebuild it when it now sits elsewhere on its body, or belongs to another.
+    // A collider's transform changed: a child collider that moved on its body moves its shape; one that
+    // was rescaled, or now belongs to another body, is rebuilt.
     void CheckPlacement(Collider c, Rigidbody rb)
     {
         var ct = c.transform;
@@ -62,8 +63,15 @@ public sealed partial class PhysicsWorld
         var rot = Quaternion.Normalize(ct.rotation * c.ShapeRotation);
         RelativePlacement(rb.transform, ct.TransformPoint(c.center), rot, out var offset, out var relRot);
         const float tolerance = 1e-5f;
-        if (Vector3.DistanceSquared(offset, c.builtOffset) > tolerance * tolerance
-            || MathF.Abs(Quaternion.Dot(relRot, c.builtRotation)) < 1f - tolerance) Rebuild(c);
+        if (Vector3.DistanceSquared(offset, c.builtOffset) <= tolerance * tolerance
+            && MathF.Abs(Quaternion.Dot(relRot, c.builtRotation)) >= 1f - tolerance) return;
+        if (c.shape is not ColliderOffsetShape placed) { Rebuild(c); return; }
+        placed.Translation = offset;
+        placed.Transformation = JMatrix.CreateFromQuaternion(relRot);
+        c.builtOffset = offset;
+        c.builtRotation = relRot;
+        UpdateMass(rb);
+        rb.jbody!.SetActivationState(true);
     }
 
     void Rebuild(Collider c)

@@ -151,4 +151,29 @@ public class TriggerTests
         Assert.Equal(new[] { "enter B", "exit B" }, aLog.events);
         Assert.Equal(new[] { "enter A", "exit A" }, bLog.events);
     }
+
+    [Fact]
+    public void A_child_collider_moved_on_its_body_keeps_its_pairs_and_its_new_place_counts()
+    {
+        using var rt = new Runtime();
+        var zone = StaticBox("Zone", new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        var zoneLog = zone.gameObject.AddComponent<ContactLog>();
+        var body = Crate("Body", new Vector3(0f, 0f, 3f), new Vector3(0.2f, 0.2f, 0.2f));
+        body.useGravity = false;
+        var limb = new GameObject("Limb");
+        limb.transform.SetParent(body.transform, false);
+        limb.transform.localPosition = new Vector3(0f, 0f, -2.5f); // reaches into the zone
+        limb.AddComponent<SphereCollider>().radius = 0.25f;
+
+        for (int i = 0; i < 30; i++)
+        {
+            limb.transform.localPosition = new Vector3(0f, 0.2f * MathF.Sin(i * 0.3f), -2.5f); // swinging inside
+            rt.Tick(Step);
+        }
+        Assert.Equal(new[] { "enter Limb" }, zoneLog.events);
+
+        limb.transform.localPosition = new Vector3(0f, 0f, 0f);
+        rt.Tick(Step);
+        Assert.Equal(new[] { "enter Limb", "exit Limb" }, zoneLog.events);
+    }
 }

@@ -183,20 +183,20 @@ public sealed partial class PhysicsWorld
                 {
                     case EventKind.TriggerEnter:
                     case EventKind.TriggerExit:
-                        SendTrigger(e.kind, e.a, e.bodyA, e.b);
-                        SendTrigger(e.kind, e.b, e.bodyB, e.a);
+                        Send(e.kind, e.a, e.bodyA, e.b);
+                        Send(e.kind, e.b, e.bodyB, e.a);
                         break;
                     default:
                         var contacts = CollectionsMarshal.AsSpan(m_eventContacts).Slice(e.firstContact, e.contactCount);
                         m_collision.Set(e.b, e.bodyB, -e.relativeVelocity, contacts);
-                        SendCollision(e.kind, e.a, e.bodyA);
+                        Send(e.kind, e.a, e.bodyA, e.b);
                         for (int k = 0; k < contacts.Length; k++)
                         {
                             var c = contacts[k];
                             m_flipped[k] = new ContactPoint(c.point, -c.normal, c.separation, c.otherCollider, c.thisCollider);
                         }
                         m_collision.Set(e.a, e.bodyA, e.relativeVelocity, m_flipped.AsSpan(0, contacts.Length));
-                        SendCollision(e.kind, e.b, e.bodyB);
+                        Send(e.kind, e.b, e.bodyB, e.a);
                         break;
                 }
             }
@@ -208,13 +208,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void SendTrigger(EventKind kind, Collider self, Rigidbody? selfBody, Collider other)
+    /// <summary>One side's callback: to the components of the collider's object, then of its body's object if that is another.</summary>
+    void Send(EventKind kind, Collider self, Rigidbody? selfBody, Collider other)
     {
-        SendTrigger(kind, self.gameObject, other);
-        if (selfBody != null && selfBody.gameObject != self.gameObject) SendTrigger(kind, selfBody.gameObject, other);
+        SendTo(kind, self.gameObject, other);
+        if (selfBody != null && selfBody.gameObject != self.gameObject) SendTo(kind, selfBody.gameObject, other);
     }
 
-    void SendTrigger(EventKind kind, GameObject go, Collider other)
+    void SendTo(EventKind kind, GameObject go, Collider other)
     {
         if (go.isDestroyed || !go.activeInHierarchy) return;
         var list = go.components;
@@ -225,32 +226,13 @@ public sealed partial class PhysicsWorld
             if (c.isDestroyed || !c.awoken) continue;
             try
             {
-                if (kind == EventKind.TriggerEnter) c.OnTriggerEnter(other);
-                else c.OnTriggerExit(other);
-            }
-            catch (Exception ex) { m_runtime.Report(ex, c); }
-        }
-    }
-
-    void SendCollision(EventKind kind, Collider self, Rigidbody? selfBody)
-    {
-        SendCollision(kind, self.gameObject);
-        if (selfBody != null && selfBody.gameObject != self.gameObject) SendCollision(kind, selfBody.gameObject);
-    }
-
-    void SendCollision(EventKind kind, GameObject go)
-    {
-        if (go.isDestroyed || !go.activeInHierarchy) return;
-        var list = go.components;
-        int count = list.Count;
-        for (int i = 0; i < count && i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.isDestroyed || !c.awoken) continue;
-            try
-            {
-                if (kind == EventKind.CollisionEnter) c.OnCollisionEnter(m_collision);
-                else c.OnCollisionExit(m_collision);
+                switch (kind)
+                {
+                    case EventKind.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case EventKind.TriggerExit: c.OnTriggerExit(other); break;
+                    case EventKind.CollisionEnter: c.OnCollisionEnter(m_collision); break;
+                    default: c.OnCollisionExit(m_collision); break;
+                }
             }
             catch (Exception ex) { m_runtime.Report(ex, c); }
         }

@@ -56,10 +56,6 @@ public sealed partial class PhysicsWorld : IDisposable
         set => m_world.SubstepCount = value;
     }
 
-    /// <summary>Bodies in the world (dynamic and kinematic) and static colliders, after the last step.</summary>
-    public int bodyCount => m_bodies.Count;
-    public int staticColliderCount => m_staticColliders.Count;
-
     internal void Step(float dt)
     {
         if (m_disposed || dt <= 0f) return;

@@ -1,11 +1,148 @@
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Kestro.Engine;
 
-/// <summary>The runtime's physics world, stepped once per fixed step.</summary>
-public sealed class PhysicsWorld : IDisposable
+// One physics step, in this order (called by the frame order right after FixedUpdate):
+//
+//  1. Membership: bodies and colliders enabled, disabled, destroyed or changed since the last step join or
+//     leave Jitter's world; pairs of colliders that left end (their exits are queued).
+//  2. Sync in: transforms moved by game code teleport their bodies and static colliders; child colliders
+//     that moved relative to their body are rebuilt.
+//  3. Motion: kinematic moves become velocities (so they push); forces, impulses, torques, gravity and drag
+//     of dynamic bodies are added to their velocities — Jitter would apply them a step late.
+//  4. Jitter steps (deterministic solve mode); contact begin / end events are queued.
+//  5. Sync out: moved bodies write their pose back to their transforms.
+//  6. Triggers: every trigger's overlaps are found by query and compared with the last step's.
+//  7. Callbacks: the queued events go to the components of both sides, in the order they were queued.
+/// <summary>The runtime's physics world over Jitter2, stepped once per fixed step.</summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Runtime runtime) { }
+    readonly Runtime m_runtime;
+    readonly World m_world;
+    readonly LayerCollisionFilter m_filter;
+    bool m_disposed;
 
-    internal void Step(float dt) { }
+    /// <summary>Step Jitter on its worker threads (results are the same either way in deterministic mode).</summary>
+    public bool multiThreaded = true;
 
-    public void Dispose() { }
+    /// <summary>Acceleration of bodies that use gravity, m/s².</summary>
+    public Vector3 gravity = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether queries report trigger colliders when they do not say.</summary>
+    public bool queriesHitTriggers = true;
+
+    internal PhysicsWorld(Runtime runtime)
+    {
+        m_runtime = runtime;
+        m_world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            // Gravity is added to the velocities before each step, with the other forces.
+            Gravity = JVector.Zero,
+        };
+        m_filter = new LayerCollisionFilter(m_world.BroadPhaseFilter);
+        m_world.BroadPhaseFilter = m_filter;
+        m_onBeginCollide = OnBeginCollide;
+        m_onEndCollide = OnEndCollide;
+        runtime.LayerChanged += OnLayerChanged;
+    }
+
+    /// <summary>Jitter sub-steps per step (more: stiffer stacks, slower steps).</summary>
+    public int substepCount
+    {
+        get => m_world.SubstepCount;
+        set => m_world.SubstepCount = value;
+    }
+
+    internal void Step(float dt)
+    {
+        if (m_disposed || dt <= 0f) return;
+        Flush();
+        SyncIn();
+        PrepareMotion(dt);
+        m_world.Step(dt, multiThreaded);
+        SyncOut();
+        UpdateTriggers();
+        Dispatch();
+    }
+
+    /// <summary>Brings the world up to date with the scene (membership and moved transforms) before a query.</summary>
+    internal void SyncTransforms()
+    {
+        if (m_disposed) return;
+        Flush();
+        SyncIn();
+    }
+
+    // ---- layers ----
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (m_filter.Collides(layerA, layerB) != ignore) return;
+        m_filter.Set(layerA, layerB, !ignore);
+        // Contacts that already exist survive a filter change: drop them on every body concerned.
+        foreach (var rb in m_bodies)
+            foreach (var c in rb.colliders)
+                if (c.layerInWorld == layerA || c.layerInWorld == layerB) { rb.jbody!.ClearContactCache(); break; }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return !m_filter.Collides(layerA, layerB);
+    }
+
+    static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), "layers are 0-31");
+    }
+
+    void OnLayerChanged(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider c || c.worldId == 0 || c.layerInWorld == go.layer) continue;
+            c.layerInWorld = go.layer;
+            (c.body?.jbody ?? c.staticBody)?.ClearContactCache();
+        }
+    }
+
+    internal void RefreshFilter(Rigidbody rb)
+    {
+        foreach (var c in rb.colliders) c.collidesInWorld = rb.detectCollisions;
+        rb.jbody?.ClearContactCache();
+    }
+
+    internal static MotionAxes AllowedMotion(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed) return;
+        m_disposed = true;
+        m_runtime.LayerChanged -= OnLayerChanged;
+        m_world.Dispose();
+        m_bodies.Clear();
+        m_staticColliders.Clear();
+        m_triggers.Clear();
+        m_byShapeId.Clear();
+        m_triggerPairs.Clear();
+        m_collisionPairs.Clear();
+        m_events.Clear();
+    }
 }

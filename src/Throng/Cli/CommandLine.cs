@@ -26,7 +26,8 @@ public static class CommandLine
         }
         try
         {
-            return parsed.Invoke();
+            // Without the default handler, a UsageException from an action reaches the catch below.
+            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }
         catch (UsageException e)
         {

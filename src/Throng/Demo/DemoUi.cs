@@ -27,7 +27,7 @@ public static class DemoUi
         barImage.cornerRadius = 60f;
         Label("Title", bar, new(40f, -28f), new(620f, 120f), "LEVEL 3", 112f, TextAnchor.MiddleLeft);
         Label("Subtitle", bar, new(40f, -150f), new(620f, 70f), "Crowd battle", 64f, TextAnchor.MiddleLeft);
-        Label("Caption", bar, new(40f, -224f), new(620f, 48f), "League Spartan at 112, 64 and 40", 40f, TextAnchor.MiddleLeft, outline: 0f)
+        Label("Caption", bar, new(40f, -224f), new(900f, 48f), "League Spartan at 112, 64 and 40", 40f, TextAnchor.MiddleLeft, outline: 0f)
             .color = new Color(0.8f, 0.86f, 1f);
 
         var gems = Rect("Gems", bar, new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-36f, -40f), new(300f, 110f));
@@ -41,7 +41,7 @@ public static class DemoUi
         ((RectTransform)gemCount.transform).SetAnchors(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f));
 
         // Portal chips in a row: the layout group spaces them; the labels use size and colour tags.
-        var row = Rect("Chips", root.transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, -260f), new(900f, 150f));
+        var row = Rect("Chips", root.transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, -180f), new(900f, 150f));
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 40f;
         layout.childAlignment = TextAnchor.MiddleCenter;

@@ -5,9 +5,11 @@ namespace Throng.Rendering;
 
 /// <summary>
 /// The game's fonts for the window: TrueType files in content/fonts, named by file name without extension
-/// ("LeagueSpartan-Bold"). Each font is rasterised on first use at the nearest of a ladder of pixel sizes
-/// at or above the size asked for, so text is drawn at most a fifth smaller than it was rasterised and
-/// never blurred by enlarging (except above the top rung). Needs the window's GL context.
+/// ("LeagueSpartan-Bold"); an unknown name falls back to League Spartan Bold with one warning. Two kinds,
+/// each made on first use: bitmaps at the nearest of a ladder of pixel sizes at or above the size asked
+/// for (drawn at most a fifth smaller than rasterised, never enlarged except above the top rung), and
+/// distance fields that serve every size and draw outlines in one pass (the UI's text).
+/// Needs the window's GL context: dispose it before closing the window.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -15,6 +17,7 @@ public sealed class FontLibrary : IDisposable
 
     readonly string m_folder;
     readonly Dictionary<(string name, int size), FontFace> m_faces = new();
+    readonly Dictionary<string, FontFace> m_fields = new();
     readonly HashSet<string> m_reportedMissing = new();
     readonly int[] m_codepoints;
     bool m_disposed;
@@ -41,6 +44,19 @@ public sealed class FontLibrary : IDisposable
         if (m_faces.TryGetValue((name, size), out var face)) return face;
         face = Load(name, size);
         m_faces.Add((name, size), face);
+        return face;
+    }
+
+    /// <summary>Font <paramref name="name"/> as a distance field, for text of any size (draw it through <see cref="SdfTextShader"/>).</summary>
+    public FontFace GetDistanceField(string? name)
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        name = string.IsNullOrWhiteSpace(name) ? Kestro.Engine.Text.DefaultFont : name;
+        if (!Known(name)) name = Kestro.Engine.Text.DefaultFont;
+        if (m_fields.TryGetValue(name, out var face)) return face;
+        var (font, advances, baseline) = SdfFontBuilder.Build(PathOf(name), m_codepoints);
+        face = new FontFace(name, font, isDistanceField: true, advances, baseline);
+        m_fields.Add(name, face);
         return face;
     }
 
@@ -93,6 +109,8 @@ public sealed class FontLibrary : IDisposable
         if (m_disposed) return;
         m_disposed = true;
         foreach (var face in m_faces.Values) Raylib.UnloadFont(face.font);
+        foreach (var face in m_fields.Values) Raylib.UnloadFont(face.font);
         m_faces.Clear();
+        m_fields.Clear();
     }
 }

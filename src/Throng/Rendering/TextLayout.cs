@@ -6,12 +6,12 @@ using RlColor = Raylib_cs.Color;
 namespace Throng.Rendering;
 
 /// <summary>
-/// Lays out a <see cref="Text"/> in its rectangle and draws it: rich-text runs, word wrap at spaces,
-/// explicit line breaks, the nine alignments, best fit, and an outline drawn as offset copies under the
-/// fill. Works in the element's local units with y down; fonts are picked for the on-screen pixel size.
-/// Buffers are reused, so steady drawing allocates nothing.
+/// Lays out a <see cref="Text"/> in its rectangle and draws it from distance-field fonts: rich-text runs
+/// on a shared baseline, word wrap at spaces, explicit line breaks, the nine alignments, best fit, and
+/// the outline from the text shader. Works in the element's local units with y down. Buffers are reused,
+/// so steady drawing allocates nothing.
 /// </summary>
-sealed class TextLayout(FontLibrary fonts)
+sealed class TextLayout(FontLibrary fonts) : IDisposable
 {
     struct Glyph
     {
@@ -25,7 +25,8 @@ sealed class TextLayout(FontLibrary fonts)
     struct Line
     {
         public int start, end;
-        public float width, height;
+        public float width, ascent, descent;
+        public readonly float height => ascent + descent;
     }
 
     const int BestFitSteps = 24;
@@ -33,17 +34,19 @@ sealed class TextLayout(FontLibrary fonts)
     readonly FontLibrary m_fonts = fonts;
     readonly List<Glyph> m_glyphs = new();
     readonly List<Line> m_lines = new();
+    SdfTextShader? m_shader;
 
-    public void Draw(Text text, float pixelsPerUnit, float groupAlpha)
+    public void Draw(Text text, float groupAlpha)
     {
         var runs = text.runs;
         if (runs.Count == 0) return;
         var rect = text.rectTransform.rect;
         var baseColor = text.color * text.stateTint;
         baseColor.a *= groupAlpha;
+        if (baseColor.a <= 0.002f) return;
 
         float scale = 1f;
-        Build(text, runs, rect.width, scale, pixelsPerUnit, baseColor);
+        Build(text, runs, rect.width, scale, baseColor);
         if (text.bestFit && text.fontSize > 0f && !Fits(rect))
         {
             // Shrink in even steps down to the minimum size; the first layout that fits wins.
@@ -51,7 +54,7 @@ sealed class TextLayout(FontLibrary fonts)
             for (int step = 1; step <= BestFitSteps; step++)
             {
                 scale = Mathf.Lerp(1f, minScale, step / (float)BestFitSteps);
-                Build(text, runs, rect.width, scale, pixelsPerUnit, baseColor);
+                Build(text, runs, rect.width, scale, baseColor);
                 if (Fits(rect)) break;
             }
         }
@@ -61,22 +64,14 @@ sealed class TextLayout(FontLibrary fonts)
         // Local space is y down here: the rectangle's top is -yMax.
         float top = -rect.yMax + (rect.height - total) * v * 0.5f;
 
-        float outline = text.outlineWidth * scale;
-        if (outline > 0f && text.outlineColor.a > 0f)
-        {
-            var oc = text.outlineColor;
-            oc.a *= baseColor.a;   // fades with the label
-            var outlineColor = UiRenderer.ToRaylib(oc);
-            // Eight directions, and eight more between them once the outline is a few pixels thick.
-            int directions = outline * pixelsPerUnit > 2.5f ? 16 : 8;
-            for (int d = 0; d < directions; d++)
-            {
-                float angle = d * MathF.Tau / directions;
-                var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline;
-                DrawLines(rect, top, h, text.lineSpacing, offset, outlineColor, useOwnColor: false);
-            }
-        }
-        DrawLines(rect, top, h, text.lineSpacing, Vector2.Zero, default, useOwnColor: true);
+        var oc = text.outlineColor;
+        oc.a *= baseColor.a;   // the outline fades with the label
+        float size = text.fontSize * scale;
+        float outlinePixels = text.outlineWidth > 0f && oc.a > 0f && size > 0f ? text.outlineWidth / size * SdfFontBuilder.BaseSize : 0f;
+        m_shader ??= new SdfTextShader();
+        m_shader.Begin(new Vector4(oc.r, oc.g, oc.b, oc.a), outlinePixels);
+        DrawLines(rect, top, h, text.lineSpacing);
+        m_shader.End();
     }
 
     bool Fits(Rect rect)
@@ -92,27 +87,26 @@ sealed class TextLayout(FontLibrary fonts)
         return total;
     }
 
-    void DrawLines(Rect rect, float top, int h, float lineSpacing, Vector2 offset, RlColor outlineColor, bool useOwnColor)
+    void DrawLines(Rect rect, float top, int h, float lineSpacing)
     {
         float y = top;
         for (int l = 0; l < m_lines.Count; l++)
         {
             var line = m_lines[l];
             float x = rect.xMin + (rect.width - line.width) * h * 0.5f;
+            float baseline = y + line.ascent;
             for (int i = line.start; i < line.end; i++)
             {
                 var g = m_glyphs[i];
                 if (g.space) continue;
-                // Smaller runs sit on the line's baseline: align the bottoms of the line boxes.
-                float gy = y + line.height - g.size;
-                g.face.DrawGlyph(g.index, new Vector2(x + g.x, gy) + offset, g.size, useOwnColor ? g.color : outlineColor);
+                g.face.DrawGlyph(g.index, new Vector2(x + g.x, baseline - g.face.baseline * g.size), g.size, g.color);
             }
             y += line.height * lineSpacing;
         }
     }
 
     /// <summary>Measures the runs into lines at <paramref name="scale"/> times their sizes, wrapping at <paramref name="width"/>.</summary>
-    void Build(Text text, IReadOnlyList<TextRun> runs, float width, float scale, float pixelsPerUnit, EngineColor baseColor)
+    void Build(Text text, IReadOnlyList<TextRun> runs, float width, float scale, EngineColor baseColor)
     {
         m_glyphs.Clear();
         m_lines.Clear();
@@ -124,7 +118,7 @@ sealed class TextLayout(FontLibrary fonts)
         {
             var run = runs[r];
             float size = run.size * scale;
-            var face = m_fonts.GetFace(run.font ?? text.font, size * pixelsPerUnit);
+            var face = m_fonts.GetDistanceField(run.font ?? text.font);
             var c = baseColor;
             if (run.color is { } rc) { c.r = rc.r; c.g = rc.g; c.b = rc.b; c.a = rc.a * baseColor.a; }
             var color = UiRenderer.ToRaylib(c);
@@ -136,7 +130,7 @@ sealed class TextLayout(FontLibrary fonts)
                 if (cp == '\r') continue;
                 if (cp == '\n')
                 {
-                    line.height = MathF.Max(line.height, size);
+                    Grow(ref line, face, size);
                     Close(ref line, ref x, ref lastSpace);
                     continue;
                 }
@@ -149,8 +143,7 @@ sealed class TextLayout(FontLibrary fonts)
                     int firstMoved = lastSpace + 1;
                     float shift = firstMoved < m_glyphs.Count ? m_glyphs[firstMoved].x : x;
                     line.end = lastSpace;
-                    line.width = TrimmedWidth(line.start, lastSpace);
-                    line.height = MaxSize(line.start, lastSpace, line.height);
+                    Finish(ref line);
                     m_lines.Add(line);
                     line = new Line { start = firstMoved };
                     for (int i = firstMoved; i < m_glyphs.Count; i++)
@@ -170,31 +163,39 @@ sealed class TextLayout(FontLibrary fonts)
         Close(ref line, ref x, ref lastSpace);
     }
 
+    static void Grow(ref Line line, FontFace face, float size)
+    {
+        line.ascent = MathF.Max(line.ascent, face.baseline * size);
+        line.descent = MathF.Max(line.descent, (1f - face.baseline) * size);
+    }
+
     void Close(ref Line line, ref float x, ref int lastSpace)
     {
         line.end = m_glyphs.Count;
-        line.width = TrimmedWidth(line.start, line.end);
-        line.height = MaxSize(line.start, line.end, line.height);
+        Finish(ref line);
         m_lines.Add(line);
         line = new Line { start = m_glyphs.Count };
         x = 0f;
         lastSpace = -1;
     }
 
-    /// <summary>Width without trailing spaces, so aligned lines line up on their last letter.</summary>
-    float TrimmedWidth(int start, int end)
+    /// <summary>The line's width without trailing spaces (so aligned lines end on their last letter) and its height from its glyphs.</summary>
+    void Finish(ref Line line)
     {
-        for (int i = end - 1; i >= start; i--)
+        line.width = 0f;
+        for (int i = line.end - 1; i >= line.start; i--)
         {
             var g = m_glyphs[i];
-            if (!g.space) return g.x + g.face.Advance(g.index, g.size);
+            if (g.space) continue;
+            line.width = g.x + g.face.Advance(g.index, g.size);
+            break;
         }
-        return 0f;
+        for (int i = line.start; i < line.end; i++) Grow(ref line, m_glyphs[i].face, m_glyphs[i].size);
     }
 
-    float MaxSize(int start, int end, float atLeast)
+    public void Dispose()
     {
-        for (int i = start; i < end; i++) atLeast = MathF.Max(atLeast, m_glyphs[i].size);
-        return atLeast;
+        m_shader?.Dispose();
+        m_shader = null;
     }
 }

@@ -49,12 +49,12 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
                 if (tint.a <= 0.002f && g is not Text) continue;
 
                 Rlgl.PushMatrix();
-                Rlgl.MultMatrixf(Matrix4x4.Transpose(LocalToScreen(g.rectTransform, screenHeight, out float pixelsPerUnit)));
+                Rlgl.MultMatrixf(Matrix4x4.Transpose(LocalToScreen(g.rectTransform, screenHeight)));
                 switch (g)
                 {
                     case Image image: DrawImage(image, tint); break;
                     case RawImage raw: DrawRawImage(raw, tint); break;
-                    case Text text: m_layout.Draw(text, pixelsPerUnit, item.alpha); break;
+                    case Text text: m_layout.Draw(text, item.alpha); break;
                 }
                 Rlgl.PopMatrix();
             }
@@ -65,10 +65,9 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
     /// Maps the element's local space with y pointing down (as raylib draws) to window pixels:
     /// flip into the element's y-up space, through its world matrix (screen pixels, y up), flip to the window.
     /// </summary>
-    static Matrix4x4 LocalToScreen(RectTransform rt, int screenHeight, out float pixelsPerUnit)
+    static Matrix4x4 LocalToScreen(RectTransform rt, int screenHeight)
     {
         var world = rt.localToWorldMatrix;
-        pixelsPerUnit = MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12);
         var flip = Matrix4x4.CreateScale(1f, -1f, 1f);
         return flip * world * flip * Matrix4x4.CreateTranslation(0f, screenHeight, 0f);
     }
@@ -209,6 +208,7 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
 
     public void Dispose()
     {
+        m_layout.Dispose();
         foreach (var t in m_textures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
         m_textures.Clear();
         if (m_circleLoaded) Raylib.UnloadTexture(m_circle);

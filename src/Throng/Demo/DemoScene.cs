@@ -245,7 +245,6 @@ public static class DemoScene
         cameraObject.AddComponent<DemoCameraDirector>().side = side;
     }
 
-    // The UI toolkit's demo panel (text in three sizes, an image, a rounded button, a canvas-group fade) comes
-    // with the UI branch: this is the one call site, connected to Kestro.Engine.DemoUi.Build() on merge.
-    static void BuildUiPanel() { }
+    // Text in three sizes, an image, a rounded button and a canvas-group fade.
+    static void BuildUiPanel() => DemoUi.Build();
 }

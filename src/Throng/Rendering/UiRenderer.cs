@@ -3,6 +3,7 @@ using Raylib_cs;
 using EngineColor = Kestro.Engine.Color;
 using RlColor = Raylib_cs.Color;
 using Image = Kestro.Engine.Image;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Throng.Rendering;
 

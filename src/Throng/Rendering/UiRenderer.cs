@@ -49,7 +49,7 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
                 if (tint.a <= 0.002f && g is not Text) continue;
 
                 Rlgl.PushMatrix();
-                Rlgl.MultMatrixf(Matrix4x4.Transpose(LocalToScreen(g.rectTransform, screenHeight)));
+                PushTransform(LocalToScreen(g.rectTransform, screenHeight));
                 switch (g)
                 {
                     case Image image: DrawImage(image, tint); break;
@@ -71,6 +71,12 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
         var flip = Matrix4x4.CreateScale(1f, -1f, 1f);
         return flip * world * flip * Matrix4x4.CreateTranslation(0f, screenHeight, 0f);
     }
+
+    /// <summary>
+    /// Multiplies rlgl's matrix by <paramref name="m"/>. A System.Numerics matrix laid out row by row is the
+    /// column-major array rlgl expects for the same transform (and this overload allocates nothing).
+    /// </summary>
+    static unsafe void PushTransform(Matrix4x4 m) => Rlgl.MultMatrixf((float*)&m);
 
     // ---- images ----
 

@@ -39,9 +39,18 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
             if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
             m_items.Clear();
             canvas.CollectGraphics(m_items);
+            bool scissor = false;
+            Rect scissorRect = default;
             for (int i = 0; i < m_items.Count; i++)
             {
                 var item = m_items[i];
+                if (item.isClipped != scissor || (scissor && item.clipRect != scissorRect))
+                {
+                    if (scissor) Raylib.EndScissorMode();
+                    scissor = item.isClipped;
+                    scissorRect = item.clipRect;
+                    if (scissor) BeginScissor(scissorRect, screenHeight);
+                }
                 if (item.alpha <= 0.002f) continue;
                 var g = item.graphic;
                 var tint = g.color * g.stateTint;
@@ -58,7 +67,16 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
                 }
                 Rlgl.PopMatrix();
             }
+            if (scissor) Raylib.EndScissorMode();
         }
+    }
+
+    /// <summary>Clips to a screen rectangle (y up from the bottom) given in window pixels (y down from the top).</summary>
+    static void BeginScissor(Rect r, int screenHeight)
+    {
+        int x = (int)MathF.Floor(r.xMin), right = (int)MathF.Ceiling(r.xMax);
+        int top = (int)MathF.Floor(screenHeight - r.yMax), bottom = (int)MathF.Ceiling(screenHeight - r.yMin);
+        Raylib.BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
     }
 
     /// <summary>

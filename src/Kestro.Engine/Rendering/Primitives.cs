@@ -93,8 +93,8 @@ public static class Primitives
         return b.ToMesh();
     }
 
-    /// <summary>A cylinder 2 tall with radius 0.5 and flat caps.</summary>
-    public static Mesh Cylinder(int slices = 12)
+    /// <summary>A cylinder 2 tall with radius 0.5, with flat caps unless <paramref name="capped"/> is false (an open tube).</summary>
+    public static Mesh Cylinder(int slices = 12, bool capped = true)
     {
         if (slices < 3) throw new ArgumentOutOfRangeException(nameof(slices), "a cylinder needs at least 3 slices");
         var b = new Builder("Cylinder");
@@ -107,6 +107,7 @@ public static class Primitives
                 b.Vertex(radial * 0.5f + new Vector3(0, row == 0 ? 1f : -1f, 0), radial, new Vector2((float)s / slices, row == 0 ? 1f : 0f));
             }
         GridTriangles(b, side, slices, 2);
+        if (!capped) return b.ToMesh();
         foreach (float y in stackalloc[] { 1f, -1f })
         {
             var n = new Vector3(0, y, 0);

@@ -5,12 +5,39 @@ namespace Throng.Rendering;
 /// <summary>
 /// The lit shader in two variants, one per draw path. Both light with one directional light and a sky/ground
 /// hemisphere ambient, multiply "_Color" by "_MainTex" (and vertex colours), blend towards "_HighlightColor" by
-/// "_Amount", and fade into the fog colour with distance. The plain variant takes its colour from raylib's
+/// "_Amount", and fade into the fog colour with distance. Double-sided faces are lit from their front side. The plain variant takes its colour from raylib's
 /// colDiffuse and the highlight from uniforms; the instanced one unpacks them from each instance matrix's last row
 /// (base rgb as a 24-bit integer, highlight rgb likewise, highlight amount, alpha).
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // Light and fog are worked out per vertex: on software GL the fragment stage is most of the frame, and the
+    // low-poly shapes and the finely cut road lose nothing by it. Fragments only sample "_MainTex" and blend.
+    const string Lighting = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
+        uniform float lit;
+        out vec2 fragUV;
+        out vec4 fragColor;
+        out vec4 fragHighlight;
+        out float fragFog;
+        // Colour and fog of a surface point: sun with a little wrap, a sky/ground hemisphere, exponential-squared fog.
+        void shade(vec3 worldPos, vec3 normal, vec4 base, vec4 highlight) {
+            vec3 n = normalize(normal);
+            float wrap = max((dot(n, -lightDir) + 0.15) / 1.15, 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 col = mix(base.rgb, base.rgb * (ambient + lightColor * wrap), lit);
+            fragColor = vec4(col, base.a);
+            fragHighlight = highlight;
+            float d = fogDensity * length(viewPos - worldPos);
+            fragFog = 1.0 - exp(-d * d);
+        }
+        """;
+
     const string PlainVs = """
         #version 330
         in vec3 vertexPosition;
@@ -20,18 +47,13 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec2 fragUV;
-        out vec4 fragTint;
-        out vec4 fragHighlight;
+        uniform vec4 colDiffuse;
         uniform vec4 highlight;
+        """ + Lighting + """
         void main() {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            shade(worldPos, vec3(matNormal * vec4(vertexNormal, 0.0)), colDiffuse * vertexColor, highlight);
             fragUV = vertexTexCoord;
-            fragTint = vertexColor;
-            fragHighlight = highlight;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -44,11 +66,7 @@ public sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec2 fragUV;
-        out vec4 fragTint;
-        out vec4 fragHighlight;
+        """ + Lighting + """
         vec3 unpack(float f) {
             uint p = uint(f + 0.5);
             return vec3(float((p >> 16u) & 255u), float((p >> 8u) & 255u), float(p & 255u)) / 255.0;
@@ -56,47 +74,31 @@ public sealed class LitShader : IDisposable
         void main() {
             mat4 m = instanceTransform;
             vec4 base = vec4(unpack(m[0][3]), m[3][3]);
-            fragHighlight = vec4(unpack(m[1][3]), m[2][3]);
+            vec4 highlight = vec4(unpack(m[1][3]), m[2][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 wp = m * vec4(vertexPosition, 1.0);
-            fragPos = wp.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            // Inverse transpose of a rotation-and-scale matrix without skew: M times the inverse squared scales.
+            mat3 r = mat3(m);
+            vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
+            shade(wp.xyz, r * (vertexNormal / s2), base * vertexColor, highlight);
             fragUV = vertexTexCoord;
-            fragTint = vertexColor * base;
             gl_Position = mvp * wp;
         }
         """;
 
-    // colDiffuse is white for instanced draws, so the same fragment code serves both.
     const string Fs = """
         #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
         in vec2 fragUV;
-        in vec4 fragTint;
+        in vec4 fragColor;
         in vec4 fragHighlight;
+        in float fragFog;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform float lit;
         out vec4 finalColor;
         void main() {
-            vec4 base = texture(texture0, fragUV) * colDiffuse * fragTint;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float wrap = max((dot(n, -lightDir) + 0.15) / 1.15, 0.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 col = mix(base.rgb, base.rgb * (ambient + lightColor * wrap), lit);
-            col = mix(col, fragHighlight.rgb, clamp(fragHighlight.a, 0.0, 1.0));
-            float d = fogDensity * length(viewPos - fragPos);
-            col = mix(col, fogColor, 1.0 - exp(-d * d));
-            finalColor = vec4(col, base.a);
+            vec4 c = texture(texture0, fragUV) * fragColor;
+            vec3 col = mix(c.rgb, fragHighlight.rgb, clamp(fragHighlight.a, 0.0, 1.0));
+            finalColor = vec4(mix(col, fogColor, fragFog), c.a);
         }
         """;
 

@@ -40,6 +40,12 @@ public sealed class SceneRenderer : IDisposable
         public int Compare(Transparent a, Transparent b) => b.depth.CompareTo(a.depth);
     }
 
+    sealed class NearestFirst : IComparer<InstanceBucket>
+    {
+        public static readonly NearestFirst Instance = new();
+        public int Compare(InstanceBucket? a, InstanceBucket? b) => a!.nearestDepth.CompareTo(b!.nearestDepth);
+    }
+
     /// <summary>Objects submitted and draw calls made in the last frame.</summary>
     public int drawnObjects { get; private set; }
     public int drawCalls { get; private set; }
@@ -121,12 +127,13 @@ public sealed class SceneRenderer : IDisposable
                 m_buckets[key] = bucket;
             }
             if (bucket.count == 0) m_activeBuckets.Add(bucket);
-            bucket.Add(model, surface);
+            bucket.Add(model, surface, frustum.Depth(centre));
         }
     }
 
     unsafe void DrawBuckets()
     {
+        m_activeBuckets.Sort(NearestFirst.Instance);
         foreach (var b in m_activeBuckets)
         {
             if (b.doubleSided) Rlgl.DisableBackfaceCulling();

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Throng.Rendering;
 
 /// <summary>The sky behind the scene: a vertical gradient from the top colour down to the horizon colour at the
-/// camera's horizon line, and the horizon colour below it (where the fog meets the sky).</summary>
+/// camera's horizon line, over a frame cleared to the horizon colour (where the fog meets the sky).</summary>
 public static class SkyRenderer
 {
     public static void Draw(SceneLighting lighting, Camera? camera, int width, int height)
@@ -25,8 +25,8 @@ public static class SkyRenderer
             }
             else horizonY = camera.transform.forward.Y < 0f ? 0f : height;
         }
+        // Below the line the screen keeps the horizon colour it was cleared to.
         int line = (int)Math.Clamp(horizonY, 0f, height);
         if (line > 0) Raylib.DrawRectangleGradientV(0, 0, width, line, top, horizon);
-        if (line < height) Raylib.DrawRectangle(0, line, width, height - line, horizon);
     }
 }

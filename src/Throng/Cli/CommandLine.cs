@@ -25,7 +25,8 @@ public static class CommandLine
         }
         try
         {
-            return parsed.Invoke();
+            // Our own handlers: usage errors below, and the window's SIGTERM handling ends its loop cleanly.
+            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
         }
         catch (UsageException e)
         {

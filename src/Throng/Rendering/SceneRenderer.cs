@@ -98,8 +98,11 @@ public sealed class SceneRenderer : IDisposable
         m_activeBuckets.Clear();
         m_transparentCount = 0;
 
-        foreach (var r in world.Renderers)
+        // Index loops over the registries: a foreach through the read-only interface would allocate every frame.
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             var mesh = r.mesh;
             if (mesh == null) continue;
             var entry = m_meshes.Get(mesh);

@@ -14,8 +14,8 @@ public static class DemoScene
 
     // Low-poly parts: the crowd is most of the triangles on screen, and software GL pays for each one.
     // The legs are open tubes: their ends are hidden in the body or face the road.
-    static readonly Mesh s_body = Primitives.Capsule(5, 2);
-    static readonly Mesh s_head = Primitives.Sphere(5, 4);
+    static readonly Mesh s_body = Primitives.Capsule(5, 1);
+    static readonly Mesh s_head = Primitives.Sphere(5, 3);
     static readonly Mesh s_leg = Primitives.Cylinder(5, capped: false);
 
     public static void Build(Runtime runtime)
@@ -50,13 +50,14 @@ public static class DemoScene
     }
 
     // Fog is worked out per vertex, so the big flat surfaces are cut finely along the view.
-    static readonly Mesh s_sea = Primitives.Plane(10f, 40);
-    static readonly Mesh s_roadTop = Primitives.Plane(1f, 24);
+    static readonly Mesh s_sea = Primitives.Plane(1f, 1f, 8, 24);
+    static readonly Mesh s_roadTop = Primitives.Plane(1f, 1f, 3, 30);
+    static readonly Mesh s_kerbTop = Primitives.Plane(1f, 1f, 1, 30);
 
     static void Road()
     {
         var sea = Surface("Sea", s_sea, new Material(Shader.Lit) { name = "Sea", color = DemoPalette.Sea });
-        sea.localScale = new Vector3(40f, 1f, 40f);
+        sea.localScale = new Vector3(400f, 1f, 400f);
         sea.position = new Vector3(0f, -0.8f, 150f);
 
         var top = Surface("Road", s_roadTop, new Material(Shader.Lit) { name = "Road", color = DemoPalette.Road, mainTexture = LaneTexture() });
@@ -71,7 +72,7 @@ public static class DemoScene
         var kerb = new Material(Shader.Lit) { name = "Kerb", color = DemoPalette.Kerb };
         foreach (float x in stackalloc[] { -6.1f, 6.1f })
         {
-            var k = Surface("Kerb", s_roadTop, kerb);
+            var k = Surface("Kerb", s_kerbTop, kerb);
             k.localScale = new Vector3(0.3f, 1f, 120f);
             k.position = new Vector3(x, 0.05f, 50f);
         }

@@ -54,6 +54,16 @@ public class PrimitivesTests
     }
 
     [Fact]
+    public void A_long_plane_is_cut_into_the_cells_asked_for()
+    {
+        var strip = Primitives.Plane(2f, 8f, 1, 4);
+        Assert.Equal(8, strip.triangleCount);
+        Assert.Equal(new Vector3(2f, 0f, 8f), strip.bounds.size);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Primitives.Plane(1f, 1f, 0, 4));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Primitives.Plane(1f, 1f, 300, 300));
+    }
+
+    [Fact]
     public void An_open_cylinder_has_no_caps()
     {
         var open = Primitives.Cylinder(6, capped: false);

@@ -133,7 +133,7 @@ public static class DemoScene
         animator.runtimeAnimatorController = DemoCrowd.BuildController();
         var crowd = root.AddComponent<DemoCrowd>();
         crowd.confetti = confetti;
-        crowd.SetFigures(figures, pivots, left, right, phase);
+        crowd.SetFigures(figures, pivots, left, right, phase, Columns);
     }
 
     static Transform Leg(Transform figure, Material material, float x)

@@ -68,7 +68,7 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         """ + Lighting + """
         vec3 unpack(float f) {
-            uint p = uint(f + 0.5);
+            uint p = uint(round(f)); // f holds an exact integer up to 2^24 - 1; adding 0.5 there would round up
             return vec3(float((p >> 16u) & 255u), float((p >> 8u) & 255u), float(p & 255u)) / 255.0;
         }
         void main() {

@@ -2,7 +2,7 @@ using Kestro.Engine;
 
 namespace Throng.Rendering;
 
-/// <summary>The objects of one frame that share a mesh, texture and face mode: drawn in one instanced call when there are enough.</summary>
+/// <summary>The opaque objects of one frame that share a mesh, texture, face mode and lighting: drawn in one instanced call.</summary>
 public sealed class InstanceBucket(MeshCache.Entry mesh, Texture2D? texture, bool doubleSided, bool lit)
 {
     public readonly MeshCache.Entry mesh = mesh;

@@ -7,14 +7,12 @@ namespace Throng.Rendering;
 
 /// <summary>
 /// Draws a runtime's scene once a frame through its main camera: the sky, then every enabled mesh renderer in
-/// view (culled here, grouped by mesh so repeated meshes go in one instanced call, see-through ones last and
-/// back to front), the world labels and the particles. Call between BeginDrawing and the UI.
+/// view (culled here; opaque ones grouped by mesh, texture and face mode into one instanced call per group,
+/// nearest group first; see-through ones one by one, back to front), the world labels and the particles.
+/// Call between BeginDrawing and the UI.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    /// <summary>Buckets with at least this many objects are drawn instanced; smaller ones one by one.</summary>
-    const int InstancingThreshold = 4;
-
     readonly LitShader m_shader = new();
     readonly MeshCache m_meshes = new();
     readonly TextureCache m_textures = new();
@@ -140,22 +138,14 @@ public sealed class SceneRenderer : IDisposable
         foreach (var b in m_activeBuckets)
         {
             if (b.doubleSided) Rlgl.DisableBackfaceCulling();
-            var texture = b.texture != null ? m_textures.Get(b.texture) : m_white;
-            if (b.count >= InstancingThreshold)
-            {
-                b.Pack();
-                var mat = m_shader.instancedMaterial;
-                mat.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-                mat.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-                m_shader.SetInstancedLit(b.lit);
-                Raylib.DrawMeshInstanced(b.mesh.gpu, mat, b.packed, b.count);
-                drawCalls++;
-            }
-            else
-            {
-                m_shader.SetPlainLit(b.lit);
-                for (int i = 0; i < b.count; i++) DrawOne(b.mesh, b.models[i], b.surfaces[i], texture);
-            }
+            // Even a bucket of one goes instanced: on software GL an instanced call costs less than a plain one.
+            b.Pack();
+            var mat = m_shader.instancedMaterial;
+            mat.Maps[(int)MaterialMapIndex.Albedo].Texture = b.texture != null ? m_textures.Get(b.texture) : m_white;
+            mat.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+            m_shader.SetInstancedLit(b.lit);
+            Raylib.DrawMeshInstanced(b.mesh.gpu, mat, b.packed, b.count);
+            drawCalls++;
             if (b.doubleSided) Rlgl.EnableBackfaceCulling();
         }
     }

@@ -241,8 +241,8 @@ public static class DemoScene
         var main = new GameObject("FollowCam").AddComponent<VirtualCamera>();
         main.follow = focus;
         main.lookAt = focus;
-        main.followOffset = new Vector3(0f, 8f, -14f);
-        main.lookAtOffset = new Vector3(0f, 0f, 9f);
+        main.followOffset = new Vector3(0f, 9f, -17f);
+        main.lookAtOffset = new Vector3(0f, 0f, 8f);
         main.fieldOfView = 52f;
         main.priority = 10;
         var noise = main.gameObject.AddComponent<CameraNoise>();

@@ -94,9 +94,11 @@ public sealed class LitShader : IDisposable
         in float fragFog;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
+        uniform bool textured;
         out vec4 finalColor;
         void main() {
-            vec4 c = texture(texture0, fragUV) * fragColor;
+            // Software GL filters texels by hand: untextured surfaces skip the lookup.
+            vec4 c = textured ? texture(texture0, fragUV) * fragColor : fragColor;
             vec3 col = mix(c.rgb, fragHighlight.rgb, clamp(fragHighlight.a, 0.0, 1.0));
             finalColor = vec4(mix(col, fogColor, fragFog), c.a);
         }
@@ -104,7 +106,7 @@ public sealed class LitShader : IDisposable
 
     public readonly Shader plain, instanced;
     public Material plainMaterial, instancedMaterial;
-    readonly int m_highlightLoc, m_plainLitLoc, m_instancedLitLoc;
+    readonly int m_highlightLoc, m_plainLitLoc, m_instancedLitLoc, m_plainTexturedLoc, m_instancedTexturedLoc;
     readonly int[] m_plainScene, m_instancedScene;
 
     public LitShader()
@@ -118,6 +120,8 @@ public sealed class LitShader : IDisposable
         m_highlightLoc = Raylib.GetShaderLocation(plain, "highlight");
         m_plainLitLoc = Raylib.GetShaderLocation(plain, "lit");
         m_instancedLitLoc = Raylib.GetShaderLocation(instanced, "lit");
+        m_plainTexturedLoc = Raylib.GetShaderLocation(plain, "textured");
+        m_instancedTexturedLoc = Raylib.GetShaderLocation(instanced, "textured");
         m_plainScene = SceneLocations(plain);
         m_instancedScene = SceneLocations(instanced);
     }
@@ -164,8 +168,17 @@ public sealed class LitShader : IDisposable
     }
 
     public void SetHighlight(Vector4 colorAndAmount) => Raylib.SetShaderValue(plain, m_highlightLoc, colorAndAmount, ShaderUniformDataType.Vec4);
-    public void SetPlainLit(bool lit) => Raylib.SetShaderValue(plain, m_plainLitLoc, lit ? 1f : 0f, ShaderUniformDataType.Float);
-    public void SetInstancedLit(bool lit) => Raylib.SetShaderValue(instanced, m_instancedLitLoc, lit ? 1f : 0f, ShaderUniformDataType.Float);
+    public void SetPlain(bool lit, bool textured)
+    {
+        Raylib.SetShaderValue(plain, m_plainLitLoc, lit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(plain, m_plainTexturedLoc, textured ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    public void SetInstanced(bool lit, bool textured)
+    {
+        Raylib.SetShaderValue(instanced, m_instancedLitLoc, lit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(instanced, m_instancedTexturedLoc, textured ? 1 : 0, ShaderUniformDataType.Int);
+    }
 
     public void Dispose()
     {

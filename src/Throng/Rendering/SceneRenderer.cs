@@ -143,7 +143,7 @@ public sealed class SceneRenderer : IDisposable
             var mat = m_shader.instancedMaterial;
             mat.Maps[(int)MaterialMapIndex.Albedo].Texture = b.texture != null ? m_textures.Get(b.texture) : m_white;
             mat.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-            m_shader.SetInstancedLit(b.lit);
+            m_shader.SetInstanced(b.lit, b.texture != null);
             Raylib.DrawMeshInstanced(b.mesh.gpu, mat, b.packed, b.count);
             drawCalls++;
             if (b.doubleSided) Rlgl.EnableBackfaceCulling();
@@ -159,7 +159,7 @@ public sealed class SceneRenderer : IDisposable
         {
             ref var t = ref m_transparent[i];
             if (t.surface.doubleSided) Rlgl.DisableBackfaceCulling();
-            m_shader.SetPlainLit(t.surface.lit);
+            m_shader.SetPlain(t.surface.lit, t.surface.mainTexture != null);
             DrawOne(t.mesh, t.model, t.surface, t.surface.mainTexture != null ? m_textures.Get(t.surface.mainTexture) : m_white);
             if (t.surface.doubleSided) Rlgl.EnableBackfaceCulling();
         }

@@ -44,10 +44,6 @@ public sealed class SceneRenderer : IDisposable
         public int Compare(InstanceBucket? a, InstanceBucket? b) => a!.nearestDepth.CompareTo(b!.nearestDepth);
     }
 
-    /// <summary>Objects submitted and draw calls made in the last frame.</summary>
-    public int drawnObjects { get; private set; }
-    public int drawCalls { get; private set; }
-
     public SceneRenderer(FontLibrary fonts)
     {
         m_texts = new WorldTextRenderer(fonts);
@@ -60,7 +56,6 @@ public sealed class SceneRenderer : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = Camera.MainOf(world);
         SkyRenderer.Draw(world.lighting, camera, width, height);
-        drawnObjects = drawCalls = 0;
         if (camera == null) { m_meshes.EndFrame(); return; }
 
         var frustum = ViewFrustum.Of(camera, (float)width / height);
@@ -114,7 +109,6 @@ public sealed class SceneRenderer : IDisposable
 
             var surface = r.surface;
             var model = Handedness.ModelMatrix(w);
-            drawnObjects++;
             if (surface.color.a < 0.999f)
             {
                 if (m_transparentCount == m_transparent.Length) Array.Resize(ref m_transparent, m_transparentCount * 2);
@@ -130,6 +124,11 @@ public sealed class SceneRenderer : IDisposable
             if (bucket.count == 0) m_activeBuckets.Add(bucket);
             bucket.Add(model, surface, frustum.Depth(centre));
         }
+
+        // Groups of meshes that are gone (a level unloaded) would otherwise pile up.
+        if (m_buckets.Count > 64 + 4 * m_activeBuckets.Count)
+            foreach (var (key, bucket) in m_buckets)
+                if (bucket.count == 0) m_buckets.Remove(key);
     }
 
     unsafe void DrawBuckets()
@@ -145,7 +144,6 @@ public sealed class SceneRenderer : IDisposable
             mat.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
             m_shader.SetInstanced(b.lit, b.texture != null);
             Raylib.DrawMeshInstanced(b.mesh.gpu, mat, b.packed, b.count);
-            drawCalls++;
             if (b.doubleSided) Rlgl.EnableBackfaceCulling();
         }
     }
@@ -174,7 +172,6 @@ public sealed class SceneRenderer : IDisposable
         var h = s.highlightColor;
         m_shader.SetHighlight(new Vector4(h.r, h.g, h.b, Mathf.Clamp01(s.highlightAmount * h.a)));
         Raylib.DrawMesh(mesh.gpu, mat, model);
-        drawCalls++;
     }
 
     public void Dispose()

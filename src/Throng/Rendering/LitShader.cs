@@ -11,8 +11,10 @@ namespace Throng.Rendering;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    // Light and fog are worked out per vertex: on software GL the fragment stage is most of the frame, and the
-    // low-poly shapes and the finely cut road lose nothing by it. Fragments only sample "_MainTex" and blend.
+    // Light, highlight and fog are worked out per vertex: on software GL the pixel work is most of the frame and
+    // every varying costs set-up per triangle, while the low-poly shapes and the finely cut road lose nothing by
+    // it. Fragments only sample "_MainTex" and add the fog. (On a textured surface the highlight is tinted by
+    // the texture too.)
     const string Lighting = """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -21,20 +23,19 @@ public sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform float fogDensity;
         uniform float lit;
-        out vec2 fragUV;
-        out vec4 fragColor;
-        out vec4 fragHighlight;
-        out float fragFog;
-        // Colour and fog of a surface point: sun with a little wrap, a sky/ground hemisphere, exponential-squared fog.
-        void shade(vec3 worldPos, vec3 normal, vec4 base, vec4 highlight) {
+        out vec4 fragColor;   // lit, highlighted colour, already scaled by the share left after fog
+        out vec3 fragUVFog;   // texture coordinates, and the fog share in z
+        // Sun with a little wrap, a sky/ground hemisphere, the highlight blend, exponential-squared fog.
+        void shade(vec3 worldPos, vec3 normal, vec4 base, vec4 highlight, vec2 uv) {
             vec3 n = normalize(normal);
             float wrap = max((dot(n, -lightDir) + 0.15) / 1.15, 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 col = mix(base.rgb, base.rgb * (ambient + lightColor * wrap), lit);
-            fragColor = vec4(col, base.a);
-            fragHighlight = highlight;
+            col = mix(col, highlight.rgb, clamp(highlight.a, 0.0, 1.0));
             float d = fogDensity * length(viewPos - worldPos);
-            fragFog = 1.0 - exp(-d * d);
+            float fog = 1.0 - exp(-d * d);
+            fragColor = vec4(col * (1.0 - fog), base.a);
+            fragUVFog = vec3(uv, fog);
         }
         """;
 
@@ -52,8 +53,7 @@ public sealed class LitShader : IDisposable
         """ + Lighting + """
         void main() {
             vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            shade(worldPos, vec3(matNormal * vec4(vertexNormal, 0.0)), colDiffuse * vertexColor, highlight);
-            fragUV = vertexTexCoord;
+            shade(worldPos, vec3(matNormal * vec4(vertexNormal, 0.0)), colDiffuse * vertexColor, highlight, vertexTexCoord);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -80,27 +80,23 @@ public sealed class LitShader : IDisposable
             // Inverse transpose of a rotation-and-scale matrix without skew: M times the inverse squared scales.
             mat3 r = mat3(m);
             vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
-            shade(wp.xyz, r * (vertexNormal / s2), base * vertexColor, highlight);
-            fragUV = vertexTexCoord;
+            shade(wp.xyz, r * (vertexNormal / s2), base * vertexColor, highlight, vertexTexCoord);
             gl_Position = mvp * wp;
         }
         """;
 
     const string Fs = """
         #version 330
-        in vec2 fragUV;
         in vec4 fragColor;
-        in vec4 fragHighlight;
-        in float fragFog;
+        in vec3 fragUVFog;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
         uniform bool textured;
         out vec4 finalColor;
         void main() {
             // Software GL filters texels by hand: untextured surfaces skip the lookup.
-            vec4 c = textured ? texture(texture0, fragUV) * fragColor : fragColor;
-            vec3 col = mix(c.rgb, fragHighlight.rgb, clamp(fragHighlight.a, 0.0, 1.0));
-            finalColor = vec4(mix(col, fogColor, fragFog), c.a);
+            vec4 c = textured ? texture(texture0, fragUVFog.xy) * fragColor : fragColor;
+            finalColor = vec4(c.rgb + fogColor * fragUVFog.z, c.a);
         }
         """;
 

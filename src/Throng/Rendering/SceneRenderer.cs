@@ -105,14 +105,14 @@ public sealed class SceneRenderer : IDisposable
             float scale = MathF.Sqrt(MathF.Max(
                 w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13,
                 MathF.Max(w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23, w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33)));
-            if (!frustum.Intersects(centre, entry.radius * scale)) continue;
+            if (!frustum.Intersects(centre, entry.radius * scale, out float depth)) continue;
 
             var surface = r.surface;
             var model = Handedness.ModelMatrix(w);
             if (surface.color.a < 0.999f)
             {
                 if (m_transparentCount == m_transparent.Length) Array.Resize(ref m_transparent, m_transparentCount * 2);
-                m_transparent[m_transparentCount++] = new Transparent { depth = frustum.Depth(centre), mesh = entry, model = model, surface = surface };
+                m_transparent[m_transparentCount++] = new Transparent { depth = depth, mesh = entry, model = model, surface = surface };
                 continue;
             }
             var key = (entry, surface.mainTexture, surface.doubleSided, surface.lit);
@@ -122,7 +122,7 @@ public sealed class SceneRenderer : IDisposable
                 m_buckets[key] = bucket;
             }
             if (bucket.count == 0) m_activeBuckets.Add(bucket);
-            bucket.Add(model, surface, frustum.Depth(centre));
+            bucket.Add(model, surface, depth);
         }
 
         // Groups of meshes that are gone (a level unloaded) would otherwise pile up.

@@ -32,7 +32,8 @@ public static class BenchRenderCommand
     {
         double seconds = parse.GetValue(Seconds);
         if (!(seconds > 0) || double.IsInfinity(seconds) || seconds > 600) throw new UsageException($"--seconds must be above 0 and at most 600, not {seconds}");
-        var window = WindowArguments.From(parse, "Throng bench", uncapped: true) with { exitAfterFrames = false, screenshotPath = null };
+        bool json = parse.GetValue(Json);
+        var window = WindowArguments.From(parse, "Throng bench", uncapped: true) with { exitAfterFrames = false, screenshotPath = null, quietGraphicsLog = json };
 
         var times = new List<double>(4096);
         var ticks = new List<double>(4096);
@@ -59,7 +60,7 @@ public static class BenchRenderCommand
         times.Sort(); ticks.Sort(); submits.Sort(); presents.Sort();
         var report = new Report(Percentile(times, 0.5), Percentile(times, 0.95), times.Count, window.width, window.height,
             Percentile(ticks, 0.5), Percentile(submits, 0.5), Percentile(presents, 0.5));
-        Console.WriteLine(parse.GetValue(Json)
+        Console.WriteLine(json
             ? JsonSerializer.Serialize(report)
             : string.Create(CultureInfo.InvariantCulture,
                 $"render: median {report.medianMs:0.00} ms, p95 {report.p95Ms:0.00} ms over {report.frames} frames at {report.width}x{report.height} (median tick {report.tickMs:0.00}, draw {report.submitMs:0.00}, present {report.presentMs:0.00} ms)"));

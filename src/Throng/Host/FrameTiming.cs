@@ -5,7 +5,7 @@ namespace Throng.Host;
 /// vertex work); and presenting it (EndDrawing: the rest of the pixel work, the swap and any frame-rate wait).
 /// The remainder is the runtime's tick.
 /// </summary>
-public readonly record struct FrameTiming(double totalMs, double submitMs, double presentMs)
+public readonly record struct FrameTiming(double totalMs, double drawMs, double presentMs)
 {
-    public double tickMs => Math.Max(0.0, totalMs - submitMs - presentMs);
+    public double tickMs => Math.Max(0.0, totalMs - drawMs - presentMs);
 }

@@ -61,7 +61,7 @@ public static class WindowHost
     {
         readonly InputBridge m_input = new();
         readonly Stopwatch m_drawClock = new();
-        double m_submitMs, m_presentMs;
+        double m_drawMs, m_presentMs;
         int m_frames, m_targetFps = -1;
         bool m_done;
         int m_exitCode;
@@ -95,7 +95,7 @@ public static class WindowHost
                 if (observer != null)
                 {
                     double total = (clock.Elapsed.TotalSeconds - start) * 1000.0;
-                    var timing = new FrameTiming(total, m_submitMs, m_presentMs);
+                    var timing = new FrameTiming(total, m_drawMs, m_presentMs);
                     if (!observer(timing)) break;
                 }
             }
@@ -125,9 +125,9 @@ public static class WindowHost
             }
             // The batch flush makes the split honest: queued UI shapes count as submission, not presentation.
             Rlgl.DrawRenderBatchActive();
-            m_submitMs = m_drawClock.Elapsed.TotalMilliseconds;
+            m_drawMs = m_drawClock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
-            m_presentMs = m_drawClock.Elapsed.TotalMilliseconds - m_submitMs;
+            m_presentMs = m_drawClock.Elapsed.TotalMilliseconds - m_drawMs;
         }
     }
 }

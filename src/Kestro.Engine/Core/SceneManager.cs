@@ -51,6 +51,12 @@ public sealed class SceneManager
         if (m_pending == null) return;
         var name = m_pending;
         m_pending = null;
+        Load(name);
+    }
+
+    // Apart from ApplyPendingLoad so that its closure is only allocated when a scene really loads.
+    void Load(string name)
+    {
         var (index, build) = m_byName[name];
 
         var old = activeScene;

@@ -76,25 +76,47 @@ public sealed class Canvas : Component
 
     /// <summary>
     /// Appends the canvas's enabled graphics on active objects in drawing order, each with the alpha and
-    /// input flags its canvas groups give it. The caller owns and clears the list.
+    /// input flags its canvas groups give it and the clip of the masks above it. The caller owns and clears the list.
     /// </summary>
-    public void CollectGraphics(List<CanvasGraphic> into) => Collect(transform, 1f, true, true, into);
+    public void CollectGraphics(List<CanvasGraphic> into) => Collect(transform, new State(1f, true, true, false, default), into);
 
-    static void Collect(Transform t, float alpha, bool interactable, bool blocksRaycasts, List<CanvasGraphic> into)
+    readonly record struct State(float alpha, bool interactable, bool blocksRaycasts, bool isClipped, Rect clip);
+
+    static void Collect(Transform t, State s, List<CanvasGraphic> into)
     {
         var go = t.gameObject;
         if (!go.activeSelf || go.isDestroyed) return;
         var comps = go.components;
+        float alpha = s.alpha;
+        bool interactable = s.interactable, blocks = s.blocksRaycasts, clipped = s.isClipped;
+        var clip = s.clip;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not CanvasGroup g || !g.enabled || g.isDestroyed) continue;
-            if (g.ignoreParentGroups) { alpha = g.alpha; interactable = g.interactable; blocksRaycasts = g.blocksRaycasts; }
-            else { alpha *= g.alpha; interactable &= g.interactable; blocksRaycasts &= g.blocksRaycasts; }
+            var c = comps[i];
+            if (!c.enabled || c.isDestroyed) continue;
+            if (c is CanvasGroup g)
+            {
+                if (g.ignoreParentGroups) { alpha = g.alpha; interactable = g.interactable; blocks = g.blocksRaycasts; }
+                else { alpha *= g.alpha; interactable &= g.interactable; blocks &= g.blocksRaycasts; }
+            }
+            else if (c is RectMask m)
+            {
+                var r = m.screenRect;
+                clip = clipped ? Intersect(clip, r) : r;
+                clipped = true;
+            }
         }
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic gr && gr.enabled && !gr.isDestroyed)
-                into.Add(new CanvasGraphic(gr, alpha, interactable, blocksRaycasts));
+                into.Add(new CanvasGraphic(gr, alpha, interactable, blocks, clipped, clip));
         var kids = t.children;
-        for (int i = 0; i < kids.Count; i++) Collect(kids[i], alpha, interactable, blocksRaycasts, into);
+        var next = new State(alpha, interactable, blocks, clipped, clip);
+        for (int i = 0; i < kids.Count; i++) Collect(kids[i], next, into);
+    }
+
+    static Rect Intersect(Rect a, Rect b)
+    {
+        float xMin = MathF.Max(a.xMin, b.xMin), yMin = MathF.Max(a.yMin, b.yMin);
+        return Rect.MinMaxRect(xMin, yMin, MathF.Max(xMin, MathF.Min(a.xMax, b.xMax)), MathF.Max(yMin, MathF.Min(a.yMax, b.yMax)));
     }
 }

@@ -5,7 +5,7 @@ namespace Kestro.Engine;
 /// It also keeps the enabled canvases in drawing order and fits the root ones to the screen first.
 ///
 /// Per pointer and frame: the raycast walks the graphics from the topmost down and stops at the first
-/// raycast target under the point whose canvas groups block raycasts; if its groups are not interactable
+/// raycast target under the point (inside its masks) whose canvas groups block raycasts; if its groups are not interactable
 /// the pointer is caught there but nothing receives events. Then enter / exit, and by the touch phase:
 /// press (down), moves (begin drag past <see cref="pixelDragThreshold"/>, drag with the frame's delta),
 /// release (up, click when released on the pressed handler, end drag).
@@ -156,7 +156,7 @@ public sealed class EventSystem
         {
             var g = m_graphics[i];
             if (!g.graphic.raycastTarget || !g.blocksRaycasts || g.graphic.isDestroyed) continue;
-            if (!g.graphic.Raycast(screenPoint)) continue;
+            if (!g.ClipContains(screenPoint) || !g.graphic.Raycast(screenPoint)) continue;
             if (!g.interactable) { caughtInert = true; return null; }
             return g.graphic.gameObject;
         }

@@ -62,6 +62,10 @@ public sealed class GameAssets
     public Material groundNoTexMaterial = new(Shader.Lit) { name = "GroundNoTex" };
     public Material[] groundMaterials = [];
 
+    /// <summary>The two palettes of <see cref="ColorCollection"/>, indexed by <see cref="ColorPreset"/> (content/config/palette.json).</summary>
+    public Gradient[] colorsV1 = [];
+    public Gradient[] colorsV2 = [];
+
     // Crowd, finisher and effects templates
     public Template? characterPrefab;
     public Template? crowdPushPillow;

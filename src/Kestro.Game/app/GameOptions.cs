@@ -10,6 +10,8 @@ public sealed record GameOptions
     /// <summary>"GameplayVersion" from the command line; null leaves it to the environment and the data folder.</summary>
     public string? gameplayVersion { get; init; }
     public AdsMode ads { get; init; } = AdsMode.Available;
+    /// <summary>Show ads as an overlay with a close button (the window); without it an ad closes itself when it ends.</summary>
+    public bool showAdOverlay { get; init; }
     /// <summary>Reads an environment variable (tests pass their own).</summary>
     public Func<string, string?> environment { get; init; } = Environment.GetEnvironmentVariable;
 }

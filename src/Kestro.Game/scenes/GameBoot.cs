@@ -17,6 +17,7 @@ public static class GameBoot
             borderWallPrefab = TrackTemplates.BorderWall,
             groundMaterials = [GroundMaterial("Ground0", new Color(0.66f, 0.72f, 0.80f)), GroundMaterial("Ground1", new Color(0.60f, 0.68f, 0.78f))],
         };
+        ColorPaletteFile.Load(options.contentPath, assets);
         LevelListsFile.Load(options.contentPath, options.levelLoader ?? (name => LevelFile.Load(LevelFile.PathOf(options.contentPath, name))), assets);
         return new GameContent(options, config, assets);
     }

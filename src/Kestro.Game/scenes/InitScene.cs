@@ -16,6 +16,7 @@ public static class InitScene
         var root = new GameObject("ApplicationManager");
         var ads = root.AddComponent<AdvertisingService>();
         ads.mode = content.options.ads;
+        if (content.options.showAdOverlay) AdOverlay.Create(root.transform, ads);
         var app = root.AddComponent<ApplicationManager>();
         app.m_gameConfig = content.config;
         app.m_gameAssets = content.assets;

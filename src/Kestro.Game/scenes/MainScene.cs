@@ -1,8 +1,9 @@
 using Kestro.Engine;
+using Kestro.InputControllers;
 
 namespace Kestro.Scene;
 
-/// <summary>"MainScene" (build index 1): the game manager and the scene manager; the screens join them as they are built.</summary>
+/// <summary>"MainScene" (build index 1): the game manager, the scene manager, the palette and the play-area input; the screens join them as they are built.</summary>
 public static class MainScene
 {
     public const string Name = "MainScene";
@@ -14,5 +15,7 @@ public static class MainScene
         var game = managers.AddComponent<GameManager>();
         var scene = managers.AddComponent<MainSceneManager>();
         scene.gameManager = game;
+        ColorCollection.Create(managers, ApplicationManager.assets);
+        InputManager.Create();
     }
 }

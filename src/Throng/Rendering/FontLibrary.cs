@@ -18,7 +18,7 @@ public sealed class FontLibrary : IDisposable
     readonly string m_folder;
     readonly Dictionary<(string name, int size), FontFace> m_faces = new();
     readonly Dictionary<string, FontFace> m_fields = new();
-    readonly HashSet<string> m_reportedMissing = new();
+    readonly Dictionary<string, string> m_resolved = new();
     readonly int[] m_codepoints;
     bool m_disposed;
 
@@ -38,8 +38,7 @@ public sealed class FontLibrary : IDisposable
     public FontFace GetFace(string? name, float pixelSize)
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
-        name = string.IsNullOrWhiteSpace(name) ? Kestro.Engine.Text.DefaultFont : name;
-        if (!Known(name)) name = Kestro.Engine.Text.DefaultFont;
+        name = Resolve(name);
         int size = RungFor(pixelSize);
         if (m_faces.TryGetValue((name, size), out var face)) return face;
         face = Load(name, size);
@@ -51,8 +50,7 @@ public sealed class FontLibrary : IDisposable
     public FontFace GetDistanceField(string? name)
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
-        name = string.IsNullOrWhiteSpace(name) ? Kestro.Engine.Text.DefaultFont : name;
-        if (!Known(name)) name = Kestro.Engine.Text.DefaultFont;
+        name = Resolve(name);
         if (m_fields.TryGetValue(name, out var face)) return face;
         var (font, advances, baseline) = SdfFontBuilder.Build(PathOf(name), m_codepoints);
         face = new FontFace(name, font, isDistanceField: true, advances, baseline);
@@ -69,17 +67,17 @@ public sealed class FontLibrary : IDisposable
 
     string PathOf(string name) => Path.Combine(m_folder, name + ".ttf");
 
-    bool Known(string name)
+    /// <summary>The font file name to use for <paramref name="name"/>: itself when its file exists, else the default (warned once).</summary>
+    string Resolve(string? name)
     {
+        if (string.IsNullOrWhiteSpace(name)) return Kestro.Engine.Text.DefaultFont;
+        if (m_resolved.TryGetValue(name, out var known)) return known;
         // Names come from game data (rich-text tags), so only plain file names inside the folder count.
-        if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.Contains("..")) return Report(name);
-        return File.Exists(PathOf(name)) || Report(name);
-    }
-
-    bool Report(string name)
-    {
-        if (m_reportedMissing.Add(name)) Log.Warning($"font '{name}' is not in {m_folder}; using {Kestro.Engine.Text.DefaultFont}");
-        return false;
+        bool plain = name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && !name.Contains("..");
+        var resolved = plain && File.Exists(PathOf(name)) ? name : Kestro.Engine.Text.DefaultFont;
+        if (resolved != name) Log.Warning($"font '{name}' is not in {m_folder}; using {Kestro.Engine.Text.DefaultFont}");
+        m_resolved.Add(name, resolved);
+        return resolved;
     }
 
     FontFace Load(string name, int size)

@@ -6,7 +6,7 @@ namespace Throng.Rendering;
 /// Draws <see cref="SdfFontBuilder"/> fonts: the fill where the distance passes the edge, anti-aliased over
 /// about a pixel on screen, and an outline of a given width behind it, with one alpha for both.
 /// </summary>
-sealed class SdfTextShader : IDisposable
+public sealed class SdfTextShader : IDisposable
 {
     const string Fragment = @"#version 330
 in vec2 fragTexCoord;

@@ -47,7 +47,7 @@ sealed class TextLayout(FontLibrary fonts) : IDisposable
 
         float scale = 1f;
         Build(text, runs, rect.width, scale, baseColor);
-        if (text.bestFit && text.fontSize > 0f && !Fits(rect))
+        if (text.bestFit && text.fontSize > 0f && !Fits(rect, text.lineSpacing))
         {
             // Shrink in even steps down to the minimum size; the first layout that fits wins.
             float minScale = Math.Clamp(text.minFontSize / text.fontSize, 0.01f, 1f);
@@ -55,7 +55,7 @@ sealed class TextLayout(FontLibrary fonts) : IDisposable
             {
                 scale = Mathf.Lerp(1f, minScale, step / (float)BestFitSteps);
                 Build(text, runs, rect.width, scale, baseColor);
-                if (Fits(rect)) break;
+                if (Fits(rect, text.lineSpacing)) break;
             }
         }
 
@@ -74,10 +74,10 @@ sealed class TextLayout(FontLibrary fonts) : IDisposable
         m_shader.End();
     }
 
-    bool Fits(Rect rect)
+    bool Fits(Rect rect, float lineSpacing)
     {
         for (int i = 0; i < m_lines.Count; i++) if (m_lines[i].width > rect.width + 0.01f) return false;
-        return TotalHeight(1f) <= rect.height + 0.01f;
+        return TotalHeight(lineSpacing) <= rect.height + 0.01f;
     }
 
     float TotalHeight(float lineSpacing)

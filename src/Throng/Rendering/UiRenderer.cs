@@ -40,9 +40,18 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
             if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
             m_items.Clear();
             canvas.CollectGraphics(m_items);
+            bool scissor = false;
+            Rect scissorRect = default;
             for (int i = 0; i < m_items.Count; i++)
             {
                 var item = m_items[i];
+                if (item.isClipped != scissor || (scissor && item.clipRect != scissorRect))
+                {
+                    if (scissor) Raylib.EndScissorMode();
+                    scissor = item.isClipped;
+                    scissorRect = item.clipRect;
+                    if (scissor) BeginScissor(scissorRect, screenHeight);
+                }
                 if (item.alpha <= 0.002f) continue;
                 var g = item.graphic;
                 var tint = g.color * g.stateTint;
@@ -50,7 +59,7 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
                 if (tint.a <= 0.002f && g is not Text) continue;
 
                 Rlgl.PushMatrix();
-                Rlgl.MultMatrixf(Matrix4x4.Transpose(LocalToScreen(g.rectTransform, screenHeight)));
+                PushTransform(LocalToScreen(g.rectTransform, screenHeight));
                 switch (g)
                 {
                     case Image image: DrawImage(image, tint); break;
@@ -59,7 +68,16 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
                 }
                 Rlgl.PopMatrix();
             }
+            if (scissor) Raylib.EndScissorMode();
         }
+    }
+
+    /// <summary>Clips to a screen rectangle (y up from the bottom) given in window pixels (y down from the top).</summary>
+    static void BeginScissor(Rect r, int screenHeight)
+    {
+        int x = (int)MathF.Floor(r.xMin), right = (int)MathF.Ceiling(r.xMax);
+        int top = (int)MathF.Floor(screenHeight - r.yMax), bottom = (int)MathF.Ceiling(screenHeight - r.yMin);
+        Raylib.BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
     }
 
     /// <summary>
@@ -72,6 +90,12 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
         var flip = Matrix4x4.CreateScale(1f, -1f, 1f);
         return flip * world * flip * Matrix4x4.CreateTranslation(0f, screenHeight, 0f);
     }
+
+    /// <summary>
+    /// Multiplies rlgl's matrix by <paramref name="m"/>. A System.Numerics matrix laid out row by row is the
+    /// column-major array rlgl expects for the same transform (and this overload allocates nothing).
+    /// </summary>
+    static unsafe void PushTransform(Matrix4x4 m) => Rlgl.MultMatrixf((float*)&m);
 
     // ---- images ----
 

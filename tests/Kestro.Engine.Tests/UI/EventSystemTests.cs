@@ -206,4 +206,26 @@ public class EventSystemTests
         Assert.DoesNotContain("L:Up", log);
         Assert.Contains("R:Exit", log);   // a lifted finger hovers nothing
     }
+
+    [Fact]
+    public void A_rect_mask_clips_the_pointer_to_its_rectangle()
+    {
+        using var rt = NewRuntime();
+        var log = new List<string>();
+        var canvas = MakeCanvas();
+        Target(MakeImage("Below", canvas.transform, Vector2.Zero, new(800f, 800f)), log);
+        var window = MakeRect("Window", canvas.transform, new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(200f, 200f));
+        window.gameObject.AddComponent<RectMask>();
+        Target(MakeImage("Content", window, Vector2.Zero, new(600f, 600f)), log);
+
+        Click(rt, Centre + new Vector2(40f, 0f));    // inside the 100 px wide window on screen
+        Click(rt, Centre + new Vector2(120f, 0f));   // on the content, but clipped away
+        Assert.Equal(new[] { "Content:Click", "Below:Click" }, log.Where(e => e.EndsWith(":Click")));
+
+        var items = new List<CanvasGraphic>();
+        canvas.CollectGraphics(items);
+        Assert.False(items[0].isClipped);
+        Assert.True(items[1].isClipped);
+        Assert.Equal(Rect.MinMaxRect(220f, 430f, 320f, 530f), items[1].clipRect);
+    }
 }

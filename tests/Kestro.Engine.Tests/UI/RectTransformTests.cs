@@ -56,6 +56,21 @@ public class RectTransformTests
         AssertNear(new Vector2(w, h), hi);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]        // match the width: 1080 / 1080
+    [InlineData(1f, 0.5625f)]   // match the height: 1080 / 1920
+    [InlineData(0.5f, 0.75f)]   // halfway in log space: the geometric mean
+    public void Match_width_or_height_blends_the_two_scales(float match, float scale)
+    {
+        using var rt = new Runtime(new RuntimeOptions { ScreenWidth = 1080, ScreenHeight = 1080 });
+        var canvas = MakeCanvas();
+        canvas.scaleMode = CanvasScaleMode.MatchWidthOrHeight;
+        canvas.matchWidthOrHeight = match;
+        rt.Tick(1f / 60f);
+        Assert.Equal(scale, canvas.scaleFactor, 4);
+        AssertNear(new Vector2(1080f / scale, 1080f / scale), canvas.rectTransform.rect.size, 0.05f);
+    }
+
     [Fact]
     public void Rotation_and_scale_turn_children_about_the_parent_pivot()
     {

@@ -43,7 +43,7 @@ sealed class GameFixture : IDisposable
             levelV2Infos = levels,
             levelV5Infos = levels,
             groundMaterials = [new Material(Shader.Lit) { name = "g0" }, new Material(Shader.Lit) { name = "g1" }],
-        };
+        }.WithPalettes();
         content = new GameContent(options, new GameConfig(), assets);
         configure?.Invoke(content);
         return content;

@@ -1,0 +1,48 @@
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>
+/// The palette: each <see cref="ColorPreset"/> as a gradient whose colour key 0 is the crowd body colour and key 1
+/// the colour portal tint. Gameplay version 0 plays <see cref="colorsV1"/>, every later version <see cref="colorsV2"/>.
+/// </summary>
+public sealed class ColorCollection : Singleton<ColorCollection>
+{
+    /// <summary>Body colour of crowds.</summary>
+    public const int BodyKey = 0;
+    /// <summary>Tint of colour portals.</summary>
+    public const int PortalKey = 1;
+
+    /// <summary>Indexed by <see cref="ColorPreset"/>.</summary>
+    public Gradient[] colorsV1 = [];
+    public Gradient[] colorsV2 = [];
+
+    /// <summary>The palette of the running gameplay version.</summary>
+    public Gradient[] colors => ApplicationManager.config.game.cohortGameplayVersion > 0 ? colorsV2 : colorsV1;
+
+    public Gradient ReturnGradient(ColorPreset preset)
+    {
+        var palette = colors;
+        if ((uint)preset >= (uint)palette.Length)
+            throw new ArgumentOutOfRangeException(nameof(preset), preset, $"the palette holds {palette.Length} colour presets");
+        return palette[(int)preset];
+    }
+
+    /// <summary>The colour of key <paramref name="index"/> of the preset's gradient (0 the body, 1 the portal tint).</summary>
+    public Color ReturnColor(ColorPreset preset, int index = BodyKey)
+    {
+        var keys = ReturnGradient(preset).colorKeys;
+        if ((uint)index >= (uint)keys.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"colour preset {preset} has {keys.Count} shades");
+        return keys[index].color;
+    }
+
+    /// <summary>Adds the palette of the loaded content to <paramref name="owner"/>.</summary>
+    public static ColorCollection Create(GameObject owner, GameAssets assets)
+    {
+        var palette = owner.AddComponent<ColorCollection>();
+        palette.colorsV1 = assets.colorsV1;
+        palette.colorsV2 = assets.colorsV2;
+        return palette;
+    }
+}

@@ -22,7 +22,8 @@ public abstract partial class CrowdController
     /// <summary>The colour of palette index <see cref="CurrentColorIndex"/> in the current level.</summary>
     public Color GetColor() => ColorOf(m_currentColorIndex);
 
-    static Color ColorOf(int colorIndex) => CrowdPalette.ReturnColor(PresetOf(colorIndex));
+    // Without the main scene's palette (a crowd on its own) members stay white.
+    static Color ColorOf(int colorIndex) => ColorCollection.Instance?.ReturnColor(PresetOf(colorIndex)) ?? Color.white;
 
     static ColorPreset PresetOf(int colorIndex)
     {

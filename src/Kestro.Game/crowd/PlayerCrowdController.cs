@@ -61,7 +61,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
 
     protected override void Awake()
     {
-        m_camTargetOffset = Vector3.UnitZ * 4f;
+        m_camTargetOffset = PlayerCrowdTemplate.CamTargetLead;
     }
 
     protected override void Start()

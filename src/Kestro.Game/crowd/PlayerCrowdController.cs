@@ -15,6 +15,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
 {
     /// <summary>Road distance of the crowd's own node, where the run starts.</summary>
     public const float StartDistance = 20f;
+    const float StopTimerTolerance = 1e-5f;
 
     /// <summary>A camera shake is wanted.</summary>
     public static event Action<ShakePreset>? ShakeCamAction;
@@ -53,7 +54,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     public bool playing => m_playing;
     public bool isInvincible => m_isInvincible;
     public float posX => m_posX;
-    public bool TakingDamage => m_currentDamageStopTimerDelay > 0f;
+    public bool TakingDamage => m_currentDamageStopTimerDelay > StopTimerTolerance;
     public BezierSpline splineToFollow => m_splineToFollow;
     public Transform camTarget => m_camTarget;
     int IPlayerCrowd.targetCharacterCount => m_targetCharacterCount;
@@ -124,7 +125,8 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
         PlaceLateralTarget();
 
         float dt = Time.fixedDeltaTime;
-        if (m_currentDamageStopTimerDelay > 0f) m_currentDamageStopTimerDelay -= dt;
+        // A pause is whole steps long: the rounding left over after its last step does not hold the crowd another one.
+        if (m_currentDamageStopTimerDelay > StopTimerTolerance) m_currentDamageStopTimerDelay -= dt;
         else
         {
             m_currentDamageStopTimerDelay = 0f;

@@ -3,7 +3,7 @@ using Kestro.InputControllers;
 
 namespace Kestro.Scene;
 
-/// <summary>"MainScene" (build index 1): the game manager, the scene manager, the palette and the play-area input; the screens join them as they are built.</summary>
+/// <summary>"MainScene" (build index 1): the game manager, the scene manager, the palette, the play-area input and the main camera; the screens join them as they are built.</summary>
 public static class MainScene
 {
     public const string Name = "MainScene";
@@ -17,5 +17,10 @@ public static class MainScene
         scene.gameManager = game;
         ColorCollection.Create(managers, ApplicationManager.assets);
         InputManager.Create();
+
+        // The view: the camera brain shows the live virtual camera of the current level.
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.AddComponent<Camera>().farClipPlane = 600f;
+        camera.AddComponent<CameraBrain>();
     }
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Kestro.Engine;
+using Kestro.Scene;
 using Throng.Host;
 
 namespace Throng.Cli;
@@ -7,12 +8,14 @@ namespace Throng.Cli;
 /// <summary>The window modes: the game (the root command) and the renderer's showcase (`throng demo`).</summary>
 public static class WindowCommand
 {
-    /// <summary>Builds what the game window opens on. The game's scenes plug in here when they exist; until then the
-    /// window shows the runtime's empty scene under the sky.</summary>
-    public static readonly Action<Runtime> GameScene = _ => { };
-
-    public static void AttachGame(RootCommand root)
-        => root.SetAction(parse => WindowHost.Run(WindowArguments.From(parse, "Throng"), WindowArguments.Runtime(parse), GameScene));
+    /// <summary>The root command plays the game: start-up scene, main scene, levels; ads show as an overlay.</summary>
+    public static void AttachGame(RootCommand root) => root.SetAction(parse =>
+    {
+        var window = WindowArguments.From(parse, "Throng");
+        var content = GameLaunch.LoadContent(parse, showAdOverlay: true);
+        if (content == null) return GameLaunch.BadContent;
+        return WindowHost.Run(window, WindowArguments.Runtime(parse), runtime => GameBoot.Start(runtime, content));
+    });
 
     public static Command CreateDemo()
     {

@@ -24,8 +24,9 @@ public sealed partial class Character : Component
     internal Collider m_characterCollider = null!;
     internal Transform m_body = null!;
     internal Animator m_animator = null!;
-    /// <summary>The renderers that show the member's colour.</summary>
-    internal MeshRenderer[] m_bodyRenderers = [];
+    /// <summary>Body colour and highlight of the torso; the head and limbs have their own effects in <see cref="m_partEffects"/>.</summary>
+    internal PlayerEffect m_basePlayerEffect = null!;
+    internal PlayerEffect[] m_partEffects = [];
     public GameObject skinCharacter = null!;
     internal ParticleSystem m_spawnParticleSystem = null!;
     internal ParticleSystem m_deathParticleSystem = null!;
@@ -57,8 +58,6 @@ public sealed partial class Character : Component
     internal float m_currentJoinSpeedMultipier = 1f;
 
     Vector3 m_templateScale;
-    Color m_currentColor = Color.white;
-    readonly MaterialPropertyBlock m_block = new();
 
     static GameSettings Settings => ApplicationManager.config.game;
 
@@ -69,7 +68,7 @@ public sealed partial class Character : Component
     public Vector3 offset => m_offset;
     public Vector3 delayedTargetPos => m_delayedTargetPos;
     /// <summary>The colour the member's body shows.</summary>
-    public Color CurrentColor => m_currentColor;
+    public Color CurrentColor => m_basePlayerEffect.CurrentColor;
 
     /// <summary>The member leads its crowd: it grows by a quarter and wears the hat.</summary>
     public bool isLeader
@@ -223,9 +222,8 @@ public sealed partial class Character : Component
         m_spawnParticleSystem.startColor = newColor;
         var mark = m_groundDeathMeshRenderer.material;
         mark.color = new Color(newColor.r, newColor.g, newColor.b, mark.color.a);
-        m_currentColor = newColor;
-        m_block.SetColor("_Color", newColor);
-        foreach (var r in m_bodyRenderers) r.SetPropertyBlock(m_block);
+        m_basePlayerEffect.ChangeColor(newColor);
+        foreach (var effect in m_partEffects) effect.ChangeColor(newColor);
     }
 
     protected override void OnTriggerEnter(Collider other)

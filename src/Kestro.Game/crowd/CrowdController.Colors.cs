@@ -99,7 +99,7 @@ public abstract partial class CrowdController
     }
 
     /// <summary>Shows the count on the crowd's counter.</summary>
-    public virtual void UpdateDisplayCount() { }
+    public virtual void UpdateDisplayCount() => m_crowdCounter?.UpdateCounter(m_targetCharacterCount);
 
     /// <summary>Whether every member shows member 0's colour (true for an empty crowd).</summary>
     public bool AllCharacterHasSameColor()

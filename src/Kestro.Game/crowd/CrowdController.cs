@@ -28,6 +28,8 @@ public abstract partial class CrowdController : Component
     public int m_targetCharacterCount;
     internal bool m_isCharacterCountLimited = true;
     internal Character? m_currentLeader;
+    /// <summary>The number floating above the crowd (template).</summary>
+    internal CrowdCounter? m_crowdCounter;
     Coroutine? m_spawnRoutine;
 
     static GameSettings Settings => ApplicationManager.config.game;
@@ -36,6 +38,7 @@ public abstract partial class CrowdController : Component
     public Vector3 TargetPos => m_crowdXTargetTfm.position;
     public bool IsFinisher => finisherCubeRB != null;
     public Character? currentLeader => m_currentLeader;
+    public CrowdCounter? CrowdCounter => m_crowdCounter;
 
     /// <summary>Pending members: positive to create, negative to remove.</summary>
     public int GetCharacterLeftToSpawn { get => m_characterLeftToSpawn; set => m_characterLeftToSpawn = value; }

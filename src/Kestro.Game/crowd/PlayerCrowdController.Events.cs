@@ -24,6 +24,11 @@ public sealed partial class PlayerCrowdController
     /// <summary>The crowd reached the finisher: the counter goes and the members stop running.</summary>
     public void OnEnterEndLevel()
     {
+        if (m_crowdCounter != null)
+        {
+            var counter = m_crowdCounter.gameObject;
+            counter.transform.DOScale(Vector3.Zero, 0.5f).OnComplete(() => counter.SetActive(false));
+        }
         foreach (var member in m_charactersList) member.SetAnimatorRunValue(0f);
     }
 
@@ -62,6 +67,7 @@ public sealed partial class PlayerCrowdController
             m_currentLeader = null;
         }
         TargetCharacterCount = retryCount;
+        m_crowdCounter?.UpdateCharacterGenerated(retryCount);
         BalanceCrowdSize();
         m_destroyed = false;
         StopAllCoroutines();

@@ -38,6 +38,8 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     internal bool m_updateCam = true;
     internal Vector3 m_gameOverPos;
     internal Vector3 m_camTargetOffset;
+    /// <summary>Counter position minus lateral target position, as the template placed them.</summary>
+    internal Vector3 m_counterOffset;
 
     /// <summary>Distance of the road node along the road.</summary>
     public float splineDist;
@@ -63,6 +65,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     protected override void Awake()
     {
         m_camTargetOffset = PlayerCrowdTemplate.CamTargetLead;
+        if (m_crowdCounter != null) m_counterOffset = m_crowdCounter.transform.position - m_crowdXTargetTfm.position;
     }
 
     protected override void Start()
@@ -162,7 +165,18 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
 
     protected override void Update()
     {
-        if (m_currentLeader == null && m_charactersList.Count > 0)
+        if (m_currentLeader != null)
+        {
+            if (m_crowdCounter != null)
+            {
+                // The counter floats over the leader, level with the lateral target along the road.
+                var leader = m_currentLeader.transform.position;
+                var to = new Vector3(leader.X + m_counterOffset.X, leader.Y + m_counterOffset.Y, m_crowdXTargetTfm.position.Z);
+                var t = m_crowdCounter.transform;
+                t.position = Vector3.Lerp(t.position, to, Mathf.Clamp01(Time.deltaTime * 30f));
+            }
+        }
+        else if (m_charactersList.Count > 0)
         {
             m_currentLeader = m_charactersList[0];
             m_currentLeader.isLeader = true;
@@ -184,6 +198,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
         Steer(deltaX);
         PlaceLateralTarget();
         Move();
+        if (m_crowdCounter != null && m_crowdCounter.transform.localScale == Vector3.Zero) m_crowdCounter.Show(1f);
     }
 
     /// <summary>The start-count upgrade was bought: the missing members join at once.</summary>

@@ -87,7 +87,15 @@ public static class CharacterTemplate
         character.m_characterCollider = collider;
         character.m_body = body;
         character.m_animator = animator;
-        character.m_bodyRenderers = renderers.ToArray();
+        var effects = new PlayerEffect[renderers.Count];
+        for (int i = 0; i < effects.Length; i++)
+        {
+            effects[i] = renderers[i].gameObject.AddComponent<PlayerEffect>();
+            effects[i].m_renderer = renderers[i];
+        }
+        effects[0].m_pillowRenderer = pillow.GetComponent<MeshRenderer>();
+        character.m_basePlayerEffect = effects[0];
+        character.m_partEffects = effects[1..];
         character.skinCharacter = skin.gameObject;
         character.m_spawnParticleSystem = spawn;
         character.m_deathParticleSystem = death;

@@ -10,6 +10,8 @@ public static class PlayerCrowdTemplate
 {
     /// <summary>How far ahead of the road node the crowd keeps the camera target.</summary>
     public static readonly Vector3 CamTargetLead = Vector3.UnitZ * 4f;
+    /// <summary>The counter's place over the lateral target: above the leader's head.</summary>
+    public static readonly Vector3 CounterPosition = new(0f, 2.1f, 0f);
 
     /// <summary>Adds the crowd under <paramref name="root"/>, which the track's template has furnished already.</summary>
     public static PlayerCrowdController Furnish(GameObject root)
@@ -21,7 +23,11 @@ public static class PlayerCrowdTemplate
         var lateral = CharacterTemplate.Node(roadNode, "LateralTarget", Vector3.Zero);
         var camTarget = CharacterTemplate.Node(go.transform, "CamTarget", CamTargetLead);
 
+        var counter = Component.Instantiate<CrowdCounter>(CrowdCounterTemplate.Counter, go.transform);
+        counter.transform.localPosition = CounterPosition;
+
         var crowd = go.AddComponent<PlayerCrowdController>();
+        crowd.m_crowdCounter = counter;
         crowd.m_crowdZTargetTfm = roadNode;
         crowd.m_crowdXTargetTfm = lateral;
         crowd.m_camTarget = camTarget;

@@ -165,8 +165,11 @@ public class CrowdControllerTests
         crowd.AddCharacter(null);
         var member = crowd.m_charactersList[^1];
         Assert.False(member.skinCharacter.activeSelf);
-        Assert.Equal(ColorCollection.Instance!.ReturnColor(ColorPreset.Red), member.CurrentColor);
+        Assert.Equal(0, member.characterColorIndex);
         f.Steps(1);
         Assert.True(member.skinCharacter.activeSelf);
+        // The body blends into the colour in half a second.
+        f.Run(0.5f);
+        Assert.Equal(ColorCollection.Instance!.ReturnColor(ColorPreset.Red), member.CurrentColor);
     }
 }

@@ -192,4 +192,21 @@ public class PlayerCrowdTests
         // The camera target keeps ahead of the road node.
         Assert.True(crowd.camTarget.position.Z > crowd.m_crowdZTargetTfm.position.Z);
     }
+
+    [Fact]
+    public void The_counter_shows_the_count_above_the_leader_in_the_start_colour()
+    {
+        using var f = new CrowdFixture().Boot(startCount: 5);
+        f.RunUntilVisible(5);
+        f.Run(1f);
+        var crowd = f.crowd;
+        var counter = crowd.CrowdCounter!;
+        Assert.Equal("5", counter.m_counterText!.text);
+        var leader = crowd.m_charactersList[0].transform.position;
+        Assert.Equal(leader.X, counter.transform.position.X, 2);
+        Assert.True(counter.transform.position.Y > leader.Y + 1.5f);
+        // Level colour index 2 is blue in the default presets.
+        var blue = ColorCollection.Instance!.ReturnColor(ColorPreset.Blue);
+        Assert.All(crowd.m_charactersList, m => Assert.Equal(blue, m.CurrentColor));
+    }
 }

@@ -59,6 +59,10 @@ public sealed partial class Character : Component
 
     Vector3 m_templateScale;
 
+    const float SurfaceTolerance = 1e-4f;
+    /// <summary>1 − cos(half the angle) of about 0.2°.</summary>
+    const float FacingTolerance = 2e-6f;
+
     static GameSettings Settings => ApplicationManager.config.game;
 
     public Rigidbody rb => m_rb;
@@ -142,10 +146,12 @@ public sealed partial class Character : Component
         {
             // Held on the road surface: a straight road's distance is world z + 20.
             float y = spline.GetPointFromDist(body.Z + 20f).Y;
-            m_rb.MovePosition(new Vector3(body.X, y, body.Z));
+            // A body already on the surface is left alone: a move re-files it in the physics world.
+            if (MathF.Abs(y - body.Y) > SurfaceTolerance) m_rb.MovePosition(new Vector3(body.X, y, body.Z));
         }
         m_rb.AddForce(m_dir * (settings.characterFollowSpeed * settings.addForceMultiplier * m_currentJoinSpeedMultipier * Time.fixedDeltaTime));
-        m_rb.rotation = Quaternion.Identity;
+        // Facing world +z. Turns below a fifth of a degree are left: every write re-files the body in the physics world.
+        if (1f - MathF.Abs(m_rb.rotation.W) > FacingTolerance) m_rb.rotation = Quaternion.Identity;
     }
 
     /// <summary>One push step of the leader: straight onto <paramref name="pos"/>; the others copy <see cref="pushVector"/>.</summary>

@@ -31,6 +31,7 @@ public static class GameBoot
 
     public static void Start(Runtime runtime, GameContent content)
     {
+        CharacterTemplate.SetUpLayers(runtime);
         runtime.scenes.Register(InitScene.Name, InitScene.BuildIndex, _ => InitScene.Build(content));
         runtime.scenes.Register(MainScene.Name, MainScene.BuildIndex, _ => MainScene.Build());
         runtime.scenes.LoadScene(InitScene.Name);

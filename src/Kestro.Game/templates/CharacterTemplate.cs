@@ -11,6 +11,12 @@ namespace Kestro;
 public static class CharacterTemplate
 {
     public const string PlayerTag = "Player";
+    /// <summary>
+    /// The members' layer. Members do not meet each other: a crowd's formation is its steering's, and dozens of
+    /// packed bodies pushing and touching one another would cost most of a physics step.
+    /// </summary>
+    public const int CrowdLayer = 8;
+    public const string CrowdLayerName = "Crowd";
     /// <summary>Mass that, with the steering force, closes about 30 % of the gap to the target each physics step.</summary>
     public const float BodyMass = 0.0035f;
 
@@ -30,9 +36,16 @@ public static class CharacterTemplate
 
     public static readonly Template Character = new("Character", Build);
 
+    /// <summary>Names the crowd layer in <paramref name="runtime"/> and keeps members from meeting each other.</summary>
+    public static void SetUpLayers(Runtime runtime)
+    {
+        runtime.layers.Define(CrowdLayer, CrowdLayerName);
+        runtime.physics.IgnoreLayerCollision(CrowdLayer, CrowdLayer);
+    }
+
     static GameObject Build()
     {
-        var root = new GameObject("Character") { tag = PlayerTag };
+        var root = new GameObject("Character") { tag = PlayerTag, layer = CrowdLayer };
         float scale = ApplicationManager.isInitialized ? ApplicationManager.config.game.characterScale : 0.7f;
         root.transform.localScale = Vector3.One * scale;
 
@@ -40,7 +53,8 @@ public static class CharacterTemplate
         rb.mass = BodyMass;
         rb.useGravity = false;
         rb.angularDrag = 0f;
-        rb.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        // Upright and facing the road until a melee sets its own constraints.
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
         var collider = root.AddComponent<CapsuleCollider>();
         collider.radius = 0.18f;
         collider.height = 1.2f;

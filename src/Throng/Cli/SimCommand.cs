@@ -61,6 +61,8 @@ public static class SimCommand
     {
         var events = new List<SimEvent>();
         using var runtime = new Runtime(options);
+        // A level's few dozen bodies step faster on this thread than spread over Jitter's workers.
+        runtime.physics.multiThreaded = false;
         double? startTime = null;
         var lastState = EGameState.InMenu;
         void OnState(EGameState s)

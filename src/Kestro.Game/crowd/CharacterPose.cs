@@ -19,6 +19,8 @@ public sealed class CharacterPose : Component
     internal Transform m_figure = null!, m_armLeft = null!, m_armRight = null!, m_legLeft = null!, m_legRight = null!;
 
     float m_phase;
+    Vector4 m_lastFigure = new(float.NaN), m_lastLimbs = new(float.NaN);
+    float m_lastSpread = float.NaN;
 
     protected override void Start() => m_phase = Random.value;
 
@@ -81,12 +83,23 @@ public sealed class CharacterPose : Component
                 break;
         }
 
-        m_figure.localPosition = new Vector3(0f, bob, 0f);
-        m_figure.localRotation = VectorMath.Euler(lean, yaw, roll);
-        m_legLeft.localRotation = VectorMath.Euler(legL, 0f, 0f);
-        m_legRight.localRotation = VectorMath.Euler(legR, 0f, 0f);
-        m_armLeft.localRotation = VectorMath.Euler(armL, 0f, -armSpread);
-        m_armRight.localRotation = VectorMath.Euler(armR, 0f, armSpread);
+        // Only what moved is written: each write re-poses everything below the joint.
+        var figure = new Vector4(lean, yaw, roll, bob);
+        if (figure != m_lastFigure)
+        {
+            m_lastFigure = figure;
+            m_figure.SetLocalPositionAndRotation(new Vector3(0f, bob, 0f), VectorMath.Euler(lean, yaw, roll));
+        }
+        var limbs = new Vector4(legL, legR, armL, armR);
+        if (limbs != m_lastLimbs || armSpread != m_lastSpread)
+        {
+            m_lastLimbs = limbs;
+            m_lastSpread = armSpread;
+            m_legLeft.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, legL * Mathf.Deg2Rad);
+            m_legRight.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, legR * Mathf.Deg2Rad);
+            m_armLeft.localRotation = VectorMath.Euler(armL, 0f, -armSpread);
+            m_armRight.localRotation = VectorMath.Euler(armR, 0f, armSpread);
+        }
     }
 
     // Eleven dances from a few moves: arm waves, hops, sways and spins at different tempos.

@@ -23,7 +23,8 @@ public static class CharacterTemplate
     // Few triangles: thirty or more of these are on screen.
     static readonly Mesh s_body = Primitives.Capsule(8, 2);
     static readonly Mesh s_head = Primitives.Sphere(8, 5);
-    static readonly Mesh s_limb = Primitives.Cylinder(6);
+    /// <summary>A cylinder hanging from its top: limbs carry it on their joint, with no node of its own.</summary>
+    static readonly Mesh s_limb = Hanging(Primitives.Cylinder(6));
     static readonly Mesh s_mark = Primitives.Cylinder(12);
     static readonly Mesh s_cube = Primitives.Cube();
 
@@ -75,8 +76,8 @@ public static class CharacterTemplate
         var armRight = Limb(skin, "ArmRight", new Vector3(0.2f, 0.84f, 0f), 0.075f, 0.2f, renderers);
         var legLeft = Limb(skin, "LegLeft", new Vector3(-0.085f, 0.44f, 0f), 0.095f, 0.21f, renderers);
         var legRight = Limb(skin, "LegRight", new Vector3(0.085f, 0.44f, 0f), 0.095f, 0.21f, renderers);
-        var shoeLeft = Node(legLeft, "ShoeAnchor", new Vector3(0f, -0.42f, 0f));
-        var shoeRight = Node(legRight, "ShoeAnchor", new Vector3(0f, -0.42f, 0f));
+        var shoeLeft = Foot(legLeft, "ShoeAnchor");
+        var shoeRight = Foot(legRight, "ShoeAnchor");
 
         var pillow = Part(skin, "Pillow", s_cube, PillowMaterial, new Vector3(0f, 0.75f, 0.32f), new Vector3(0.55f, 0.35f, 0.18f)).gameObject;
         var pillowRb = pillow.AddComponent<Rigidbody>();
@@ -130,12 +131,30 @@ public static class CharacterTemplate
         return root;
     }
 
-    // A limb hangs from its pivot at the shoulder or hip.
+    // A limb hangs from its joint at the shoulder or hip; the joint carries the mesh and is scaled to the limb.
     static Transform Limb(Transform parent, string name, Vector3 pivot, float thickness, float halfLength, List<MeshRenderer> renderers)
     {
-        var joint = Node(parent, name, pivot);
-        renderers.Add(Part(joint, name + "Mesh", s_limb, BodyMaterial, new Vector3(0f, -halfLength, 0f), new Vector3(thickness, halfLength, thickness)));
-        return joint;
+        var joint = Part(parent, name, s_limb, BodyMaterial, pivot, new Vector3(thickness, halfLength, thickness));
+        renderers.Add(joint);
+        return joint.transform;
+    }
+
+    // A node at the foot of a scaled limb that undoes the limb's scale, so what hangs there keeps its shape.
+    static Transform Foot(Transform limb, string name)
+    {
+        var node = Node(limb, name, new Vector3(0f, -2f, 0f));
+        var s = limb.localScale;
+        node.localScale = new Vector3(1f / s.X, 1f / s.Y, 1f / s.Z);
+        return node;
+    }
+
+    static Mesh Hanging(Mesh source)
+    {
+        var vertices = source.vertices;
+        var shifted = new Vector3[vertices.Length];
+        for (int i = 0; i < shifted.Length; i++) shifted[i] = vertices[i] - Vector3.UnitY;
+        var mesh = new Mesh { name = source.name + "Hanging", vertices = shifted, normals = source.normals, uv = source.uv, triangles = source.triangles };
+        return mesh;
     }
 
     static ParticleSystem Effect(Transform parent, string name, int count, float lifetime, float speed, float size, float gravity)

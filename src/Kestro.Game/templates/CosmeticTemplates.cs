@@ -26,8 +26,12 @@ public static class CosmeticTemplates
     /// <summary>One sneaker, toe forward, at the foot of a leg.</summary>
     public static readonly Template Sneaker = new("Sneaker", () =>
     {
+        // One node: every member wears two.
         var root = new GameObject("Sneaker");
-        CharacterTemplate.Part(root.transform, "Sole", s_cube, ShoeMaterial, new Vector3(0f, 0.02f, 0.03f), new Vector3(0.11f, 0.07f, 0.19f));
+        root.transform.localPosition = new Vector3(0f, 0.02f, 0.03f);
+        root.transform.localScale = new Vector3(0.11f, 0.07f, 0.19f);
+        root.AddComponent<MeshFilter>().sharedMesh = s_cube;
+        root.AddComponent<MeshRenderer>().sharedMaterial = ShoeMaterial;
         return root;
     });
 

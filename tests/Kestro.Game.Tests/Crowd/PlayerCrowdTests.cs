@@ -209,4 +209,47 @@ public class PlayerCrowdTests
         var blue = ColorCollection.Instance!.ReturnColor(ColorPreset.Blue);
         Assert.All(crowd.m_charactersList, m => Assert.Equal(blue, m.CurrentColor));
     }
+
+    [Fact]
+    public void A_bought_start_count_joins_at_once()
+    {
+        using var f = new CrowdFixture().Boot(startCount: 1);
+        f.RunUntilVisible(1);
+        ApplicationManager.datas.startCountUpgradeLevel = 3;
+        f.crowd.UpdateStartCharacterCount();
+        Assert.Equal(4, f.crowd.m_charactersList.Count);
+        Assert.Equal(4, f.crowd.m_targetCharacterCount);
+        f.Steps(1);
+        Assert.Equal("4", f.crowd.CrowdCounter!.m_counterText!.text);
+    }
+
+    [Fact]
+    public void A_member_at_a_colour_portal_turns_the_whole_crowd_quickly_from_the_front()
+    {
+        using var f = new CrowdFixture().Boot(startCount: 9);
+        f.RunUntilVisible(9);
+        var crowd = f.crowd;
+        var haptics = ApplicationManager.platform.haptics.played;
+        haptics.Clear();
+        crowd.m_charactersList[5].OnEnterPortalColor(0);
+        Assert.Equal([HapticKind.LightImpact], haptics);
+        Assert.Equal(0, crowd.CurrentColorIndex);
+        Assert.Equal(3, crowd.m_charactersList.Count(m => m.characterColorIndex == 0));
+        // Groups of three 0.04 s apart: 3 frames each.
+        f.Steps(6);
+        Assert.All(crowd.m_charactersList, m => Assert.Equal(0, m.characterColorIndex));
+    }
+
+    [Fact]
+    public void At_the_end_of_the_road_the_counter_goes_and_the_members_stop_running()
+    {
+        using var f = new CrowdFixture().Boot(startCount: 3);
+        f.RunUntilVisible(3);
+        f.manager.StartGame();
+        f.Run(0.5f);
+        f.crowd.OnEnterEndLevel();
+        f.Run(0.6f);
+        Assert.False(f.crowd.CrowdCounter!.gameObject.activeSelf);
+        Assert.All(f.crowd.m_charactersList, m => Assert.Equal(0f, m.animator.GetFloat("Speed")));
+    }
 }

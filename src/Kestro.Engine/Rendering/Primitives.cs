@@ -93,8 +93,8 @@ public static class Primitives
         return b.ToMesh();
     }
 
-    /// <summary>A cylinder 2 tall with radius 0.5 and flat caps.</summary>
-    public static Mesh Cylinder(int slices = 12)
+    /// <summary>A cylinder 2 tall with radius 0.5, with flat caps unless <paramref name="capped"/> is false (an open tube).</summary>
+    public static Mesh Cylinder(int slices = 12, bool capped = true)
     {
         if (slices < 3) throw new ArgumentOutOfRangeException(nameof(slices), "a cylinder needs at least 3 slices");
         var b = new Builder("Cylinder");
@@ -107,6 +107,7 @@ public static class Primitives
                 b.Vertex(radial * 0.5f + new Vector3(0, row == 0 ? 1f : -1f, 0), radial, new Vector2((float)s / slices, row == 0 ? 1f : 0f));
             }
         GridTriangles(b, side, slices, 2);
+        if (!capped) return b.ToMesh();
         foreach (float y in stackalloc[] { 1f, -1f })
         {
             var n = new Vector3(0, y, 0);
@@ -122,17 +123,22 @@ public static class Primitives
     }
 
     /// <summary>A flat square of <paramref name="size"/> in the x-z plane facing +y, cut into <paramref name="cells"/> x <paramref name="cells"/> squares.</summary>
-    public static Mesh Plane(float size = 10f, int cells = 10)
+    public static Mesh Plane(float size = 10f, int cells = 10) => Plane(size, size, cells, cells);
+
+    /// <summary>A flat <paramref name="width"/> (x) by <paramref name="length"/> (z) rectangle facing +y, cut into
+    /// <paramref name="cellsAcross"/> by <paramref name="cellsAlong"/> cells (long surfaces need cells along the view for their fog).</summary>
+    public static Mesh Plane(float width, float length, int cellsAcross, int cellsAlong)
     {
-        if (cells < 1 || cells > 250) throw new ArgumentOutOfRangeException(nameof(cells), "a plane has 1 to 250 cells a side");
+        if (cellsAcross < 1 || cellsAlong < 1 || (cellsAcross + 1) * (cellsAlong + 1) > ushort.MaxValue)
+            throw new ArgumentOutOfRangeException(nameof(cellsAcross), $"a plane needs at least one cell each way and at most {ushort.MaxValue} vertices, not {cellsAcross} x {cellsAlong} cells");
         var b = new Builder("Plane");
-        for (int z = 0; z <= cells; z++)
-            for (int x = 0; x <= cells; x++)
+        for (int z = 0; z <= cellsAlong; z++)
+            for (int x = 0; x <= cellsAcross; x++)
             {
-                float u = (float)x / cells, v = (float)z / cells;
-                b.Vertex(new Vector3((u - 0.5f) * size, 0f, (v - 0.5f) * size), Vector3.UnitY, new Vector2(u, v));
+                float u = (float)x / cellsAcross, v = (float)z / cellsAlong;
+                b.Vertex(new Vector3((u - 0.5f) * width, 0f, (v - 0.5f) * length), Vector3.UnitY, new Vector2(u, v));
             }
-        GridTriangles(b, 0, cells, cells + 1);
+        GridTriangles(b, 0, cellsAcross, cellsAlong + 1);
         return b.ToMesh();
     }
 

@@ -77,7 +77,7 @@ public abstract class Renderer : Component
                 ResolveProperty("_HighlightColor", out var highlight);
                 bool lit = mat.shader == Shader.Lit;
                 m_surface = new SurfaceProperties(
-                    c.kind == ShaderValueKind.Texture ? Color.white : c.colorValue,
+                    c.colorValue,
                     tex.texture,
                     lit ? amount.floatValue : 0f,
                     lit ? highlight.colorValue : Color.clear,

@@ -9,7 +9,6 @@ public sealed class ShaderProperties
     readonly Dictionary<string, ShaderValue> m_values = new(StringComparer.Ordinal);
 
     public int version { get; private set; }
-    public int count => m_values.Count;
     public bool isEmpty => m_values.Count == 0;
 
     public void Set(string name, ShaderValue value)
@@ -38,6 +37,4 @@ public sealed class ShaderProperties
         foreach (var (name, value) in source.m_values) m_values[name] = value;
         version++;
     }
-
-    public IEnumerable<string> names => m_values.Keys;
 }

@@ -1,6 +1,9 @@
+using Kestro.Engine;
+
 namespace Kestro;
 
-// Gems (soft) and the second currency. No lower bound: removal wraps, so callers check the balance first.
+// Gems (soft) and the second currency. Callers check the balance before removing; a removal past it
+// stops at zero (and is logged) rather than wrapping round to an enormous balance.
 public sealed partial class ApplicationManager
 {
     public static void AddSoftCurrency(ulong value)
@@ -14,7 +17,7 @@ public sealed partial class ApplicationManager
     public static void RemoveSoftCurrency(ulong value)
     {
         ulong old = datas.softCurrency;
-        datas.softCurrency = old - value;
+        datas.softCurrency = Subtract(old, value, "soft");
         SaveGameDatas();
         onSoftChange?.Invoke(old, datas.softCurrency);
     }
@@ -30,8 +33,15 @@ public sealed partial class ApplicationManager
     public static void RemoveHardCurrency(ulong value)
     {
         ulong old = datas.hardCurrency;
-        datas.hardCurrency = old - value;
+        datas.hardCurrency = Subtract(old, value, "hard");
         SaveGameDatas();
         onHardChange?.Invoke(old, datas.hardCurrency);
+    }
+
+    static ulong Subtract(ulong balance, ulong value, string currency)
+    {
+        if (value <= balance) return balance - value;
+        Log.Error($"[KESTRO] removing {value} {currency} currency from a balance of {balance}; the balance stops at 0");
+        return 0;
     }
 }

@@ -13,7 +13,7 @@ public static class BenchRenderCommand
 {
     const double WarmUpSeconds = 1.0;
 
-    static readonly Option<bool> Json = new("--json") { Description = "Print one JSON object: medianMs, p95Ms, frames, width, height." };
+    static readonly Option<bool> Json = new("--json") { Description = "Print one JSON object: medianMs, p95Ms, frames, width, height, and the medians of the frame's parts (tickMs, drawMs, presentMs)." };
 
     static readonly Option<double> Seconds = new("--seconds")
     {
@@ -32,15 +32,22 @@ public static class BenchRenderCommand
     {
         double seconds = parse.GetValue(Seconds);
         if (!(seconds > 0) || double.IsInfinity(seconds) || seconds > 600) throw new UsageException($"--seconds must be above 0 and at most 600, not {seconds}");
-        var window = WindowArguments.From(parse, "Throng bench", uncapped: true) with { exitAfterFrames = false, screenshotPath = null };
+        bool json = parse.GetValue(Json);
+        var window = WindowArguments.From(parse, "Throng bench", uncapped: true) with { exitAfterFrames = false, screenshotPath = null, quietGraphicsLog = json };
 
         var times = new List<double>(4096);
+        var ticks = new List<double>(4096);
+        var draws = new List<double>(4096);
+        var presents = new List<double>(4096);
         double warm = 0, timed = 0;
-        int code = WindowHost.Run(window, WindowArguments.Runtime(parse), Demo.DemoScene.Build, frameMs =>
+        int code = WindowHost.Run(window, WindowArguments.Runtime(parse), Demo.DemoScene.Build, (in FrameTiming t) =>
         {
-            if (warm < WarmUpSeconds * 1000) { warm += frameMs; return true; }
-            times.Add(frameMs);
-            timed += frameMs;
+            if (warm < WarmUpSeconds * 1000) { warm += t.totalMs; return true; }
+            times.Add(t.totalMs);
+            ticks.Add(t.tickMs);
+            draws.Add(t.drawMs);
+            presents.Add(t.presentMs);
+            timed += t.totalMs;
             return timed < seconds * 1000;
         });
         if (code != 0) return code;
@@ -50,11 +57,13 @@ public static class BenchRenderCommand
             return 1;
         }
 
-        times.Sort();
-        var report = new Report(Percentile(times, 0.5), Percentile(times, 0.95), times.Count, window.width, window.height);
-        Console.WriteLine(parse.GetValue(Json)
+        times.Sort(); ticks.Sort(); draws.Sort(); presents.Sort();
+        var report = new Report(Percentile(times, 0.5), Percentile(times, 0.95), times.Count, window.width, window.height,
+            Percentile(ticks, 0.5), Percentile(draws, 0.5), Percentile(presents, 0.5));
+        Console.WriteLine(json
             ? JsonSerializer.Serialize(report)
-            : string.Create(CultureInfo.InvariantCulture, $"render: median {report.medianMs:0.00} ms, p95 {report.p95Ms:0.00} ms over {report.frames} frames at {report.width}x{report.height}"));
+            : string.Create(CultureInfo.InvariantCulture,
+                $"render: median {report.medianMs:0.00} ms, p95 {report.p95Ms:0.00} ms over {report.frames} frames at {report.width}x{report.height} (median tick {report.tickMs:0.00}, draw {report.drawMs:0.00}, present {report.presentMs:0.00} ms)"));
         return 0;
     }
 
@@ -65,5 +74,5 @@ public static class BenchRenderCommand
         return Math.Round(sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)], 3);
     }
 
-    sealed record Report(double medianMs, double p95Ms, int frames, int width, int height);
+    sealed record Report(double medianMs, double p95Ms, int frames, int width, int height, double tickMs, double drawMs, double presentMs);
 }

@@ -8,6 +8,9 @@ public static class CommandLine
     /// <summary>Exit code for bad options or values.</summary>
     public const int UsageError = 2;
 
+    /// <summary>Exit code for a run that failed.</summary>
+    public const int Failure = 1;
+
     public static int Run(string[] args)
     {
         var root = new RootCommand("Throng: steer a crowd of runners down the road, then fire it at a castle.");
@@ -26,13 +29,18 @@ public static class CommandLine
         }
         try
         {
-            // Without the default handler, a UsageException from an action reaches the catch below.
-            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+            // Our own handlers: usage errors below, and the window's SIGTERM handling ends its loop cleanly.
+            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
         }
         catch (UsageException e)
         {
             Console.Error.WriteLine($"throng: {e.Message}");
             return UsageError;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"throng: {e}");
+            return Failure;
         }
     }
 }

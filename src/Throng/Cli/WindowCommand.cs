@@ -27,7 +27,7 @@ public static class WindowCommand
                 GameBoot.Start(runtime, content);
                 MenuSlideStart.Create();
                 if (parse.GetValue(Play.autoplay)) bot = new Autoplay(runtime);
-            }, _ => { bot?.AfterFrame(); return true; });
+            }, (in FrameTiming _) => { bot?.AfterFrame(); return true; });
         });
     }
 

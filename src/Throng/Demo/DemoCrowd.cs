@@ -4,22 +4,31 @@ namespace Throng.Demo;
 
 /// <summary>
 /// Poses the showcase's little figures from the animator on its object: a run cycle (body bob, swinging legs)
-/// in "Run", a hop in "Jump" that rolls across the crowd from front to back; "Land" events burst the confetti.
+/// in "Run", a hop in "Jump" that rolls across the crowd from front to back; a "Land" event bursts the confetti
+/// and flashes the front rows white through their renderers' "_Amount" and "_HighlightColor".
 /// </summary>
 public sealed class DemoCrowd : Component, IAnimationEventReceiver
 {
     const float LegSwingDegrees = 35f;
+    const float FlashSeconds = 0.6f;
+    const int FlashRows = 3;
 
     Transform[] m_figures = [], m_bodies = [], m_legsLeft = [], m_legsRight = [];
     float[] m_phase = [];
     Animator? m_animator;
     float m_nextJump = 3f;
+    float m_flashStart = float.NegativeInfinity;
+    Renderer[] m_flashed = [];
+    readonly MaterialPropertyBlock m_flash = new();
 
     public ParticleSystem? confetti;
 
-    public void SetFigures(Transform[] figures, Transform[] bodies, Transform[] legsLeft, Transform[] legsRight, float[] phase)
+    public void SetFigures(Transform[] figures, Transform[] bodies, Transform[] legsLeft, Transform[] legsRight, float[] phase, int columns)
     {
         m_figures = figures; m_bodies = bodies; m_legsLeft = legsLeft; m_legsRight = legsRight; m_phase = phase;
+        var front = new List<Renderer>();
+        for (int i = 0; i < Math.Min(figures.Length, columns * FlashRows); i++) front.AddRange(bodies[i].GetComponentsInChildren<Renderer>());
+        m_flashed = front.ToArray();
     }
 
     public static AnimatorController BuildController()
@@ -62,10 +71,23 @@ public sealed class DemoCrowd : Component, IAnimationEventReceiver
             m_legsLeft[i].localRotation = VectorMath.Euler(swing, 0f, 0f);
             m_legsRight[i].localRotation = VectorMath.Euler(-swing, 0f, 0f);
         }
+        Flash();
+    }
+
+    void Flash()
+    {
+        float t = (Time.time - m_flashStart) / FlashSeconds;
+        if (t > 1.5f) return;
+        float amount = t is >= 0f and <= 1f ? MathF.Sin(t * MathF.PI) * 0.8f : 0f;
+        m_flash.SetColor("_HighlightColor", Color.white);
+        m_flash.SetFloat("_Amount", amount);
+        foreach (var r in m_flashed) r.SetPropertyBlock(m_flash);
     }
 
     public void OnAnimationEvent(AnimationEvent animationEvent)
     {
-        if (animationEvent.functionName == "Land") confetti?.Restart();
+        if (animationEvent.functionName != "Land") return;
+        confetti?.Restart();
+        m_flashStart = Time.time;
     }
 }

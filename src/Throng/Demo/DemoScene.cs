@@ -12,10 +12,11 @@ public static class DemoScene
     public const int Columns = 15, Rows = 20;
     const float Spacing = 0.5f;
 
-    // Low-poly parts: the crowd is most of the triangles on screen.
-    static readonly Mesh s_body = Primitives.Capsule(6, 2);
-    static readonly Mesh s_head = Primitives.Sphere(6, 4);
-    static readonly Mesh s_leg = Primitives.Cylinder(6);
+    // Low-poly parts: the crowd is most of the triangles on screen, and software GL pays for each one.
+    // The legs are open tubes: their ends are hidden in the body or face the road.
+    static readonly Mesh s_body = Primitives.Capsule(5, 1);
+    static readonly Mesh s_head = Primitives.Sphere(5, 3);
+    static readonly Mesh s_leg = Primitives.Cylinder(5, capped: false);
 
     public static void Build(Runtime runtime)
     {
@@ -48,28 +49,41 @@ public static class DemoScene
         sun.transform.rotation = VectorMath.Euler(50f, 35f, 0f);
     }
 
+    // Fog is worked out per vertex, so the big flat surfaces are cut finely along the view.
+    static readonly Mesh s_sea = Primitives.Plane(1f, 1f, 8, 24);
+    static readonly Mesh s_roadTop = Primitives.Plane(1f, 1f, 3, 30);
+    static readonly Mesh s_kerbTop = Primitives.Plane(1f, 1f, 1, 30);
+
     static void Road()
     {
-        var sea = Primitives.Create(PrimitiveType.Plane, color: DemoPalette.Sea);
-        sea.name = "Sea";
-        sea.transform.localScale = new Vector3(60f, 1f, 60f);
-        sea.transform.position = new Vector3(0f, -0.8f, 150f);
+        var sea = Surface("Sea", s_sea, new Material(Shader.Lit) { name = "Sea", color = DemoPalette.Sea });
+        sea.localScale = new Vector3(400f, 1f, 400f);
+        sea.position = new Vector3(0f, -0.8f, 150f);
 
-        var road = Primitives.Create(PrimitiveType.Cube);
-        road.name = "Road";
-        road.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Shader.Lit) { name = "Road", color = DemoPalette.Road, mainTexture = LaneTexture() };
-        road.transform.localScale = new Vector3(12f, 0.6f, 120f);
-        road.transform.position = new Vector3(0f, -0.3f, 50f);
+        var top = Surface("Road", s_roadTop, new Material(Shader.Lit) { name = "Road", color = DemoPalette.Road, mainTexture = LaneTexture() });
+        top.localScale = new Vector3(12f, 1f, 120f);
+        top.position = new Vector3(0f, 0f, 50f);
+
+        var side = Primitives.Create(PrimitiveType.Cube, color: (DemoPalette.Road * 0.8f).WithAlpha(1f));
+        side.name = "RoadSide";
+        side.transform.localScale = new Vector3(12f, 0.6f, 120f);
+        side.transform.position = new Vector3(0f, -0.31f, 50f);
 
         var kerb = new Material(Shader.Lit) { name = "Kerb", color = DemoPalette.Kerb };
         foreach (float x in stackalloc[] { -6.1f, 6.1f })
         {
-            var k = Primitives.Create(PrimitiveType.Cube);
-            k.name = "Kerb";
-            k.GetComponent<MeshRenderer>()!.sharedMaterial = kerb;
-            k.transform.localScale = new Vector3(0.3f, 0.4f, 120f);
-            k.transform.position = new Vector3(x, -0.1f, 50f);
+            var k = Surface("Kerb", s_kerbTop, kerb);
+            k.localScale = new Vector3(0.3f, 1f, 120f);
+            k.position = new Vector3(x, 0.05f, 50f);
         }
+    }
+
+    static Transform Surface(string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go.transform;
     }
 
     // Faint lane stripes along the road, through "_MainTex".
@@ -119,7 +133,7 @@ public static class DemoScene
         animator.runtimeAnimatorController = DemoCrowd.BuildController();
         var crowd = root.AddComponent<DemoCrowd>();
         crowd.confetti = confetti;
-        crowd.SetFigures(figures, pivots, left, right, phase);
+        crowd.SetFigures(figures, pivots, left, right, phase, Columns);
     }
 
     static Transform Leg(Transform figure, Material material, float x)
@@ -227,8 +241,8 @@ public static class DemoScene
         var main = new GameObject("FollowCam").AddComponent<VirtualCamera>();
         main.follow = focus;
         main.lookAt = focus;
-        main.followOffset = new Vector3(0f, 9f, -14f);
-        main.lookAtOffset = new Vector3(0f, 0f, 6f);
+        main.followOffset = new Vector3(0f, 9f, -17f);
+        main.lookAtOffset = new Vector3(0f, 0f, 8f);
         main.fieldOfView = 52f;
         main.priority = 10;
         var noise = main.gameObject.AddComponent<CameraNoise>();

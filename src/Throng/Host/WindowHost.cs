@@ -16,8 +16,8 @@ public static class WindowHost
     /// <summary>Exit code when there is no display to open a window on.</summary>
     public const int NoDisplay = 3;
 
-    /// <summary>Called after every frame with its length in milliseconds; returning false ends the run.</summary>
-    public delegate bool FrameObserver(double frameMs);
+    /// <summary>Called after every frame with its timings; returning false ends the run.</summary>
+    public delegate bool FrameObserver(in FrameTiming timing);
 
     /// <summary>Opens the window, builds the scene with <paramref name="setupScene"/>, and runs until it ends.</summary>
     public static int Run(WindowOptions window, RuntimeOptions runtimeOptions, Action<Runtime> setupScene, FrameObserver? observer = null)
@@ -32,7 +32,7 @@ public static class WindowHost
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; });
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; });
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(window.quietGraphicsLog ? TraceLogLevel.Error : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(window.width, window.height, window.title);
         try
@@ -60,6 +60,8 @@ public static class WindowHost
     sealed class Loop(Runtime runtime, SceneRenderer scene, UiRenderer ui, WindowOptions window, FrameObserver? observer)
     {
         readonly InputBridge m_input = new();
+        readonly Stopwatch m_drawClock = new();
+        double m_drawMs, m_presentMs;
         int m_frames, m_targetFps = -1;
         bool m_done;
         int m_exitCode;
@@ -90,7 +92,12 @@ public static class WindowHost
                 last = start;
                 runtime.Tick(dt, draw);
 
-                if (observer != null && !observer((clock.Elapsed.TotalSeconds - start) * 1000.0)) break;
+                if (observer != null)
+                {
+                    double total = (clock.Elapsed.TotalSeconds - start) * 1000.0;
+                    var timing = new FrameTiming(total, m_drawMs, m_presentMs);
+                    if (!observer(timing)) break;
+                }
             }
             return m_exitCode;
         }
@@ -105,6 +112,7 @@ public static class WindowHost
 
         void Draw()
         {
+            m_drawClock.Restart();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(RaylibColors.From(RenderWorld.Of(runtime).lighting.skyHorizonColor));
             scene.Draw(runtime);
@@ -115,7 +123,11 @@ public static class WindowHost
                 if (window.screenshotPath != null) m_exitCode = Screenshot.Save(window.screenshotPath) ? 0 : 1;
                 m_done = true;
             }
+            // The batch flush makes the split honest: queued UI shapes count as submission, not presentation.
+            Rlgl.DrawRenderBatchActive();
+            m_drawMs = m_drawClock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
+            m_presentMs = m_drawClock.Elapsed.TotalMilliseconds - m_drawMs;
         }
     }
 }

@@ -15,4 +15,6 @@ public sealed record WindowOptions
     public bool exitAfterFrames { get; init; }
     /// <summary>Run as fast as possible (the benchmark); otherwise at the runtime's target frame rate, 60 by default.</summary>
     public bool uncapped { get; init; }
+    /// <summary>Keep raylib to errors only: it logs on stdout, which then carries a machine-readable report.</summary>
+    public bool quietGraphicsLog { get; init; }
 }

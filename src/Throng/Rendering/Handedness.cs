@@ -7,10 +7,14 @@ namespace Throng.Rendering;
 /// </summary>
 public static class Handedness
 {
-    static readonly Matrix4x4 s_flipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
-
     public static Vector3 ToRaylib(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>A raylib model matrix (raylib layout, the transpose of System.Numerics) from an engine local-to-world matrix.</summary>
-    public static Matrix4x4 ModelMatrix(in Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * s_flipZ);
+    public static Matrix4x4 ModelMatrix(in Matrix4x4 localToWorld)
+    {
+        // localToWorld × scale(1, 1, −1) is the matrix with its z column negated.
+        var m = localToWorld;
+        m.M13 = -m.M13; m.M23 = -m.M23; m.M33 = -m.M33; m.M43 = -m.M43;
+        return Matrix4x4.Transpose(m);
+    }
 }

@@ -2,7 +2,7 @@ using Kestro.Engine;
 
 namespace Throng.Rendering;
 
-/// <summary>The objects of one frame that share a mesh, texture and face mode: drawn in one instanced call when there are enough.</summary>
+/// <summary>The opaque objects of one frame that share a mesh, texture, face mode and lighting: drawn in one instanced call.</summary>
 public sealed class InstanceBucket(MeshCache.Entry mesh, Texture2D? texture, bool doubleSided, bool lit)
 {
     public readonly MeshCache.Entry mesh = mesh;
@@ -13,9 +13,12 @@ public sealed class InstanceBucket(MeshCache.Entry mesh, Texture2D? texture, boo
     /// <summary>Instance matrices with the colours packed in their last row, filled at draw time.</summary>
     public Matrix4x4[] packed = new Matrix4x4[16];
     public int count;
+    /// <summary>Camera depth of the nearest object this frame: buckets are drawn nearest first so hidden pixels are skipped early.</summary>
+    public float nearestDepth;
 
-    public void Add(in Matrix4x4 model, in SurfaceProperties surface)
+    public void Add(in Matrix4x4 model, in SurfaceProperties surface, float depth)
     {
+        if (count == 0 || depth < nearestDepth) nearestDepth = depth;
         if (count == models.Length)
         {
             Array.Resize(ref models, count * 2);

@@ -5,12 +5,40 @@ namespace Throng.Rendering;
 /// <summary>
 /// The lit shader in two variants, one per draw path. Both light with one directional light and a sky/ground
 /// hemisphere ambient, multiply "_Color" by "_MainTex" (and vertex colours), blend towards "_HighlightColor" by
-/// "_Amount", and fade into the fog colour with distance. The plain variant takes its colour from raylib's
+/// "_Amount", and fade into the fog colour with distance. Double-sided faces are lit from their front side. The plain variant takes its colour from raylib's
 /// colDiffuse and the highlight from uniforms; the instanced one unpacks them from each instance matrix's last row
 /// (base rgb as a 24-bit integer, highlight rgb likewise, highlight amount, alpha).
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // Light, highlight and fog are worked out per vertex: on software GL the pixel work is most of the frame and
+    // every varying costs set-up per triangle, while the low-poly shapes and the finely cut road lose nothing by
+    // it. Fragments only sample "_MainTex" and add the fog. (On a textured surface the highlight is tinted by
+    // the texture too.)
+    const string Lighting = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
+        uniform float lit;
+        out vec4 fragColor;   // lit, highlighted colour, already scaled by the share left after fog
+        out vec3 fragUVFog;   // texture coordinates, and the fog share in z
+        // Sun with a little wrap, a sky/ground hemisphere, the highlight blend, exponential-squared fog.
+        void shade(vec3 worldPos, vec3 normal, vec4 base, vec4 highlight, vec2 uv) {
+            vec3 n = normalize(normal);
+            float wrap = max((dot(n, -lightDir) + 0.15) / 1.15, 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 col = mix(base.rgb, base.rgb * (ambient + lightColor * wrap), lit);
+            col = mix(col, highlight.rgb, clamp(highlight.a, 0.0, 1.0));
+            float d = fogDensity * length(viewPos - worldPos);
+            float fog = 1.0 - exp(-d * d);
+            fragColor = vec4(col * (1.0 - fog), base.a);
+            fragUVFog = vec3(uv, fog);
+        }
+        """;
+
     const string PlainVs = """
         #version 330
         in vec3 vertexPosition;
@@ -20,18 +48,12 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec2 fragUV;
-        out vec4 fragTint;
-        out vec4 fragHighlight;
+        uniform vec4 colDiffuse;
         uniform vec4 highlight;
+        """ + Lighting + """
         void main() {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragUV = vertexTexCoord;
-            fragTint = vertexColor;
-            fragHighlight = highlight;
+            vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            shade(worldPos, vec3(matNormal * vec4(vertexNormal, 0.0)), colDiffuse * vertexColor, highlight, vertexTexCoord);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -44,65 +66,43 @@ public sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec2 fragUV;
-        out vec4 fragTint;
-        out vec4 fragHighlight;
+        """ + Lighting + """
         vec3 unpack(float f) {
-            uint p = uint(f + 0.5);
+            uint p = uint(round(f)); // f holds an exact integer up to 2^24 - 1; adding 0.5 there would round up
             return vec3(float((p >> 16u) & 255u), float((p >> 8u) & 255u), float(p & 255u)) / 255.0;
         }
         void main() {
             mat4 m = instanceTransform;
             vec4 base = vec4(unpack(m[0][3]), m[3][3]);
-            fragHighlight = vec4(unpack(m[1][3]), m[2][3]);
+            vec4 highlight = vec4(unpack(m[1][3]), m[2][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 wp = m * vec4(vertexPosition, 1.0);
-            fragPos = wp.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
-            fragUV = vertexTexCoord;
-            fragTint = vertexColor * base;
+            // Inverse transpose of a rotation-and-scale matrix without skew: M times the inverse squared scales.
+            mat3 r = mat3(m);
+            vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
+            shade(wp.xyz, r * (vertexNormal / s2), base * vertexColor, highlight, vertexTexCoord);
             gl_Position = mvp * wp;
         }
         """;
 
-    // colDiffuse is white for instanced draws, so the same fragment code serves both.
     const string Fs = """
         #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec2 fragUV;
-        in vec4 fragTint;
-        in vec4 fragHighlight;
+        in vec4 fragColor;
+        in vec3 fragUVFog;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform float lit;
+        uniform bool textured;
         out vec4 finalColor;
         void main() {
-            vec4 base = texture(texture0, fragUV) * colDiffuse * fragTint;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float wrap = max((dot(n, -lightDir) + 0.15) / 1.15, 0.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 col = mix(base.rgb, base.rgb * (ambient + lightColor * wrap), lit);
-            col = mix(col, fragHighlight.rgb, clamp(fragHighlight.a, 0.0, 1.0));
-            float d = fogDensity * length(viewPos - fragPos);
-            col = mix(col, fogColor, 1.0 - exp(-d * d));
-            finalColor = vec4(col, base.a);
+            // Software GL filters texels by hand: untextured surfaces skip the lookup.
+            vec4 c = textured ? texture(texture0, fragUVFog.xy) * fragColor : fragColor;
+            finalColor = vec4(c.rgb + fogColor * fragUVFog.z, c.a);
         }
         """;
 
     public readonly Shader plain, instanced;
     public Material plainMaterial, instancedMaterial;
-    readonly int m_highlightLoc, m_plainLitLoc, m_instancedLitLoc;
+    readonly int m_highlightLoc, m_plainLitLoc, m_instancedLitLoc, m_plainTexturedLoc, m_instancedTexturedLoc;
     readonly int[] m_plainScene, m_instancedScene;
 
     public LitShader()
@@ -116,6 +116,8 @@ public sealed class LitShader : IDisposable
         m_highlightLoc = Raylib.GetShaderLocation(plain, "highlight");
         m_plainLitLoc = Raylib.GetShaderLocation(plain, "lit");
         m_instancedLitLoc = Raylib.GetShaderLocation(instanced, "lit");
+        m_plainTexturedLoc = Raylib.GetShaderLocation(plain, "textured");
+        m_instancedTexturedLoc = Raylib.GetShaderLocation(instanced, "textured");
         m_plainScene = SceneLocations(plain);
         m_instancedScene = SceneLocations(instanced);
     }
@@ -162,8 +164,17 @@ public sealed class LitShader : IDisposable
     }
 
     public void SetHighlight(Vector4 colorAndAmount) => Raylib.SetShaderValue(plain, m_highlightLoc, colorAndAmount, ShaderUniformDataType.Vec4);
-    public void SetPlainLit(bool lit) => Raylib.SetShaderValue(plain, m_plainLitLoc, lit ? 1f : 0f, ShaderUniformDataType.Float);
-    public void SetInstancedLit(bool lit) => Raylib.SetShaderValue(instanced, m_instancedLitLoc, lit ? 1f : 0f, ShaderUniformDataType.Float);
+    public void SetPlain(bool lit, bool textured)
+    {
+        Raylib.SetShaderValue(plain, m_plainLitLoc, lit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(plain, m_plainTexturedLoc, textured ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    public void SetInstanced(bool lit, bool textured)
+    {
+        Raylib.SetShaderValue(instanced, m_instancedLitLoc, lit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(instanced, m_instancedTexturedLoc, textured ? 1 : 0, ShaderUniformDataType.Int);
+    }
 
     public void Dispose()
     {

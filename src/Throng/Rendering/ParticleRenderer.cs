@@ -23,8 +23,10 @@ public sealed class ParticleRenderer : IDisposable
         var right = camera.transform.right;
         var up = camera.transform.up;
         bool any = false;
-        foreach (var system in world.ParticleSystems)
+        var systems = world.ParticleSystems;
+        for (int s = 0; s < systems.Count; s++)
         {
+            var system = systems[s];
             var live = system.particles;
             if (live.Length == 0) continue;
             if (!any)

@@ -7,14 +7,12 @@ namespace Throng.Rendering;
 
 /// <summary>
 /// Draws a runtime's scene once a frame through its main camera: the sky, then every enabled mesh renderer in
-/// view (culled here, grouped by mesh so repeated meshes go in one instanced call, see-through ones last and
-/// back to front), the world labels and the particles. Call between BeginDrawing and the UI.
+/// view (culled here; opaque ones grouped by mesh, texture and face mode into one instanced call per group,
+/// nearest group first; see-through ones one by one, back to front), the world labels and the particles.
+/// Call between BeginDrawing and the UI.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    /// <summary>Buckets with at least this many objects are drawn instanced; smaller ones one by one.</summary>
-    const int InstancingThreshold = 4;
-
     readonly LitShader m_shader = new();
     readonly MeshCache m_meshes = new();
     readonly TextureCache m_textures = new();
@@ -40,9 +38,11 @@ public sealed class SceneRenderer : IDisposable
         public int Compare(Transparent a, Transparent b) => b.depth.CompareTo(a.depth);
     }
 
-    /// <summary>Objects submitted and draw calls made in the last frame.</summary>
-    public int drawnObjects { get; private set; }
-    public int drawCalls { get; private set; }
+    sealed class NearestFirst : IComparer<InstanceBucket>
+    {
+        public static readonly NearestFirst Instance = new();
+        public int Compare(InstanceBucket? a, InstanceBucket? b) => a!.nearestDepth.CompareTo(b!.nearestDepth);
+    }
 
     public SceneRenderer(FontLibrary fonts)
     {
@@ -56,7 +56,6 @@ public sealed class SceneRenderer : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = Camera.MainOf(world);
         SkyRenderer.Draw(world.lighting, camera, width, height);
-        drawnObjects = drawCalls = 0;
         if (camera == null) { m_meshes.EndFrame(); return; }
 
         var frustum = ViewFrustum.Of(camera, (float)width / height);
@@ -92,8 +91,11 @@ public sealed class SceneRenderer : IDisposable
         m_activeBuckets.Clear();
         m_transparentCount = 0;
 
-        foreach (var r in world.Renderers)
+        // Index loops over the registries: a foreach through the read-only interface would allocate every frame.
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             var mesh = r.mesh;
             if (mesh == null) continue;
             var entry = m_meshes.Get(mesh);
@@ -103,15 +105,14 @@ public sealed class SceneRenderer : IDisposable
             float scale = MathF.Sqrt(MathF.Max(
                 w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13,
                 MathF.Max(w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23, w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33)));
-            if (!frustum.Intersects(centre, entry.radius * scale)) continue;
+            if (!frustum.Intersects(centre, entry.radius * scale, out float depth)) continue;
 
             var surface = r.surface;
             var model = Handedness.ModelMatrix(w);
-            drawnObjects++;
             if (surface.color.a < 0.999f)
             {
                 if (m_transparentCount == m_transparent.Length) Array.Resize(ref m_transparent, m_transparentCount * 2);
-                m_transparent[m_transparentCount++] = new Transparent { depth = frustum.Depth(centre), mesh = entry, model = model, surface = surface };
+                m_transparent[m_transparentCount++] = new Transparent { depth = depth, mesh = entry, model = model, surface = surface };
                 continue;
             }
             var key = (entry, surface.mainTexture, surface.doubleSided, surface.lit);
@@ -121,31 +122,28 @@ public sealed class SceneRenderer : IDisposable
                 m_buckets[key] = bucket;
             }
             if (bucket.count == 0) m_activeBuckets.Add(bucket);
-            bucket.Add(model, surface);
+            bucket.Add(model, surface, depth);
         }
+
+        // Groups of meshes that are gone (a level unloaded) would otherwise pile up.
+        if (m_buckets.Count > 64 + 4 * m_activeBuckets.Count)
+            foreach (var (key, bucket) in m_buckets)
+                if (bucket.count == 0) m_buckets.Remove(key);
     }
 
     unsafe void DrawBuckets()
     {
+        m_activeBuckets.Sort(NearestFirst.Instance);
         foreach (var b in m_activeBuckets)
         {
             if (b.doubleSided) Rlgl.DisableBackfaceCulling();
-            var texture = b.texture != null ? m_textures.Get(b.texture) : m_white;
-            if (b.count >= InstancingThreshold)
-            {
-                b.Pack();
-                var mat = m_shader.instancedMaterial;
-                mat.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-                mat.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-                m_shader.SetInstancedLit(b.lit);
-                Raylib.DrawMeshInstanced(b.mesh.gpu, mat, b.packed, b.count);
-                drawCalls++;
-            }
-            else
-            {
-                m_shader.SetPlainLit(b.lit);
-                for (int i = 0; i < b.count; i++) DrawOne(b.mesh, b.models[i], b.surfaces[i], texture);
-            }
+            // Even a bucket of one goes instanced: on software GL an instanced call costs less than a plain one.
+            b.Pack();
+            var mat = m_shader.instancedMaterial;
+            mat.Maps[(int)MaterialMapIndex.Albedo].Texture = b.texture != null ? m_textures.Get(b.texture) : m_white;
+            mat.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+            m_shader.SetInstanced(b.lit, b.texture != null);
+            Raylib.DrawMeshInstanced(b.mesh.gpu, mat, b.packed, b.count);
             if (b.doubleSided) Rlgl.EnableBackfaceCulling();
         }
     }
@@ -159,7 +157,7 @@ public sealed class SceneRenderer : IDisposable
         {
             ref var t = ref m_transparent[i];
             if (t.surface.doubleSided) Rlgl.DisableBackfaceCulling();
-            m_shader.SetPlainLit(t.surface.lit);
+            m_shader.SetPlain(t.surface.lit, t.surface.mainTexture != null);
             DrawOne(t.mesh, t.model, t.surface, t.surface.mainTexture != null ? m_textures.Get(t.surface.mainTexture) : m_white);
             if (t.surface.doubleSided) Rlgl.EnableBackfaceCulling();
         }
@@ -174,7 +172,6 @@ public sealed class SceneRenderer : IDisposable
         var h = s.highlightColor;
         m_shader.SetHighlight(new Vector4(h.r, h.g, h.b, Mathf.Clamp01(s.highlightAmount * h.a)));
         Raylib.DrawMesh(mesh.gpu, mat, model);
-        drawCalls++;
     }
 
     public void Dispose()

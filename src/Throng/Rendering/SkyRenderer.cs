@@ -4,16 +4,24 @@ using Raylib_cs;
 namespace Throng.Rendering;
 
 /// <summary>The sky behind the scene: a vertical gradient from the top colour down to the horizon colour at the
-/// camera's horizon line, and the horizon colour below it (where the fog meets the sky).</summary>
+/// camera's horizon line, over a frame cleared to the horizon colour (where the fog meets the sky).</summary>
 public static class SkyRenderer
 {
+    /// <summary>Elevation above the horizon, degrees, at which the sky reaches its top colour.</summary>
+    const float TopElevation = 20f;
+
     public static void Draw(SceneLighting lighting, Camera? camera, int width, int height)
     {
-        var top = RaylibColors.From(lighting.skyTopColor);
+        var topColor = lighting.skyTopColor;
         var horizon = RaylibColors.From(lighting.skyHorizonColor);
         float horizonY = height * 0.5f;
         if (camera != null)
         {
+            // A camera looking down sees little sky: the top of the screen is only part of the way up the gradient.
+            float pitch = MathF.Asin(Math.Clamp(camera.transform.forward.Y, -1f, 1f)) * Mathf.Rad2Deg;
+            float topElevation = pitch + camera.fieldOfView * 0.5f;
+            topColor = Kestro.Engine.Color.Lerp(lighting.skyHorizonColor, lighting.skyTopColor, topElevation / TopElevation);
+
             // Where a far point level with the camera lands on screen: the horizon line.
             var ahead = camera.transform.forward;
             ahead.Y = 0f;
@@ -25,8 +33,8 @@ public static class SkyRenderer
             }
             else horizonY = camera.transform.forward.Y < 0f ? 0f : height;
         }
+        // Below the line the screen keeps the horizon colour it was cleared to.
         int line = (int)Math.Clamp(horizonY, 0f, height);
-        if (line > 0) Raylib.DrawRectangleGradientV(0, 0, width, line, top, horizon);
-        if (line < height) Raylib.DrawRectangle(0, line, width, height - line, horizon);
+        if (line > 0) Raylib.DrawRectangleGradientV(0, 0, width, line, RaylibColors.From(topColor), horizon);
     }
 }

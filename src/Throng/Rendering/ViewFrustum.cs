@@ -27,9 +27,13 @@ public struct ViewFrustum
     /// <summary>Distance in front of the camera of a world point.</summary>
     public readonly float Depth(Vector3 world) => Vector3.Transform(world, m_worldToCamera).Z;
 
-    public readonly bool Intersects(Vector3 center, float radius)
+    public readonly bool Intersects(Vector3 center, float radius) => Intersects(center, radius, out _);
+
+    /// <summary>Whether the sphere is at least partly in view; <paramref name="depth"/> is its centre's distance in front of the camera.</summary>
+    public readonly bool Intersects(Vector3 center, float radius, out float depth)
     {
         var p = Vector3.Transform(center, m_worldToCamera);
+        depth = p.Z;
         if (p.Z < m_near - radius || p.Z > m_far + radius) return false;
         if (MathF.Abs(p.X) * m_cosH - p.Z * m_sinH > radius) return false;
         if (MathF.Abs(p.Y) * m_cosV - p.Z * m_sinV > radius) return false;

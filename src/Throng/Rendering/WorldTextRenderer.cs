@@ -26,8 +26,10 @@ public sealed class WorldTextRenderer(FontLibrary fonts)
     {
         bool begun = false;
         float pixelsPerUnitAtOne = screenHeight / (2f * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad));
-        foreach (var label in world.Texts)
+        var texts = world.Texts;
+        for (int n = 0; n < texts.Count; n++)
         {
+            var label = texts[n];
             if (string.IsNullOrEmpty(label.text) || label.fontSize <= 0f) continue;
             var t = label.transform;
             var origin = t.position;

@@ -79,6 +79,21 @@ public sealed class ApplicationManagerTests : IDisposable
         Assert.Contains("\"softCurrency\":15", SaveFileText());
     }
 
+    [Theory]
+    [InlineData(10ul, 4ul, 6ul)]
+    [InlineData(10ul, 10ul, 0ul)]
+    [InlineData(10ul, 11ul, 0ul)] // past the balance: stops at zero instead of wrapping round
+    public void Removing_gems_never_goes_below_zero(ulong balance, ulong removed, ulong expected)
+    {
+        m_game.Boot();
+        ApplicationManager.datas.softCurrency = balance;
+        var changes = new List<(ulong, ulong)>();
+        ApplicationManager.onSoftChange += (o, n) => changes.Add((o, n));
+        ApplicationManager.RemoveSoftCurrency(removed);
+        Assert.Equal(expected, ApplicationManager.datas.softCurrency);
+        Assert.Equal([(balance, expected)], changes);
+    }
+
     string SaveFileText()
     {
         using var f = File.OpenRead(m_game.savePath);

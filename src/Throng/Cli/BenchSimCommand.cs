@@ -1,13 +1,15 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
+using Kestro;
 using Kestro.Engine;
 
 namespace Throng.Cli;
 
 /// <summary>
-/// `throng bench sim`: plays the first level headless with the autoplay bot and a crowd of 30 members shown, and
-/// reports how many times faster than real time the game runs (after a warm-up run that is not counted).
+/// `throng bench sim`: plays the first level headless with the autoplay bot and a crowd of 30 members, and reports
+/// how many times faster than real time the game runs once the run is under way with all 30 shown (after a
+/// warm-up run that is not counted).
 /// </summary>
 public static class BenchSimCommand
 {
@@ -41,8 +43,10 @@ public static class BenchSimCommand
             var report = Run(parse, dataDir, seconds);
             if (report == null) return GameLaunch.BadContent;
             var crowd = report.crowd;
-            var result = new Report(report.simulatedSeconds / report.wallSeconds, report.simulatedSeconds, report.wallSeconds,
-                report.wallSeconds * 1000.0 / Math.Max(1, report.fixedSteps), crowd?.visibleCount ?? 0);
+            int steps = (int)MathF.Round(seconds / (1f / 60f));
+            double simulated = steps / 60.0;
+            var result = new Report(simulated / report.wallSeconds, simulated, report.wallSeconds,
+                report.wallSeconds * 1000.0 / steps, crowd?.visibleCount ?? 0);
             Console.WriteLine(parse.GetValue(Json)
                 ? JsonSerializer.Serialize(result)
                 : string.Create(CultureInfo.InvariantCulture, $"sim: {result.realtimeRatio:0} times real time ({result.simulatedSeconds:0.#} s of play in {result.wallSeconds:0.###} s, {result.msPerStep:0.000} ms per step) with {result.visibleMembers} members shown"));
@@ -62,7 +66,15 @@ public static class BenchSimCommand
         foreach (var list in new[] { a.alternateLevelInfos, a.newAlternateLevelInfos, a.levelV2Infos, a.levelV5Infos })
             foreach (var level in list) level.playerCharactersCountAtStart = CrowdSize;
         var options = new RuntimeOptions { DataPath = dataDir, Seed = 12345, RethrowExceptions = false, StartUtc = DateTime.UtcNow };
-        return SimCommand.Run(content, options, seconds, autoplay: true);
+        return SimCommand.Run(content, options, seconds, autoplay: true, RunUnderWay);
+    }
+
+    // The level runs and its crowd shows every member.
+    static bool RunUnderWay()
+    {
+        var manager = GameManager.Instance;
+        return manager is { GameState: EGameState.InGame } && GameManager.level?.player is PlayerCrowdController crowd
+            && crowd.m_charactersList.Count == CrowdSize;
     }
 
     sealed record Report(double realtimeRatio, double simulatedSeconds, double wallSeconds, double msPerStep, int visibleMembers);

@@ -56,8 +56,12 @@ public static class SimCommand
         return 0;
     }
 
-    /// <summary>Runs the game headless for <paramref name="seconds"/> of game time, one physics step a frame.</summary>
-    public static SimReport Run(GameContent content, RuntimeOptions options, float seconds, bool autoplay)
+    /// <summary>
+    /// Runs the game headless for <paramref name="seconds"/> of game time, one physics step a frame. With
+    /// <paramref name="measureFrom"/>, the run first plays until it holds (at most a minute of game time) and the
+    /// seconds and the report's wall time count from there.
+    /// </summary>
+    public static SimReport Run(GameContent content, RuntimeOptions options, float seconds, bool autoplay, Func<bool>? measureFrom = null)
     {
         var events = new List<SimEvent>();
         using var runtime = new Runtime(options);
@@ -81,14 +85,19 @@ public static class SimCommand
         // The frame is one fixed step long, so every frame runs exactly one physics step.
         float frame = runtime.clock.fixedDeltaTime;
         int frames = (int)MathF.Round(seconds / frame);
+        for (int i = 0; measureFrom != null && i < 3600 && !measureFrom() && !runtime.application.quitRequested; i++)
+        {
+            runtime.Tick(frame);
+            bot?.AfterFrame();
+        }
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames && !runtime.application.quitRequested; i++)
         {
             runtime.Tick(frame);
             bot?.AfterFrame();
         }
-        runtime.NotifyQuit();
         wall.Stop();
+        runtime.NotifyQuit();
 
         var manager = GameManager.Instance;
         var crowd = GameManager.level?.player as PlayerCrowdController;

@@ -57,7 +57,6 @@ public sealed partial class Character : Component
     internal bool m_kickAnimationTriggered;
     internal float m_currentJoinSpeedMultipier = 1f;
 
-    Vector3 m_templateScale;
 
     const float SurfaceTolerance = 1e-4f;
     /// <summary>1 − cos(half the angle) of about 0.2°.</summary>
@@ -102,12 +101,7 @@ public sealed partial class Character : Component
     protected override void Awake()
     {
         GameDatas.onEquipUnlockableContentAction += OnEquipContent;
-        m_templateScale = transform.localScale;
-        if (Settings.cohortGameplayVersion > 1)
-        {
-            transform.localScale = m_templateScale;
-            transform.DOScale(Vector3.One * Settings.characterScale, 0.3f);
-        }
+        if (Settings.cohortGameplayVersion > 1) transform.DOScale(Vector3.One * Settings.characterScale, 0.3f);
         m_shoeArray = new GameObject?[2];
         UpdateShoes();
         m_characterCollider.isTrigger = Settings.useNewCrowdPack;

@@ -21,7 +21,7 @@ public sealed class MenuSlideStart : Component
         root.AddComponent<Canvas>().sortingOrder = 5;
         var hint = (RectTransform)GameObject.CreateUI("Hint", root.transform).transform;
         hint.SetAnchors(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f));
-        hint.anchoredPosition = new Vector2(0f, 330f);
+        hint.anchoredPosition = new Vector2(0f, 200f);
         hint.sizeDelta = new Vector2(900f, 130f);
         var group = hint.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;

@@ -170,4 +170,25 @@ public class CharacterTests
         f.Steps(5);
         Assert.NotEqual(a, leg.localRotation);
     }
+
+    [Fact]
+    public void Equipping_shoes_redresses_members_and_hats_only_the_leader()
+    {
+        using var f = new CrowdFixture().Boot();
+        var leader = f.LoneMember(Vector3.Zero);
+        var other = f.LoneMember(Vector3.UnitX);
+        leader.isLeader = true;
+        f.Steps(1);
+        var shoe = other.m_shoeArray[0]!;
+        var hat = leader.m_hat!;
+        ApplicationManager.datas.SetCurrentUnlockableContent(UnlockableContentType.SHOES, 0);
+        ApplicationManager.datas.SetCurrentUnlockableContent(UnlockableContentType.HAT, 0);
+        f.Steps(1);
+        Assert.True(shoe.IsDestroyed);
+        Assert.NotNull(other.m_shoeArray[0]);
+        Assert.NotSame(shoe, other.m_shoeArray[0]);
+        Assert.True(hat.IsDestroyed);
+        Assert.NotNull(leader.m_hat);
+        Assert.Null(other.m_hat);
+    }
 }

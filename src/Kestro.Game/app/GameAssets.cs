@@ -21,6 +21,12 @@ public sealed class GameAssets
     public LevelInfo[] captureLevelInfos = [];
     public LevelInfo[] captureLevelV2Infos = [];
 
+    // Cosmetic items of each kind; the order is the item index the save data refers to.
+    public UnlockableContentScriptable[] unlockableHatScriptableArray = [];
+    public UnlockableContentScriptable[] unlockableShoesScriptableArray = [];
+    public UnlockableContentScriptable[] unlockableCannonScriptableArray = [];
+    public UnlockableContentScriptable[] unlockableFxScriptableArray = [];
+
     // Element templates
     public Template? borderWallPrefab;
     public Template? multiplicationPortalPrefab;

@@ -13,7 +13,14 @@ public static class GameBoot
         var config = GameConfigFile.Load(options.contentPath);
         var assets = new GameAssets
         {
-            baseLevel = BaseLevelTemplate.Create((root, _) => LevelTemplate.Furnish(root)),
+            baseLevel = BaseLevelTemplate.Create((root, _) =>
+            {
+                LevelTemplate.Furnish(root);
+                PlayerCrowdTemplate.Furnish(root);
+            }),
+            characterPrefab = CharacterTemplate.Character,
+            unlockableHatScriptableArray = CosmeticTemplates.DefaultHats(),
+            unlockableShoesScriptableArray = CosmeticTemplates.DefaultShoes(),
             borderWallPrefab = TrackTemplates.BorderWall,
             groundMaterials = [GroundMaterial("Ground0", new Color(0.66f, 0.72f, 0.80f)), GroundMaterial("Ground1", new Color(0.60f, 0.68f, 0.78f))],
         };
@@ -24,6 +31,7 @@ public static class GameBoot
 
     public static void Start(Runtime runtime, GameContent content)
     {
+        CharacterTemplate.SetUpLayers(runtime);
         runtime.scenes.Register(InitScene.Name, InitScene.BuildIndex, _ => InitScene.Build(content));
         runtime.scenes.Register(MainScene.Name, MainScene.BuildIndex, _ => MainScene.Build());
         runtime.scenes.LoadScene(InitScene.Name);

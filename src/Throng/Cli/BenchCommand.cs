@@ -41,6 +41,8 @@ public static class BenchCommand
         }
         // Frame timing has its own shape (median and 95th percentile of whole frames).
         bench.Subcommands.Add(BenchRenderCommand.Create());
+        // So has the game's speed against real time.
+        bench.Subcommands.Add(BenchSimCommand.Create());
         return bench;
     }
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using Kestro.Engine;
 using Kestro.Scene;
 using Throng.Host;
+using Throng.Play;
 
 namespace Throng.Cli;
 
@@ -9,13 +10,26 @@ namespace Throng.Cli;
 public static class WindowCommand
 {
     /// <summary>The root command plays the game: start-up scene, main scene, levels; ads show as an overlay.</summary>
-    public static void AttachGame(RootCommand root) => root.SetAction(parse =>
+    static readonly PlayOptions Play = new();
+
+    public static void AttachGame(RootCommand root)
     {
-        var window = WindowArguments.From(parse, "Throng");
-        var content = GameLaunch.LoadContent(parse, showAdOverlay: true);
-        if (content == null) return GameLaunch.BadContent;
-        return WindowHost.Run(window, WindowArguments.Runtime(parse), runtime => GameBoot.Start(runtime, content));
-    });
+        Play.AddTo(root);
+        root.SetAction(parse =>
+        {
+            var window = WindowArguments.From(parse, "Throng");
+            var content = GameLaunch.LoadContent(parse, showAdOverlay: true);
+            if (content == null) return GameLaunch.BadContent;
+            Play.Apply(parse, content);
+            Autoplay? bot = null;
+            return WindowHost.Run(window, WindowArguments.Runtime(parse), runtime =>
+            {
+                GameBoot.Start(runtime, content);
+                MenuSlideStart.Create();
+                if (parse.GetValue(Play.autoplay)) bot = new Autoplay(runtime);
+            }, (in FrameTiming _) => { bot?.AfterFrame(); return true; });
+        });
+    }
 
     public static Command CreateDemo()
     {

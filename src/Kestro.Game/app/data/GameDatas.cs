@@ -12,7 +12,11 @@ public sealed partial class GameDatas
     /// <summary>Raised when <see cref="LoadDatas"/> has loaded both records.</summary>
     public static event Action? onLoadComplete;
 
-    static GameDatas() => Runtime.Disposing += _ => onLoadComplete = null;
+    static GameDatas() => Runtime.Disposing += _ =>
+    {
+        onLoadComplete = null;
+        onEquipUnlockableContentAction = null;
+    };
 
     SavedDatas m_savedDatas = new();
     PlayerPrefDatas m_playerPrefDatas = new();

@@ -1,0 +1,74 @@
+using System.Collections;
+using Kestro.Engine;
+using Random = Kestro.Engine.Random;
+
+namespace Kestro;
+
+// The four ways of leaving the road: falling over, vanishing, drowning and being blown away.
+public sealed partial class Character
+{
+    /// <summary>Seconds between falling over and vanishing.</summary>
+    public const float FallDeathDelay = 0.7f;
+
+    /// <summary>Falls over and vanishes <see cref="FallDeathDelay"/> s later; only the first call knocks it over.</summary>
+    public void StartFallDeathAnimation()
+    {
+        if (!m_kickAnimationTriggered)
+        {
+            m_kickAnimationTriggered = true;
+            m_animator.SetTrigger("KO");
+            m_rb.isKinematic = true;
+            m_characterCollider.enabled = false;
+        }
+        m_animator.SetFloat("Speed", 0f);
+        StartCoroutine(KillAfterCR(FallDeathDelay));
+    }
+
+    IEnumerator KillAfterCR(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        Kill();
+    }
+
+    /// <summary>Vanishes with its death effect, leaving its mark on the ground. The object stays in the scene.</summary>
+    public void Kill()
+    {
+        if (!m_isAlive) return;
+        m_body.gameObject.SetActive(false);
+        m_deathParticleSystem.Play();
+        m_groundDeathMeshRenderer.enabled = true;
+        m_isAlive = false;
+    }
+
+    /// <summary>Thrown into the water by the water's trigger; it is not marked dead.</summary>
+    public void LaunchDrownAnimation()
+    {
+        onCharacterStartDrowningAction?.Invoke(this);
+        m_isDrowning = true;
+        m_rb.velocity = Vector3.Zero;
+        m_rb.angularVelocity = Vector3.Zero;
+        m_rb.constraints = RigidbodyConstraints.None;
+        m_rb.AddForce(Vector3.UnitY * (100f + Random.Range(0f, 300f)) + Vector3.UnitZ * (100f + Random.Range(0f, 300f)));
+        m_rb.AddTorque(new Vector3(200f + Random.Range(0f, 700f), 0f, 0f));
+        m_rb.useGravity = true;
+        m_animator.SetTrigger("Fall");
+    }
+
+    /// <summary>Replaced by a launched ragdoll in its colour; callers take it out of their lists.</summary>
+    public void BlowAway(bool isPlayerSide)
+    {
+        var template = ApplicationManager.assets.meleeRagdollPrefab;
+        if (template == null)
+        {
+            Log.Warning("no melee ragdoll template: a blown-away member just vanishes");
+            gameObject.SetActive(false);
+            return;
+        }
+        var ragdoll = Instantiate(template, transform.position, Quaternion.Identity, transform.parent);
+        ragdoll.transform.LookAt(new Vector3(0f, 999f, 0f));
+        var launcher = ragdoll.GetComponent<IRagdollLauncher>();
+        launcher?.SetRagdollColor(CurrentColor);
+        launcher?.MeleeLaunch(isPlayerSide);
+        gameObject.SetActive(false);
+    }
+}

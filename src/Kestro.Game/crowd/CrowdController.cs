@@ -1,0 +1,181 @@
+using System.Collections;
+using Kestro.Engine;
+using Random = Kestro.Engine.Random;
+
+namespace Kestro;
+
+/// <summary>
+/// The base of every crowd: the ordered members (index 0 normally leads), the count the crowd stands for and
+/// the visible members that follow it at a limited spawn rate, up to <see cref="GameSettings.playerCrowdMaxSpawnSize"/>.
+/// Every count change sets <see cref="m_targetCharacterCount"/>, refreshes the counter and calls
+/// <see cref="BalanceCrowdSize"/>. Formations are in CrowdController.Formation.cs, colours in
+/// CrowdController.Colors.cs, pillows in CrowdController.Pillows.cs.
+/// </summary>
+public abstract partial class CrowdController : Component
+{
+    /// <summary>Seconds of game time between two spawn or removal steps.</summary>
+    public const float SpawnInterval = 0.01f;
+
+    // Wired by the crowd's template.
+    /// <summary>The node that travels along the road.</summary>
+    internal Transform m_crowdZTargetTfm = null!;
+    /// <summary>The formation centre the members follow at their offsets.</summary>
+    internal Transform m_crowdXTargetTfm = null!;
+    public Rigidbody? finisherCubeRB;
+
+    public List<Character> m_charactersList = new();
+    public int m_characterLeftToSpawn;
+    public int m_targetCharacterCount;
+    internal bool m_isCharacterCountLimited = true;
+    internal Character? m_currentLeader;
+    /// <summary>The number floating above the crowd (template).</summary>
+    internal CrowdCounter? m_crowdCounter;
+    Coroutine? m_spawnRoutine;
+
+    static GameSettings Settings => ApplicationManager.config.game;
+
+    public Transform CenterTfm => m_crowdXTargetTfm;
+    public Vector3 TargetPos => m_crowdXTargetTfm.position;
+    public bool IsFinisher => finisherCubeRB != null;
+    public Character? currentLeader => m_currentLeader;
+    public CrowdCounter? CrowdCounter => m_crowdCounter;
+
+    /// <summary>Pending members: positive to create, negative to remove.</summary>
+    public int GetCharacterLeftToSpawn { get => m_characterLeftToSpawn; set => m_characterLeftToSpawn = value; }
+
+    /// <summary>The crowd's count; setting it refreshes the counter.</summary>
+    public int TargetCharacterCount
+    {
+        get => m_targetCharacterCount;
+        set
+        {
+            m_targetCharacterCount = value;
+            UpdateDisplayCount();
+        }
+    }
+
+    /// <summary>The crowd's count; setting it leaves the counter as it is.</summary>
+    public int GetTargetCharacterCount { get => m_targetCharacterCount; set => m_targetCharacterCount = value; }
+
+    /// <summary>Where members leaving the crowd go: the level's root.</summary>
+    protected Transform LevelRoot => GameManager.level?.transform ?? transform.root;
+
+    protected override void Start()
+    {
+        BalanceCrowdSize();
+        StartSpawnRoutine();
+    }
+
+    protected void StartSpawnRoutine() => m_spawnRoutine = StartCoroutine(SpawnCR());
+
+    /// <summary>Recomputes the pending amount after a count change, re-seats every member, and spends the crowd at 0.</summary>
+    protected void BalanceCrowdSize()
+    {
+        int size = m_charactersList.Count, target = m_targetCharacterCount;
+        int max = Settings.playerCrowdMaxSpawnSize;
+        if (size < target)
+            m_characterLeftToSpawn = m_isCharacterCountLimited && size >= max ? 0 : Math.Min(max - size, target - size);
+        else if (target < size)
+            m_characterLeftToSpawn = target - size;
+        for (int i = 0; i < m_charactersList.Count; i++)
+            m_charactersList[i].SetTargetAndOffset(m_crowdXTargetTfm, GetCharacterOffSetVector(i));
+        if (target <= 0) SetUsed(-1f);
+    }
+
+    // Members come and go one step at a time so a big count change never builds dozens in one frame.
+    IEnumerator SpawnCR()
+    {
+        var wait = new WaitForSeconds(SpawnInterval);
+        while (gameObject.activeInHierarchy)
+        {
+            int perStep = Settings.playerCrowMaxCharacterToSpawnPerFrame;
+            if (m_characterLeftToSpawn > 0)
+            {
+                int n = Math.Min(m_characterLeftToSpawn, perStep);
+                for (int i = 0; i < n; i++) AddCharacter(null);
+                m_characterLeftToSpawn -= n;
+            }
+            else if (m_characterLeftToSpawn < 0)
+            {
+                int n = Math.Min(-m_characterLeftToSpawn, perStep);
+                for (int i = 0; i < n; i++)
+                {
+                    // Members can leave without a rebalance (blown away, shot): nothing left to remove settles the debt.
+                    if (m_charactersList.Count == 0) { n = -m_characterLeftToSpawn; break; }
+                    RemoveCharacter(null);
+                }
+                m_characterLeftToSpawn += n;
+            }
+            else if ((hasCharacterPillow || hasCrowdPillow) && !m_pillowInitialized) SetUpPillow();
+            yield return wait;
+        }
+    }
+
+    /// <summary>Adopts <paramref name="p_character"/> (recruitment) or, with null, creates a new member.</summary>
+    public virtual void AddCharacter(Character? p_character)
+    {
+        int size = m_charactersList.Count;
+        var basePos = m_currentLeader != null ? m_currentLeader.transform.position : m_crowdXTargetTfm.position;
+        var offset = GetCharacterOffSetVector(size);
+        bool wasNew = p_character == null;
+        if (p_character == null)
+        {
+            var template = ApplicationManager.assets.characterPrefab ?? throw new InvalidOperationException("GameAssets.characterPrefab is not set");
+            p_character = Instantiate<Character>(template, transform);
+            p_character.transform.SetPositionAndRotation(basePos + offset + Vector3.UnitY * 0.1f, Quaternion.Identity);
+        }
+        p_character.transform.SetParent(transform, true);
+        m_charactersList.Add(p_character);
+        p_character.onEnterColorPortalAction += OnCharacterEnterColorPortal;
+        p_character.SetTargetAndOffset(m_crowdXTargetTfm, offset);
+        StartCoroutine(JoinColorCR(p_character));
+        ActionAtSpawn(p_character, m_charactersList.Count - 1, wasNew);
+    }
+
+    // A new member is hidden for the frame in which it takes the crowd's colour.
+    IEnumerator JoinColorCR(Character member)
+    {
+        member.skinCharacter.SetActive(false);
+        member.ChangeColor(m_currentColorIndex, GetColor());
+        yield return WaitForEndOfFrame.Instance;
+        member.skinCharacter.SetActive(true);
+    }
+
+    /// <summary>Called for each member that joins; <paramref name="index"/> is its place in the list.</summary>
+    protected virtual void ActionAtSpawn(Character character, int index, bool wasNew) { }
+
+    /// <summary>Releases <paramref name="p_character"/> where it stands; with null, the last member falls dead.</summary>
+    public virtual void RemoveCharacter(Character? p_character)
+    {
+        if (p_character == null)
+        {
+            if (m_charactersList.Count == 0) return;
+            var last = m_charactersList[^1];
+            m_charactersList.RemoveAt(m_charactersList.Count - 1);
+            last.transform.SetParent(LevelRoot, true);
+            last.StartFallDeathAnimation();
+            return;
+        }
+        p_character.onEnterColorPortalAction -= OnCharacterEnterColorPortal;
+        m_charactersList.Remove(p_character);
+        if (p_character.isLeader)
+        {
+            p_character.isLeader = false;
+            m_currentLeader = null;
+        }
+    }
+
+    /// <summary>A random member is blown away as a ragdoll (a lost melee hit).</summary>
+    public void RandomCharacterBlowAway(bool p_playerSide)
+    {
+        if (m_charactersList.Count == 0) return;
+        int index = Random.Range(0, m_charactersList.Count);
+        var member = m_charactersList[index];
+        m_charactersList.RemoveAt(index);
+        member.transform.SetParent(LevelRoot, true);
+        member.BlowAway(p_playerSide);
+    }
+
+    /// <summary>The crowd is spent; <paramref name="delay"/> −1 means the default delay of its kind.</summary>
+    public abstract void SetUsed(float delay);
+}

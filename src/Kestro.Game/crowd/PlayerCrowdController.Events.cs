@@ -1,0 +1,84 @@
+using System.Collections;
+using Kestro.Engine;
+
+namespace Kestro;
+
+// What the road announces to the crowd, and the end of the run: defeat, revive, invincibility.
+public sealed partial class PlayerCrowdController
+{
+    Action? m_levelFailed;
+
+    /// <summary>A trap's lethal part touched <paramref name="member"/>: it vanishes; a hit leader pauses the crowd.</summary>
+    public void OnHitTrap(Character member)
+    {
+        if (m_isInvincible) return;
+        if (member.isLeader) m_currentDamageStopTimerDelay += Time.fixedDeltaTime * Settings.takeDamageStopMoveTimerMultiplier;
+        ApplicationManager.platform.haptics.Play(HapticKind.SoftImpact);
+        member.transform.SetParent(LevelRoot, true);
+        RemoveCharacter(member);
+        TargetCharacterCount = m_targetCharacterCount - 1;
+        BalanceCrowdSize();
+        member.Kill();
+    }
+
+    /// <summary>The crowd reached the finisher: the counter goes and the members stop running.</summary>
+    public void OnEnterEndLevel()
+    {
+        if (m_crowdCounter != null)
+        {
+            var counter = m_crowdCounter.gameObject;
+            counter.transform.DOScale(Vector3.Zero, 0.5f).OnComplete(() => counter.SetActive(false));
+        }
+        foreach (var member in m_charactersList) member.SetAnimatorRunValue(0f);
+    }
+
+    /// <summary>
+    /// The crowd is spent: it stops at once and the level fails <paramref name="delay"/> s later (−1: the
+    /// configured delay). A crowd already failing schedules no second failure.
+    /// </summary>
+    public override void SetUsed(float delay)
+    {
+        if (m_destroyed) return;
+        if (delay == -1f) delay = Settings.timeBeforeGameOverScreen;
+        m_destroyed = true;
+        Invoke(m_levelFailed ??= LevelFailed, delay);
+    }
+
+    void LevelFailed()
+    {
+        StopAllCoroutines();
+        GameManager.Instance?.LevelFailed();
+    }
+
+    /// <summary>Back into the run after the player accepted the revive: refilled, spawning again, invincible for a while.</summary>
+    public void Revive()
+    {
+        var settings = Settings;
+        ApplicationManager.platform.haptics.Play(HapticKind.HeavyImpact);
+        int retryCount = settings.cohortGameplayVersion < 2 ? settings.retryCharacterCount : settings.retryCharacterCountV2;
+        if (m_gameOverPos != Vector3.Zero)
+        {
+            // A lost battle: back where it was lost, with a fresh crowd.
+            m_crowdZTargetTfm.position = m_gameOverPos;
+            m_gameOverPos = Vector3.Zero;
+            m_updateCam = true;
+            foreach (var member in m_charactersList) member.Kill();
+            m_charactersList = new List<Character>();
+            m_currentLeader = null;
+        }
+        TargetCharacterCount = retryCount;
+        m_crowdCounter?.UpdateCharacterGenerated(retryCount);
+        BalanceCrowdSize();
+        m_destroyed = false;
+        StopAllCoroutines();
+        StartSpawnRoutine();
+        m_isInvincible = true;
+        StartCoroutine(InvincibleCR(settings.retryInvincibleTime));
+    }
+
+    IEnumerator InvincibleCR(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        m_isInvincible = false;
+    }
+}

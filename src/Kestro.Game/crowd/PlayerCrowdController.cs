@@ -1,0 +1,234 @@
+using Kestro.Engine;
+using Kestro.InputControllers;
+
+namespace Kestro;
+
+/// <summary>
+/// The player's crowd. Each physics step it advances the road node along the road at the run speed, sets the
+/// lateral target at the finger-steered offset from the road's centre, steers the leader at that target and the
+/// others at points further back on the target's recorded trail, then records the trail. It keeps the camera
+/// target ahead of the crowd, applies what the road announces, fails the level when it is spent and comes back
+/// on revive. The trail and the formation are in PlayerCrowdController.Trail.cs, the road's announcements and
+/// the run's end in PlayerCrowdController.Events.cs.
+/// </summary>
+public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrowd, IRoadLimitsReceiver
+{
+    /// <summary>Road distance of the crowd's own node, where the run starts.</summary>
+    public const float StartDistance = 20f;
+    const float StopTimerTolerance = 1e-5f;
+
+    /// <summary>A camera shake is wanted.</summary>
+    public static event Action<ShakePreset>? ShakeCamAction;
+
+    static PlayerCrowdController() => Runtime.Disposing += _ => ShakeCamAction = null;
+
+    internal bool m_playing;
+    internal bool m_destroyed;
+    internal bool m_isInvincible;
+    internal bool m_collectingCharacter;
+    /// <summary>Half-width of the crowd: the lateral limits shrink by it.</summary>
+    public float radius = 0.5f;
+    internal float m_posX;
+    internal float m_posY;
+    internal float m_xLimitMin = -1f, m_xLimitMax = 1f;
+    internal float m_yLimitMin = 1f;
+    internal float m_currentDamageStopTimerDelay;
+    internal BezierSpline m_splineToFollow = null!;
+    internal Transform m_camTarget = null!;
+    internal bool m_updateCam = true;
+    internal Vector3 m_gameOverPos;
+    internal Vector3 m_camTargetOffset;
+    /// <summary>Counter position minus lateral target position, as the template placed them.</summary>
+    internal Vector3 m_counterOffset;
+
+    /// <summary>Distance of the road node along the road.</summary>
+    public float splineDist;
+    /// <summary>Run-speed factor, ramped up by <see cref="Play"/>.</summary>
+    public float currentSpeed;
+    /// <summary>Run speed, road units per second.</summary>
+    public float speed;
+
+    Tween? m_speedRamp;
+
+    static GameSettings Settings => ApplicationManager.config.game;
+
+    public bool isDead => m_destroyed;
+    public bool playing => m_playing;
+    public bool isInvincible => m_isInvincible;
+    public float posX => m_posX;
+    public bool TakingDamage => m_currentDamageStopTimerDelay > StopTimerTolerance;
+    public BezierSpline splineToFollow => m_splineToFollow;
+    public Transform camTarget => m_camTarget;
+    int IPlayerCrowd.targetCharacterCount => m_targetCharacterCount;
+    bool IRoadLimitsReceiver.usedUp => m_destroyed;
+
+    protected override void Awake()
+    {
+        m_camTargetOffset = PlayerCrowdTemplate.CamTargetLead;
+        if (m_crowdCounter != null) m_counterOffset = m_crowdCounter.transform.position - m_crowdXTargetTfm.position;
+    }
+
+    protected override void Start()
+    {
+        BuildTrail();
+        var info = GameManager.level?.currentLevelInfo;
+        TargetCharacterCount = (info?.playerCharactersCountAtStart ?? 1) + ApplicationManager.datas.startCountUpgradeLevel;
+        m_updateCam = true;
+        UpdateColorInstant(info?.playerStartColor ?? 0);
+        base.Start();
+    }
+
+    /// <summary>Stops and stands at the road start.</summary>
+    public void ResetPlayer()
+    {
+        m_playing = false;
+        m_destroyed = false;
+        splineDist = StartDistance;
+        speed = Settings.playerSpeed;
+        m_posX = m_posY = 0f;
+        var frame = m_splineToFollow.GetFrameFromDist(splineDist);
+        transform.SetPositionAndRotation(frame.position, frame.rotation);
+        m_crowdXTargetTfm.position = transform.position + transform.right * m_posX;
+        foreach (var member in m_charactersList) member.ResetPosition();
+    }
+
+    /// <summary>Starts running: the speed factor eases in to 0.5 over a second.</summary>
+    public void Play()
+    {
+        m_playing = true;
+        currentSpeed = 0f;
+        m_speedRamp?.Kill();
+        m_speedRamp = Tween.To(() => currentSpeed, v => currentSpeed = v, 0.5f, 1f).SetEase(Ease.InSine).SetTarget(this);
+        foreach (var member in m_charactersList) member.SetAnimatorRunValue(1f);
+    }
+
+    /// <summary>Lateral limits (road units from the centre line, shrunk by <see cref="radius"/>) and the minimum height.</summary>
+    public void SetLimits(float min, float max, float height)
+    {
+        m_yLimitMin = height;
+        m_xLimitMin = min + radius;
+        m_xLimitMax = max - radius;
+        if (height > m_posY) m_posY = height;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!m_playing || m_destroyed) return;
+        var state = GameManager.Instance?.GameState ?? EGameState.InGame;
+        if (state is EGameState.Finisher or EGameState.EndGame) return;
+
+        if (state == EGameState.InGame) Steer(InputManager.moveDelta.X);
+        else
+        {
+            // The run-out to the finisher: centred, and the count is what reaches it.
+            m_posX = 0f;
+            var level = GameManager.level;
+            if (level != null) level.characterCountOnFinisher = m_targetCharacterCount;
+        }
+        PlaceLateralTarget();
+
+        float dt = Time.fixedDeltaTime;
+        // A pause is whole steps long: the rounding left over after its last step does not hold the crowd another one.
+        if (m_currentDamageStopTimerDelay > StopTimerTolerance) m_currentDamageStopTimerDelay -= dt;
+        else
+        {
+            m_currentDamageStopTimerDelay = 0f;
+            float cap = ApplicationManager.datas.levelProgression % 4 == 3 ? 0.7f : 0.85f;
+            splineDist += dt * speed * MathF.Min(currentSpeed, cap);
+        }
+        Move();
+        UpdateTrail();
+    }
+
+    void Steer(float deltaX) => m_posX = Mathf.Clamp(m_posX + deltaX * Settings.sensibility, m_xLimitMin, m_xLimitMax);
+
+    void PlaceLateralTarget()
+        => m_crowdXTargetTfm.localPosition = transform.position + transform.up * m_posY + transform.right * m_posX;
+
+    /// <summary>Puts the road node at <see cref="splineDist"/> and steers every member: the leader at the lateral target, the others along the trail.</summary>
+    void Move()
+    {
+        if (m_charactersList.Count == 0) return;
+        var frame = m_splineToFollow.GetFrameFromDist(splineDist);
+        m_crowdZTargetTfm.SetPositionAndRotation(frame.position, frame.rotation);
+        var settings = Settings;
+        bool damage = TakingDamage;
+        bool newPack = settings.useNewCrowdPack;
+        float withLeader = settings.getCrowdOffsetWithLeader, perIndex = settings.getCrowdOffsetPerIndex;
+        m_charactersList[0].MoveToTarget(m_crowdXTargetTfm.position, m_splineToFollow, splineDist, damage);
+        for (int i = 1; i < m_charactersList.Count; i++)
+        {
+            float q = newPack ? withLeader + MathF.Floor((i + 2) / 3) * perIndex * 5f : withLeader + perIndex * i;
+            m_charactersList[i].MoveToTarget(GetHistoryPos(q), m_splineToFollow, splineDist, damage);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (m_currentLeader != null)
+        {
+            if (m_crowdCounter != null)
+            {
+                // The counter floats over the leader, level with the lateral target along the road.
+                var leader = m_currentLeader.transform.position;
+                var to = new Vector3(leader.X + m_counterOffset.X, leader.Y + m_counterOffset.Y, m_crowdXTargetTfm.position.Z);
+                var t = m_crowdCounter.transform;
+                t.position = Vector3.Lerp(t.position, to, Mathf.Clamp01(Time.deltaTime * 30f));
+            }
+        }
+        else if (m_charactersList.Count > 0)
+        {
+            m_currentLeader = m_charactersList[0];
+            m_currentLeader.isLeader = true;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!m_updateCam) return;
+        float t = Mathf.Clamp01(Settings.camTargetSmoothDamp * Time.deltaTime);
+        m_camTarget.position = Vector3.Lerp(m_camTarget.position, m_crowdZTargetTfm.position + m_camTargetOffset, t);
+    }
+
+    /// <summary>The main panel's drag before the start: the crowd steps sideways without advancing.</summary>
+    public void MoveDuringSlideToStart()
+    {
+        float deltaX = InputManager.moveDelta.X;
+        if (deltaX == 0f) return;
+        Steer(deltaX);
+        PlaceLateralTarget();
+        Move();
+        if (m_crowdCounter != null && m_crowdCounter.transform.localScale == Vector3.Zero) m_crowdCounter.Show(1f);
+    }
+
+    /// <summary>The start-count upgrade was bought: the missing members join at once.</summary>
+    public void UpdateStartCharacterCount()
+    {
+        int n = ApplicationManager.datas.startCountUpgradeLevel - m_charactersList.Count + 1;
+        for (int i = 0; i < n; i++) AddCharacter(null);
+        TargetCharacterCount = m_charactersList.Count;
+        BalanceCrowdSize();
+    }
+
+    protected override void ActionAtSpawn(Character character, int index, bool wasNew)
+    {
+        if (index == 0)
+        {
+            character.isLeader = true;
+            m_currentLeader = character;
+        }
+        if ((GameManager.Instance?.GameState ?? EGameState.InMenu) != EGameState.InMenu) character.SetAnimatorRunValue(1f);
+    }
+
+    public override void RemoveCharacter(Character? p_character)
+    {
+        base.RemoveCharacter(p_character);
+        ShakeCamAction?.Invoke(ShakePreset.Hard);
+    }
+
+    public override void OnCharacterEnterColorPortal(int p_colorIndex)
+    {
+        ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
+        UpdateColor(p_colorIndex, true, 0.04f);
+    }
+}

@@ -1,0 +1,91 @@
+using Kestro.Engine;
+using Kestro.Game.Tests.App;
+using Kestro.Scene;
+
+namespace Kestro.Game.Tests.Crowd;
+
+/// <summary>The game booted with the real level and member templates on a long straight road.</summary>
+sealed class CrowdFixture : IDisposable
+{
+    public const float Frame = GameFixture.Frame;
+    public readonly GameFixture game = new();
+    public GameManager manager = null!;
+
+    public Runtime runtime => game.runtime!;
+    public Level level => GameManager.level!;
+    public PlayerCrowdController crowd => (PlayerCrowdController)level.player!;
+    public GameSettings settings => ApplicationManager.config.game;
+
+    /// <summary>Boots at gameplay version <paramref name="version"/> with a start crowd of <paramref name="startCount"/>.</summary>
+    public CrowdFixture Boot(int version = 0, int startCount = 1, Action<GameContent>? configure = null)
+    {
+        var content = game.Content(gameplayVersion: version.ToString(), configure: c =>
+        {
+            c.assets.baseLevel = BaseLevelTemplate.Create((root, _) =>
+            {
+                LevelTemplate.Furnish(root);
+                PlayerCrowdTemplate.Furnish(root);
+            });
+            c.assets.characterPrefab = CharacterTemplate.Character;
+            c.assets.unlockableHatScriptableArray = CosmeticTemplates.DefaultHats();
+            c.assets.unlockableShoesScriptableArray = CosmeticTemplates.DefaultShoes();
+            var road = new LevelInfo { name = "road", playerCharactersCountAtStart = startCount, playerStartColor = 2 };
+            for (int i = 0; i < 6; i++) road.AddPattern(new LevelPattern { length = 40f }, RoadShape.Straight, 0);
+            Array.Fill(c.assets.alternateLevelInfos, road);
+            Array.Fill(c.assets.levelV2Infos, road);
+            configure?.Invoke(c);
+        });
+        manager = game.Boot(content);
+        return this;
+    }
+
+    public void Run(float seconds) => game.Run(seconds);
+
+    public void Steps(int frames)
+    {
+        for (int i = 0; i < frames; i++) runtime.Tick(Frame);
+    }
+
+    /// <summary>Runs until the crowd shows <paramref name="count"/> members (at most 3 s).</summary>
+    public void RunUntilVisible(int count)
+    {
+        for (int i = 0; i < 180 && crowd.m_charactersList.Count != count; i++) runtime.Tick(Frame);
+        Assert.Equal(count, crowd.m_charactersList.Count);
+    }
+
+    /// <summary>A member on its own under the level, out of any crowd.</summary>
+    public Character LoneMember(Vector3 position)
+    {
+        var member = Component.Instantiate<Character>(CharacterTemplate.Character, level.transform);
+        member.transform.position = position;
+        return member;
+    }
+
+    public void Dispose() => game.Dispose();
+}
+
+/// <summary>A crowd with the base behaviour only, for the ring layout, the spawn and the colour waves.</summary>
+sealed class RingCrowd : CrowdController
+{
+    public int usedCalls;
+
+    public static RingCrowd Create(Transform parent, int target)
+    {
+        var go = new GameObject("RingCrowd");
+        go.transform.SetParent(parent, false);
+        var center = new GameObject("Center");
+        center.transform.SetParent(go.transform, false);
+        var crowd = go.AddComponent<RingCrowd>();
+        crowd.m_crowdXTargetTfm = crowd.m_crowdZTargetTfm = center.transform;
+        crowd.m_targetCharacterCount = target;
+        return crowd;
+    }
+
+    public void SetTarget(int target)
+    {
+        TargetCharacterCount = target;
+        BalanceCrowdSize();
+    }
+
+    public override void SetUsed(float delay) => usedCalls++;
+}

@@ -87,6 +87,22 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_second_load_asked_while_one_runs_leaves_a_single_level()
+    {
+        var manager = m_game.Boot();
+        manager.LoadNextLevel();
+        m_game.runtime!.Tick(GameFixture.Frame);
+        manager.LoadNextLevel();
+        manager.LoadNextLevel();
+        m_game.Run(0.1f);
+
+        var levels = m_game.runtime.FindObjectsOfType<Level>();
+        Assert.Single(levels);
+        Assert.Same(GameManager.level, levels[0]);
+        Assert.False(manager.levelIsLoading);
+    }
+
+    [Fact]
     public void Setting_the_state_raises_the_change_every_time_even_unchanged()
     {
         var manager = m_game.Boot();

@@ -28,6 +28,7 @@ public sealed class GameManager : Singleton<GameManager>
     int m_currentLevelIndex;
     Level? m_currentLevel;
     bool m_levelIsLoading;
+    Coroutine? m_levelLoading;
     public int groundColorID;
 
     /// <summary>The current level of the registered manager, if any.</summary>
@@ -117,7 +118,9 @@ public sealed class GameManager : Singleton<GameManager>
         }
         var datas = ApplicationManager.datas;
         int index = NextLevelIndex(n, datas.levelProgression, datas.postGameLevelDoneCount, ApplicationManager.config.game.onBoardingLevelToSkipCount);
-        StartCoroutine(LoadLevelCR(index));
+        // A load still waiting for its frame would create a second level beside this one: the newer request wins.
+        StopCoroutine(m_levelLoading);
+        m_levelLoading = StartCoroutine(LoadLevelCR(index));
     }
 
     IEnumerator LoadLevelCR(int index)
@@ -132,6 +135,7 @@ public sealed class GameManager : Singleton<GameManager>
         m_currentLevel = Instantiate<Level>(template);
         m_currentLevel.currentLevelInfo = levels[index % levels.Length];
         m_currentLevel.levelName = m_currentLevel.currentLevelInfo.name;
+        m_levelLoading = null;
         OnLevelLoaded?.Invoke();
         m_levelIsLoading = false;
     }

@@ -40,6 +40,8 @@ public sealed partial class ApplicationManager
         {
             RecordQuitTime();
             WriteDatas();
+            // The store reaches its file only at the end of a frame; a backgrounded game may never see one.
+            PlayerPrefs.Save();
         }
         else if (utcInitialized) CheckResumeTime();
         else CheckLaunchTime();

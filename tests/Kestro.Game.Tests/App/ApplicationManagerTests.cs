@@ -142,6 +142,17 @@ public sealed class ApplicationManagerTests : IDisposable
         Assert.Contains("\"lastApplicationLaunchTime\":" + ApplicationManager.datas.lastApplicationLaunchTime, SaveFileText());
     }
 
+    [Fact]
+    public void Pause_writes_the_settings_to_the_store_file_at_once()
+    {
+        m_game.Boot();
+        ApplicationManager.datas.isSoundActive = false;
+        m_game.runtime!.NotifyPause(true);
+
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(m_game.dataDir, PreferenceStore.FileName)));
+        Assert.Equal(0, prefs.RootElement.GetProperty("ints").GetProperty(PlayerPrefDatas.SoundActiveKey).GetInt32());
+    }
+
     [Theory]
     [InlineData("French", "French")]
     [InlineData("Klingon", "English")]

@@ -77,6 +77,8 @@ public abstract partial class CrowdController : Component
             m_characterLeftToSpawn = m_isCharacterCountLimited && size >= max ? 0 : Math.Min(max - size, target - size);
         else if (target < size)
             m_characterLeftToSpawn = target - size;
+        // Landing on the visible size mid-spawn: whatever was still pending would overshoot the count.
+        else m_characterLeftToSpawn = 0;
         for (int i = 0; i < m_charactersList.Count; i++)
             m_charactersList[i].SetTargetAndOffset(m_crowdXTargetTfm, GetCharacterOffSetVector(i));
         if (target <= 0) SetUsed(-1f);

@@ -66,7 +66,12 @@ public abstract partial class CrowdController : Component
         StartSpawnRoutine();
     }
 
-    protected void StartSpawnRoutine() => m_spawnRoutine = StartCoroutine(SpawnCR());
+    /// <summary>Starts the crowd's spawn routine, replacing a running one: two would spawn at twice the rate.</summary>
+    protected void StartSpawnRoutine()
+    {
+        StopCoroutine(m_spawnRoutine);
+        m_spawnRoutine = StartCoroutine(SpawnCR());
+    }
 
     /// <summary>Recomputes the pending amount after a count change, re-seats every member, and spends the crowd at 0.</summary>
     protected void BalanceCrowdSize()

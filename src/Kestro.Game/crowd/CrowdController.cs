@@ -66,7 +66,12 @@ public abstract partial class CrowdController : Component
         StartSpawnRoutine();
     }
 
-    protected void StartSpawnRoutine() => m_spawnRoutine = StartCoroutine(SpawnCR());
+    /// <summary>Starts the crowd's spawn routine, replacing a running one: two would spawn at twice the rate.</summary>
+    protected void StartSpawnRoutine()
+    {
+        StopCoroutine(m_spawnRoutine);
+        m_spawnRoutine = StartCoroutine(SpawnCR());
+    }
 
     /// <summary>Recomputes the pending amount after a count change, re-seats every member, and spends the crowd at 0.</summary>
     protected void BalanceCrowdSize()
@@ -77,6 +82,8 @@ public abstract partial class CrowdController : Component
             m_characterLeftToSpawn = m_isCharacterCountLimited && size >= max ? 0 : Math.Min(max - size, target - size);
         else if (target < size)
             m_characterLeftToSpawn = target - size;
+        // Landing on the visible size mid-spawn: whatever was still pending would overshoot the count.
+        else m_characterLeftToSpawn = 0;
         for (int i = 0; i < m_charactersList.Count; i++)
             m_charactersList[i].SetTargetAndOffset(m_crowdXTargetTfm, GetCharacterOffSetVector(i));
         if (target <= 0) SetUsed(-1f);

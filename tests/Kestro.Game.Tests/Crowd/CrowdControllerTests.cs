@@ -76,6 +76,28 @@ public class CrowdControllerTests
         Assert.Equal(0, crowd.usedCalls);
     }
 
+    // A count that lands on the visible size while members are still coming or going leaves nothing pending.
+    [Theory]
+    [InlineData(false, 5)]  // spawning toward 20, cut to the 5 already shown
+    [InlineData(true, 15)]  // removing down to 5, raised back to the 15 still shown
+    public void A_count_that_lands_on_the_visible_size_mid_spawn_settles_there(bool removing, int landAt)
+    {
+        using var f = new CrowdFixture().Boot();
+        var crowd = RingCrowd.Create(f.level.transform, 20);
+        if (removing)
+        {
+            f.Run(0.5f);
+            crowd.SetTarget(5);
+        }
+        for (int i = 0; i < 60 && crowd.m_charactersList.Count != landAt; i++) f.runtime.Tick(CrowdController.SpawnInterval);
+        Assert.Equal(landAt, crowd.m_charactersList.Count);
+
+        crowd.SetTarget(landAt);
+        Assert.Equal(0, crowd.m_characterLeftToSpawn);
+        f.Run(0.5f);
+        Assert.Equal(landAt, crowd.m_charactersList.Count);
+    }
+
     [Theory]
     [InlineData(true, new[] { 0, 1, 2 }, new[] { 3, 4, 5 }, new[] { 6 })]
     [InlineData(false, new[] { 6 }, new[] { 5, 4, 3 }, new[] { 2, 1, 0 })]

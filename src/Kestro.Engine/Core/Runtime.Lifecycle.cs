@@ -92,9 +92,14 @@ public sealed partial class Runtime
     /// <summary>An object's active-in-hierarchy state flipped: wake, enable or disable its subtree.</summary>
     internal void OnHierarchyActivityChanged(GameObject go, bool nowActive)
     {
-        if (m_buildDepth > 0 && nowActive) return; // woken when the build finishes
         var subtree = new List<Component>();
         CollectActivityChanges(go, subtree);
+        if (m_buildDepth > 0 && nowActive)
+        {
+            // Woken when the build finishes, like the objects being built (repeats are skipped there).
+            m_builtComponents.AddRange(subtree);
+            return;
+        }
         if (nowActive)
         {
             foreach (var c in subtree)
@@ -106,6 +111,8 @@ public sealed partial class Runtime
         {
             foreach (var c in subtree)
             {
+                // An OnDisable may have switched the object back on: the rest then stay as they are.
+                if (c.gameObject.activeInHierarchy) continue;
                 if (c.hookEnabled) Disable(c);
                 routines.StopAll(c);
             }
@@ -166,16 +173,18 @@ public sealed partial class Runtime
         if (go.isDestroyed) return;
         var all = new List<Component>();
         CollectSubtree(go, all);
+        // A hook may destroy part of the subtree at once: those are done already.
         foreach (var c in all)
-            if (c.hookEnabled) Disable(c);
+            if (c.hookEnabled && !c.isDestroyed) Disable(c);
         foreach (var c in all)
         {
+            if (c.isDestroyed) continue;
             routines.StopAll(c);
             timedCalls.Cancel(c, null);
             if (c.awoken)
                 try { c.OnDestroy(); } catch (Exception e) { Report(e, c); }
         }
-        foreach (var c in all) MarkDestroyed(c);
+        foreach (var c in all) if (!c.isDestroyed) MarkDestroyed(c);
         MarkObjectsDestroyed(go);
         if (go.transform.parent != null) go.transform.parent.children.Remove(go.transform);
         else scenes.RemoveRoot(go);

@@ -1,0 +1,123 @@
+using Kestro.Engine;
+
+namespace Kestro.Engine.Tests.Core;
+
+public class LifecycleEdgeCaseTests
+{
+    sealed class Probe : Component
+    {
+        public List<string> journal = new();
+        public Action? onDisable, onDestroy, onUpdate;
+        void Note(string hook) => journal.Add($"{name}.{hook}");
+        protected internal override void OnEnable() => Note("OnEnable");
+        protected internal override void Update() { Note("Update"); onUpdate?.Invoke(); }
+        protected internal override void OnDisable() { Note("OnDisable"); onDisable?.Invoke(); }
+        protected internal override void OnDestroy() { Note("OnDestroy"); onDestroy?.Invoke(); }
+    }
+
+    [Fact]
+    public void Object_reactivated_from_OnDisable_keeps_every_component_running()
+    {
+        using var rt = new Runtime();
+        var journal = new List<string>();
+        var go = new GameObject("go");
+        var first = go.AddComponent<Probe>();
+        var second = go.AddComponent<Probe>();
+        first.journal = second.journal = journal;
+        first.onDisable = () => go.SetActive(true);
+
+        go.SetActive(false);
+
+        Assert.True(go.activeInHierarchy);
+        Assert.True(first.isActiveAndEnabled && second.isActiveAndEnabled);
+        journal.Clear();
+        rt.Tick(1f / 60f);
+        Assert.Equal(["go.Update", "go.Update"], journal);
+    }
+
+    [Fact]
+    public void Child_destroyed_at_once_from_its_parent_OnDestroy_is_destroyed_once()
+    {
+        using var rt = new Runtime();
+        var journal = new List<string>();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform, false);
+        parent.AddComponent<Probe>().journal = journal;
+        child.AddComponent<Probe>().journal = journal;
+        parent.GetComponent<Probe>()!.onDestroy = () => GameObject.DestroyImmediate(child);
+
+        GameObject.Destroy(parent);
+        rt.Tick(1f / 60f);
+
+        Assert.Equal(1, journal.Count(e => e == "child.OnDestroy"));
+        Assert.Equal(1, journal.Count(e => e == "child.OnDisable"));
+    }
+
+    [Fact]
+    public void Persistent_object_activated_while_a_scene_builds_wakes_with_the_scene()
+    {
+        using var rt = new Runtime();
+        var keeper = new GameObject("keeper");
+        Component.DontDestroyOnLoad(keeper);
+        keeper.SetActive(false);
+        var probe = keeper.AddComponent<Probe>();
+        rt.scenes.Register("A", 0, _ => keeper.SetActive(true));
+        rt.scenes.LoadScene("A");
+
+        rt.Tick(1f / 60f);
+        rt.Tick(1f / 60f);
+
+        Assert.Contains("keeper.OnEnable", probe.journal);
+        Assert.Contains("keeper.Update", probe.journal);
+    }
+
+    [Fact]
+    public void A_throwing_hook_does_not_stop_the_others_when_exceptions_are_logged()
+    {
+        using var rt = new Runtime(new RuntimeOptions { RethrowExceptions = false });
+        Log.ToStandardError = false;
+        try
+        {
+            var journal = new List<string>();
+            var bad = new GameObject("bad").AddComponent<Probe>();
+            var good = new GameObject("good").AddComponent<Probe>();
+            bad.journal = good.journal = journal;
+            bad.onUpdate = () => throw new InvalidOperationException("boom");
+            bad.onDestroy = () => throw new InvalidOperationException("boom");
+            journal.Clear();
+            rt.Tick(1f / 60f);
+            Assert.Equal(["bad.Update", "good.Update"], journal);
+
+            GameObject.Destroy(bad.gameObject);
+            GameObject.Destroy(good.gameObject);
+            rt.Tick(1f / 60f);
+            Assert.Contains("good.OnDestroy", journal);
+        }
+        finally { Log.ToStandardError = true; }
+    }
+
+    [Fact]
+    public void Dispose_clears_static_state_even_when_an_OnDestroy_throws()
+    {
+        int disposing = 0;
+        void OnDisposing(Runtime _) => disposing++;
+        Runtime.Disposing += OnDisposing;
+        try
+        {
+            var rt = new Runtime();
+            var journal = new List<string>();
+            var bad = new GameObject("bad").AddComponent<Probe>();
+            var good = new GameObject("good").AddComponent<Probe>();
+            bad.journal = good.journal = journal;
+            bad.onDestroy = () => throw new InvalidOperationException("boom");
+
+            Assert.Throws<InvalidOperationException>(rt.Dispose);
+
+            Assert.Equal(1, disposing);
+            Assert.False(Runtime.HasCurrent);
+            Assert.Contains("good.OnDestroy", journal);
+        }
+        finally { Runtime.Disposing -= OnDisposing; }
+    }
+}

@@ -12,8 +12,19 @@ public sealed class Clock
 
     internal Clock(DateTime startUtc) { m_utc = DateTime.SpecifyKind(startUtc, DateTimeKind.Utc); }
 
-    /// <summary>Multiplier of game time; 0 freezes fixed steps, scaled routines and scaled tweens.</summary>
-    public float timeScale = 1f;
+    float m_timeScale = 1f;
+
+    /// <summary>Multiplier of game time; 0 freezes fixed steps, scaled routines and scaled tweens. Below 0 counts as 0.</summary>
+    public float timeScale
+    {
+        get => m_timeScale;
+        set
+        {
+            // NaN would poison every scaled clock for the rest of the run.
+            if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "the time scale is a number");
+            m_timeScale = MathF.Max(0f, value);
+        }
+    }
     /// <summary>Seconds of scaled time per physics step.</summary>
     public float fixedDeltaTime = 1f / 60f;
     /// <summary>Longest real frame delta honoured, seconds; longer frames are cut (at most this much catch-up).</summary>
@@ -44,14 +55,14 @@ public sealed class Clock
 
     internal void BeginFrame(float realDelta)
     {
-        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
         frameCount++;
         realtimeSinceStartup += realDelta;
         m_utc = m_utc.AddSeconds(realDelta);
         float clamped = MathF.Min(realDelta, maximumDeltaTime);
         unscaledDeltaTime = clamped;
         unscaledTime += clamped;
-        m_deltaTime = clamped * timeScale;
+        m_deltaTime = clamped * m_timeScale;
         m_time += m_deltaTime;
         m_accumulator += m_deltaTime;
     }

@@ -25,4 +25,34 @@ public class ClockTests
         Assert.Equal(new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc), Time.utcNow);
         Assert.Equal(0f, Time.time);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-1f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Unusable_frame_time_counts_as_no_time(float frame)
+    {
+        using var rt = new Runtime();
+        var start = Time.utcNow;
+        rt.Tick(frame);
+        rt.Tick(1f / 60f);
+        Assert.Equal(1f / 60f, Time.time, 1e-6f);
+        Assert.Equal(1f / 60f, (float)rt.clock.realtimeSinceStartup, 1e-6f);
+        Assert.Equal(1, rt.clock.fixedStepCount);
+        Assert.True(Time.utcNow > start);
+    }
+
+    [Fact]
+    public void Time_scale_refuses_NaN_and_clamps_negative_to_zero()
+    {
+        using var rt = new Runtime();
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.timeScale = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rt.clock.timeScale = float.NaN);
+        Time.timeScale = -2f;
+        Assert.Equal(0f, rt.clock.timeScale);
+        rt.Tick(1f / 60f);
+        Assert.Equal(0f, Time.time);
+        Assert.Equal(0, rt.clock.fixedStepCount);
+    }
 }

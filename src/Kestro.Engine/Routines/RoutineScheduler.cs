@@ -70,6 +70,8 @@ internal sealed class RoutineScheduler(Runtime runtime)
         foreach (var co in m_snapshot)
         {
             if (!co.IsRunning) continue;
+            // One started from OnDestroy escaped its owner's StopAll.
+            if (co.owner.isDestroyed) { Stop(co); continue; }
             bool ready;
             try { ready = due(co, clock); }
             catch (Exception e) { Fail(co, e); continue; }

@@ -18,6 +18,8 @@ public sealed partial class Runtime
 
     internal GameObject Instantiate(Template template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
+        if (parent != null && parent.gameObject.isDestroyed)
+            throw new InvalidOperationException($"cannot instantiate '{template.Name}' under destroyed '{parent.name}'");
         GameObject root = null!;
         BuildAndWake(() =>
         {
@@ -34,8 +36,13 @@ public sealed partial class Runtime
     {
         m_buildDepth++;
         try { build(); }
-        finally { m_buildDepth--; }
-        if (m_buildDepth > 0) return;
+        catch
+        {
+            // A failed build wakes nothing; a later build must not wake its leftovers either.
+            if (--m_buildDepth == 0) m_builtComponents.Clear();
+            throw;
+        }
+        if (--m_buildDepth > 0) return;
 
         var built = m_builtComponents.ToArray();
         m_builtComponents.Clear();

@@ -120,4 +120,28 @@ public class LifecycleEdgeCaseTests
         }
         finally { Runtime.Disposing -= OnDisposing; }
     }
+
+    [Fact]
+    public void A_destroyed_object_cannot_become_a_parent()
+    {
+        using var rt = new Runtime();
+        var gone = new GameObject("gone");
+        GameObject.Destroy(gone);
+        rt.Tick(1f / 60f);
+        var orphan = new GameObject("orphan");
+        var journal = new List<string>();
+
+        Assert.Throws<InvalidOperationException>(() => orphan.transform.SetParent(gone.transform));
+        Assert.Throws<InvalidOperationException>(() => GameObject.Instantiate(new Template("t", () =>
+        {
+            var go = new GameObject("built");
+            go.AddComponent<Probe>().journal = journal;
+            return go;
+        }), gone.transform));
+
+        Assert.Null(orphan.transform.parent);
+        Assert.Null(rt.Find("built"));
+        rt.Tick(1f / 60f);
+        Assert.Empty(journal);
+    }
 }

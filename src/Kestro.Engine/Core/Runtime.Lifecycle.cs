@@ -13,7 +13,7 @@ public sealed partial class Runtime
     int m_buildDepth;
     readonly List<Component> m_builtComponents = new();
 
-    readonly List<(GameObject? go, Component? comp, float due)> m_delayedDestroys = new();
+    readonly List<(GameObject? go, Component? comp, double due)> m_delayedDestroys = new();
     readonly List<(GameObject? go, Component? comp)> m_destroyQueue = new();
 
     internal GameObject Instantiate(Template template, Transform? parent, Vector3? position, Quaternion? rotation)
@@ -138,7 +138,7 @@ public sealed partial class Runtime
 
     internal void QueueDestroy(GameObject? go, Component? comp, float delaySeconds)
     {
-        if (delaySeconds > 0f) m_delayedDestroys.Add((go, comp, clock.time + delaySeconds));
+        if (delaySeconds > 0f) m_delayedDestroys.Add((go, comp, clock.timeAsDouble + delaySeconds));
         else if (go != null)
         {
             if (go.destroyQueued) return;
@@ -153,7 +153,7 @@ public sealed partial class Runtime
         for (int i = 0; i < m_delayedDestroys.Count; i++)
         {
             var d = m_delayedDestroys[i];
-            if (d.due > clock.time) continue;
+            if (d.due > clock.timeAsDouble) continue;
             m_delayedDestroys.RemoveAt(i--);
             QueueDestroy(d.go, d.comp, 0f);
         }

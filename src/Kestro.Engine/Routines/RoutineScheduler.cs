@@ -50,7 +50,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
     public void ResumeFrame() => ResumeWhere(static (co, clock) => co.wait switch
     {
         Coroutine.Wait.Frame => clock.frameCount > co.resumeAfterFrame,
-        Coroutine.Wait.Seconds => clock.time >= co.deadline,
+        Coroutine.Wait.Seconds => clock.timeAsDouble >= co.deadline,
         Coroutine.Wait.Realtime => clock.realtimeSinceStartup >= co.deadline,
         Coroutine.Wait.Until => co.resumeAfterFrame < clock.frameCount && co.condition!(),
         Coroutine.Wait.While => co.resumeAfterFrame < clock.frameCount && !co.condition!(),
@@ -119,7 +119,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
                 return true;
             case WaitForSeconds w:
                 co.wait = Coroutine.Wait.Seconds;
-                co.deadline = clock.time + w.seconds;
+                co.deadline = clock.timeAsDouble + w.seconds;
                 return true;
             case WaitForSecondsRealtime r:
                 co.wait = Coroutine.Wait.Realtime;

@@ -31,16 +31,20 @@ public sealed class Clock
     public float maximumDeltaTime = 1f / 3f;
 
     internal bool inFixedStep;
-    float m_deltaTime, m_time, m_fixedTime;
+    float m_deltaTime;
+    // Sums in double: a float clock loses the frame delta after hours (its step at 300 000 s is 1/32 s).
+    double m_time, m_fixedTime, m_unscaledTime;
 
     /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step.</summary>
     public float deltaTime => inFixedStep ? fixedDeltaTime : m_deltaTime;
     /// <summary>Real seconds of this frame (clamped like the scaled delta).</summary>
     public float unscaledDeltaTime { get; private set; }
     /// <summary>Scaled seconds since start; inside a fixed step, the time of that step.</summary>
-    public float time => inFixedStep ? m_fixedTime : m_time;
-    public float fixedTime => m_fixedTime;
-    public float unscaledTime { get; private set; }
+    public float time => (float)timeAsDouble;
+    /// <summary><see cref="time"/> at full precision (waits and timed calls are measured on it).</summary>
+    public double timeAsDouble => inFixedStep ? m_fixedTime : m_time;
+    public float fixedTime => (float)m_fixedTime;
+    public float unscaledTime => (float)m_unscaledTime;
     /// <summary>Real seconds since start-up, unclamped.</summary>
     public double realtimeSinceStartup { get; private set; }
     public int frameCount { get; private set; }
@@ -61,7 +65,7 @@ public sealed class Clock
         m_utc = m_utc.AddSeconds(realDelta);
         float clamped = MathF.Min(realDelta, maximumDeltaTime);
         unscaledDeltaTime = clamped;
-        unscaledTime += clamped;
+        m_unscaledTime += clamped;
         m_deltaTime = clamped * m_timeScale;
         m_time += m_deltaTime;
         m_accumulator += m_deltaTime;

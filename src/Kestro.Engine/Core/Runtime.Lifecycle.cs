@@ -120,8 +120,8 @@ public sealed partial class Runtime
             {
                 // An OnDisable may have switched the object back on: the rest then stay as they are.
                 if (c.gameObject.activeInHierarchy) continue;
-                if (c.hookEnabled) Disable(c);
                 routines.StopAll(c);
+                if (c.hookEnabled) Disable(c);
             }
         }
     }

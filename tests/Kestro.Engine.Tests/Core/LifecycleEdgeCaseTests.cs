@@ -7,9 +7,9 @@ public class LifecycleEdgeCaseTests
     sealed class Probe : Component
     {
         public List<string> journal = new();
-        public Action? onDisable, onDestroy, onUpdate;
+        public Action? onEnable, onDisable, onDestroy, onUpdate;
         void Note(string hook) => journal.Add($"{name}.{hook}");
-        protected internal override void OnEnable() => Note("OnEnable");
+        protected internal override void OnEnable() { Note("OnEnable"); onEnable?.Invoke(); }
         protected internal override void Update() { Note("Update"); onUpdate?.Invoke(); }
         protected internal override void OnDisable() { Note("OnDisable"); onDisable?.Invoke(); }
         protected internal override void OnDestroy() { Note("OnDestroy"); onDestroy?.Invoke(); }
@@ -24,16 +24,21 @@ public class LifecycleEdgeCaseTests
         var first = go.AddComponent<Probe>();
         var second = go.AddComponent<Probe>();
         first.journal = second.journal = journal;
-        first.onDisable = () => go.SetActive(true);
+        first.onDisable = () => { first.onDisable = null; go.SetActive(true); };
+        Coroutine? restarted = null;
+        first.onEnable = () => restarted = first.StartCoroutine(Forever());
 
         go.SetActive(false);
 
         Assert.True(go.activeInHierarchy);
         Assert.True(first.isActiveAndEnabled && second.isActiveAndEnabled);
+        Assert.True(restarted!.IsRunning);
         journal.Clear();
         rt.Tick(1f / 60f);
         Assert.Equal(["go.Update", "go.Update"], journal);
     }
+
+    static System.Collections.IEnumerator Forever() { while (true) yield return null; }
 
     [Fact]
     public void Child_destroyed_at_once_from_its_parent_OnDestroy_is_destroyed_once()

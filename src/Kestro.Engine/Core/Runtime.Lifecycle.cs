@@ -180,21 +180,28 @@ public sealed partial class Runtime
         if (go.isDestroyed) return;
         var all = new List<Component>();
         CollectSubtree(go, all);
-        // A hook may destroy part of the subtree at once: those are done already.
-        foreach (var c in all)
-            if (c.hookEnabled && !c.isDestroyed) Disable(c);
-        foreach (var c in all)
+        try
         {
-            if (c.isDestroyed) continue;
-            routines.StopAll(c);
-            timedCalls.Cancel(c, null);
-            if (c.awoken)
-                try { c.OnDestroy(); } catch (Exception e) { Report(e, c); }
+            // A hook may destroy part of the subtree at once: those are done already.
+            foreach (var c in all)
+                if (c.hookEnabled && !c.isDestroyed) Disable(c);
+            foreach (var c in all)
+            {
+                if (c.isDestroyed) continue;
+                routines.StopAll(c);
+                timedCalls.Cancel(c, null);
+                if (c.awoken)
+                    try { c.OnDestroy(); } catch (Exception e) { Report(e, c); }
+            }
         }
-        foreach (var c in all) if (!c.isDestroyed) MarkDestroyed(c);
-        MarkObjectsDestroyed(go);
-        if (go.transform.parent != null) go.transform.parent.children.Remove(go.transform);
-        else scenes.RemoveRoot(go);
+        finally
+        {
+            // Even when a rethrown hook cut the hooks short, the object is gone: it is never destroyed twice.
+            foreach (var c in all) if (!c.isDestroyed) MarkDestroyed(c);
+            MarkObjectsDestroyed(go);
+            if (go.transform.parent != null) go.transform.parent.children.Remove(go.transform);
+            else scenes.RemoveRoot(go);
+        }
     }
 
     void DestroyComponentNow(Component c)

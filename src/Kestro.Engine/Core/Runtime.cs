@@ -55,9 +55,11 @@ public sealed partial class Runtime : IDisposable
         Exception? first = null;
         try
         {
-            foreach (var scene in scenes.LoadedScenes.ToArray())
-                foreach (var root in scene.roots.ToArray())
-                    Attempt(() => DestroyNow(root), ref first);
+            // An OnDestroy may create objects: destroy those too (a bounded number of rounds).
+            for (int round = 0; round < 8 && HasRoots(); round++)
+                foreach (var scene in scenes.LoadedScenes.ToArray())
+                    foreach (var root in scene.roots.ToArray())
+                        Attempt(() => DestroyNow(root), ref first);
             Attempt(prefs.SaveIfChanged, ref first);
             Attempt(DisposeSubsystems, ref first);
             Attempt(() => Disposing?.Invoke(this), ref first);
@@ -68,6 +70,13 @@ public sealed partial class Runtime : IDisposable
             if (s_current == this) s_current = null;
         }
         if (first != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
+    }
+
+    bool HasRoots()
+    {
+        foreach (var scene in scenes.LoadedScenes)
+            if (scene.roots.Count > 0) return true;
+        return false;
     }
 
     static void Attempt(Action step, ref Exception? first)

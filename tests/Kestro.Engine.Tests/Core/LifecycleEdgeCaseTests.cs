@@ -121,6 +121,7 @@ public class LifecycleEdgeCaseTests
 
             Assert.Equal(1, disposing);
             Assert.False(Runtime.HasCurrent);
+            Assert.Equal(1, journal.Count(e => e == "bad.OnDestroy"));
             Assert.Contains("good.OnDestroy", journal);
         }
         finally { Runtime.Disposing -= OnDisposing; }
@@ -148,5 +149,16 @@ public class LifecycleEdgeCaseTests
         Assert.Null(rt.Find("built"));
         rt.Tick(1f / 60f);
         Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void Dispose_also_destroys_what_an_OnDestroy_creates()
+    {
+        var journal = new List<string>();
+        var rt = new Runtime();
+        var spawner = new GameObject("spawner").AddComponent<Probe>();
+        spawner.onDestroy = () => new GameObject("debris").AddComponent<Probe>().journal = journal;
+        rt.Dispose();
+        Assert.Equal(["debris.OnDisable", "debris.OnDestroy"], journal);
     }
 }

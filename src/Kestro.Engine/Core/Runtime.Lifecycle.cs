@@ -207,13 +207,19 @@ public sealed partial class Runtime
     void DestroyComponentNow(Component c)
     {
         if (c.isDestroyed) return;
-        if (c.hookEnabled) Disable(c);
-        routines.StopAll(c);
-        timedCalls.Cancel(c, null);
-        if (c.awoken)
-            try { c.OnDestroy(); } catch (Exception e) { Report(e, c); }
-        MarkDestroyed(c);
-        c.gameObject.components.Remove(c);
+        try
+        {
+            if (c.hookEnabled) Disable(c);
+            routines.StopAll(c);
+            timedCalls.Cancel(c, null);
+            if (c.awoken)
+                try { c.OnDestroy(); } catch (Exception e) { Report(e, c); }
+        }
+        finally
+        {
+            MarkDestroyed(c);
+            c.gameObject.components.Remove(c);
+        }
     }
 
     void MarkDestroyed(Component c)

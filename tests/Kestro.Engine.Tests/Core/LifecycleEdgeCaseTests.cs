@@ -161,4 +161,20 @@ public class LifecycleEdgeCaseTests
         rt.Dispose();
         Assert.Equal(["debris.OnDisable", "debris.OnDestroy"], journal);
     }
+
+    [Fact]
+    public void Component_whose_OnDestroy_throws_is_still_destroyed_once()
+    {
+        var journal = new List<string>();
+        using var rt = new Runtime();
+        var bad = new GameObject("bad").AddComponent<Probe>();
+        bad.journal = journal;
+        bad.onDestroy = () => throw new InvalidOperationException("boom");
+        GameObject.Destroy(bad);
+        Assert.Throws<InvalidOperationException>(() => rt.Tick(1f / 60f));
+        bad.onDestroy = null;
+        rt.Dispose();
+        Assert.True(bad.IsDestroyed);
+        Assert.Equal(1, journal.Count(e => e == "bad.OnDestroy"));
+    }
 }

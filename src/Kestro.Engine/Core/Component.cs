@@ -74,7 +74,11 @@ public abstract class Component
 
     // Timed calls on scaled time: separate from routines, cancelled only by CancelInvoke or destruction.
     public void Invoke(Action action, float delaySeconds) => runtime.timedCalls.Add(this, action, delaySeconds, -1f);
-    public void InvokeRepeating(Action action, float delaySeconds, float repeatSeconds) => runtime.timedCalls.Add(this, action, delaySeconds, repeatSeconds);
+    public void InvokeRepeating(Action action, float delaySeconds, float repeatSeconds)
+    {
+        if (!(repeatSeconds > 0f)) throw new ArgumentOutOfRangeException(nameof(repeatSeconds), repeatSeconds, "a repeating call repeats after more than 0 seconds");
+        runtime.timedCalls.Add(this, action, delaySeconds, repeatSeconds);
+    }
     public void CancelInvoke() => runtime.timedCalls.Cancel(this, null);
     public void CancelInvoke(Action action) => runtime.timedCalls.Cancel(this, action);
     public bool IsInvoking() => runtime.timedCalls.IsInvoking(this, null);

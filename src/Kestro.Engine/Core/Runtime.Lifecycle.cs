@@ -13,11 +13,13 @@ public sealed partial class Runtime
     int m_buildDepth;
     readonly List<Component> m_builtComponents = new();
 
-    readonly List<(GameObject? go, Component? comp, float due)> m_delayedDestroys = new();
+    readonly List<(GameObject? go, Component? comp, double due)> m_delayedDestroys = new();
     readonly List<(GameObject? go, Component? comp)> m_destroyQueue = new();
 
     internal GameObject Instantiate(Template template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
+        if (parent != null && parent.gameObject.isDestroyed)
+            throw new InvalidOperationException($"cannot instantiate '{template.Name}' under destroyed '{parent.name}'");
         GameObject root = null!;
         BuildAndWake(() =>
         {
@@ -34,8 +36,13 @@ public sealed partial class Runtime
     {
         m_buildDepth++;
         try { build(); }
-        finally { m_buildDepth--; }
-        if (m_buildDepth > 0) return;
+        catch
+        {
+            // A failed build wakes nothing; a later build must not wake its leftovers either.
+            if (--m_buildDepth == 0) m_builtComponents.Clear();
+            throw;
+        }
+        if (--m_buildDepth > 0) return;
 
         var built = m_builtComponents.ToArray();
         m_builtComponents.Clear();
@@ -92,9 +99,14 @@ public sealed partial class Runtime
     /// <summary>An object's active-in-hierarchy state flipped: wake, enable or disable its subtree.</summary>
     internal void OnHierarchyActivityChanged(GameObject go, bool nowActive)
     {
-        if (m_buildDepth > 0 && nowActive) return; // woken when the build finishes
         var subtree = new List<Component>();
         CollectActivityChanges(go, subtree);
+        if (m_buildDepth > 0 && nowActive)
+        {
+            // Woken when the build finishes, like the objects being built (repeats are skipped there).
+            m_builtComponents.AddRange(subtree);
+            return;
+        }
         if (nowActive)
         {
             foreach (var c in subtree)
@@ -106,8 +118,10 @@ public sealed partial class Runtime
         {
             foreach (var c in subtree)
             {
-                if (c.hookEnabled) Disable(c);
+                // An OnDisable may have switched the object back on: the rest then stay as they are.
+                if (c.gameObject.activeInHierarchy) continue;
                 routines.StopAll(c);
+                if (c.hookEnabled) Disable(c);
             }
         }
     }
@@ -124,7 +138,7 @@ public sealed partial class Runtime
 
     internal void QueueDestroy(GameObject? go, Component? comp, float delaySeconds)
     {
-        if (delaySeconds > 0f) m_delayedDestroys.Add((go, comp, clock.time + delaySeconds));
+        if (delaySeconds > 0f) m_delayedDestroys.Add((go, comp, clock.timeAsDouble + delaySeconds));
         else if (go != null)
         {
             if (go.destroyQueued) return;
@@ -139,7 +153,7 @@ public sealed partial class Runtime
         for (int i = 0; i < m_delayedDestroys.Count; i++)
         {
             var d = m_delayedDestroys[i];
-            if (d.due > clock.time) continue;
+            if (d.due > clock.timeAsDouble) continue;
             m_delayedDestroys.RemoveAt(i--);
             QueueDestroy(d.go, d.comp, 0f);
         }
@@ -166,31 +180,46 @@ public sealed partial class Runtime
         if (go.isDestroyed) return;
         var all = new List<Component>();
         CollectSubtree(go, all);
-        foreach (var c in all)
-            if (c.hookEnabled) Disable(c);
-        foreach (var c in all)
+        try
         {
-            routines.StopAll(c);
-            timedCalls.Cancel(c, null);
-            if (c.awoken)
-                try { c.OnDestroy(); } catch (Exception e) { Report(e, c); }
+            // A hook may destroy part of the subtree at once: those are done already.
+            foreach (var c in all)
+                if (c.hookEnabled && !c.isDestroyed) Disable(c);
+            foreach (var c in all)
+            {
+                if (c.isDestroyed) continue;
+                routines.StopAll(c);
+                timedCalls.Cancel(c, null);
+                if (c.awoken)
+                    try { c.OnDestroy(); } catch (Exception e) { Report(e, c); }
+            }
         }
-        foreach (var c in all) MarkDestroyed(c);
-        MarkObjectsDestroyed(go);
-        if (go.transform.parent != null) go.transform.parent.children.Remove(go.transform);
-        else scenes.RemoveRoot(go);
+        finally
+        {
+            // Even when a rethrown hook cut the hooks short, the object is gone: it is never destroyed twice.
+            foreach (var c in all) if (!c.isDestroyed) MarkDestroyed(c);
+            MarkObjectsDestroyed(go);
+            if (go.transform.parent != null) go.transform.parent.children.Remove(go.transform);
+            else scenes.RemoveRoot(go);
+        }
     }
 
     void DestroyComponentNow(Component c)
     {
         if (c.isDestroyed) return;
-        if (c.hookEnabled) Disable(c);
-        routines.StopAll(c);
-        timedCalls.Cancel(c, null);
-        if (c.awoken)
-            try { c.OnDestroy(); } catch (Exception e) { Report(e, c); }
-        MarkDestroyed(c);
-        c.gameObject.components.Remove(c);
+        try
+        {
+            if (c.hookEnabled) Disable(c);
+            routines.StopAll(c);
+            timedCalls.Cancel(c, null);
+            if (c.awoken)
+                try { c.OnDestroy(); } catch (Exception e) { Report(e, c); }
+        }
+        finally
+        {
+            MarkDestroyed(c);
+            c.gameObject.components.Remove(c);
+        }
     }
 
     void MarkDestroyed(Component c)

@@ -50,19 +50,39 @@ public sealed partial class Runtime : IDisposable
     public void Dispose()
     {
         if (m_disposed) return;
+        // Every step runs even when an earlier one throws (a test's OnDestroy, a full disk), so no
+        // static state outlives the runtime; the first failure is rethrown at the end.
+        Exception? first = null;
         try
         {
-            foreach (var scene in scenes.LoadedScenes.ToArray())
-                foreach (var root in scene.roots.ToArray()) DestroyNow(root);
-            prefs.SaveIfChanged();
-            DisposeSubsystems();
-            Disposing?.Invoke(this);
+            // An OnDestroy may create objects: destroy those too (a bounded number of rounds).
+            for (int round = 0; round < 8 && HasRoots(); round++)
+                foreach (var scene in scenes.LoadedScenes.ToArray())
+                    foreach (var root in scene.roots.ToArray())
+                        Attempt(() => DestroyNow(root), ref first);
+            Attempt(prefs.SaveIfChanged, ref first);
+            Attempt(DisposeSubsystems, ref first);
+            Attempt(() => Disposing?.Invoke(this), ref first);
         }
         finally
         {
             m_disposed = true;
             if (s_current == this) s_current = null;
         }
+        if (first != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
+    }
+
+    bool HasRoots()
+    {
+        foreach (var scene in scenes.LoadedScenes)
+            if (scene.roots.Count > 0) return true;
+        return false;
+    }
+
+    static void Attempt(Action step, ref Exception? first)
+    {
+        try { step(); }
+        catch (Exception e) { first ??= e; }
     }
 
     // ---- lookups ----

@@ -178,6 +178,9 @@ public class Transform : Component
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == m_parent) return;
+        // Under a destroyed parent an object would leave the scene yet keep running.
+        if (newParent != null && newParent.gameObject.isDestroyed)
+            throw new InvalidOperationException($"'{name}' cannot be parented to destroyed '{newParent.name}'");
         for (var t = newParent; t != null; t = t.m_parent)
             if (t == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant");
 

@@ -50,7 +50,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
     public void ResumeFrame() => ResumeWhere(static (co, clock) => co.wait switch
     {
         Coroutine.Wait.Frame => clock.frameCount > co.resumeAfterFrame,
-        Coroutine.Wait.Seconds => clock.time >= co.deadline,
+        Coroutine.Wait.Seconds => clock.timeAsDouble >= co.deadline,
         Coroutine.Wait.Realtime => clock.realtimeSinceStartup >= co.deadline,
         Coroutine.Wait.Until => co.resumeAfterFrame < clock.frameCount && co.condition!(),
         Coroutine.Wait.While => co.resumeAfterFrame < clock.frameCount && !co.condition!(),
@@ -70,6 +70,8 @@ internal sealed class RoutineScheduler(Runtime runtime)
         foreach (var co in m_snapshot)
         {
             if (!co.IsRunning) continue;
+            // One started from OnDestroy escaped its owner's StopAll.
+            if (co.owner.isDestroyed) { Stop(co); continue; }
             bool ready;
             try { ready = due(co, clock); }
             catch (Exception e) { Fail(co, e); continue; }
@@ -117,7 +119,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
                 return true;
             case WaitForSeconds w:
                 co.wait = Coroutine.Wait.Seconds;
-                co.deadline = clock.time + w.seconds;
+                co.deadline = clock.timeAsDouble + w.seconds;
                 return true;
             case WaitForSecondsRealtime r:
                 co.wait = Coroutine.Wait.Realtime;

@@ -18,7 +18,7 @@ internal sealed class TimedCalls(Runtime runtime)
     public void Add(Component owner, Action action, float delay, float repeat)
     {
         ArgumentNullException.ThrowIfNull(action);
-        m_calls.Add(new Call { owner = owner, action = action, due = runtime.clock.time + MathF.Max(0f, delay), repeat = repeat });
+        m_calls.Add(new Call { owner = owner, action = action, due = runtime.clock.timeAsDouble + MathF.Max(0f, delay), repeat = repeat });
     }
 
     public void Cancel(Component owner, Action? action)
@@ -42,7 +42,7 @@ internal sealed class TimedCalls(Runtime runtime)
     public void Run()
     {
         if (m_calls.Count == 0) return;
-        double now = runtime.clock.time;
+        double now = runtime.clock.timeAsDouble;
         m_snapshot.Clear();
         m_snapshot.AddRange(m_calls);
         foreach (var c in m_snapshot)

@@ -16,7 +16,7 @@ public sealed class PreferenceStore
     readonly Dictionary<string, int> m_ints = new();
     readonly Dictionary<string, float> m_floats = new();
     readonly Dictionary<string, string> m_strings = new();
-    bool m_changed;
+    bool m_changed, m_saveFailing;
 
     /// <summary>A store backed by <paramref name="path"/>, or held in memory only when it is null.</summary>
     public PreferenceStore(string? path)
@@ -34,7 +34,12 @@ public sealed class PreferenceStore
 
     // A key holds one kind of value; setting it as another kind replaces it.
     public void SetInt(string key, int value) { Clear(key); m_ints[key] = value; m_changed = true; }
-    public void SetFloat(string key, float value) { Clear(key); m_floats[key] = value; m_changed = true; }
+    public void SetFloat(string key, float value)
+    {
+        // JSON has no NaN or infinity: one such value would stop the whole store from saving.
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"preference '{key}' must be a finite number");
+        Clear(key); m_floats[key] = value; m_changed = true;
+    }
     public void SetString(string key, string value) { ArgumentNullException.ThrowIfNull(value); Clear(key); m_strings[key] = value; m_changed = true; }
 
     public void DeleteKey(string key) { if (Clear(key)) m_changed = true; }
@@ -60,12 +65,16 @@ public sealed class PreferenceStore
         };
         try
         {
-            AtomicFile.WriteAllText(m_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(m_path, root.ToJsonString(s_writeOptions));
+            if (m_saveFailing) Log.Info($"preferences saved to {m_path} again");
+            m_saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             m_changed = true; // try again at the next save
-            Log.Error($"could not save preferences to {m_path}: {e.Message}");
+            // Saves are retried every frame: report the failure once, not sixty times a second.
+            if (!m_saveFailing) Log.Error($"could not save preferences to {m_path}: {e.Message}");
+            m_saveFailing = true;
         }
     }
 
@@ -73,6 +82,8 @@ public sealed class PreferenceStore
     {
         if (m_changed) Save();
     }
+
+    static readonly JsonSerializerOptions s_writeOptions = new() { WriteIndented = true };
 
     static JsonObject ToObject<T>(Dictionary<string, T> values, Func<T, JsonNode?> convert)
     {
@@ -88,10 +99,17 @@ public sealed class PreferenceStore
             var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
                 ?? throw new JsonException("the top level is not an object");
             foreach (var (k, v) in Section(root, "ints")) m_ints[k] = v!.GetValue<int>();
-            foreach (var (k, v) in Section(root, "floats")) m_floats[k] = v!.GetValue<float>();
+            foreach (var (k, v) in Section(root, "floats"))
+            {
+                float f = v!.GetValue<float>();
+                if (!float.IsFinite(f)) throw new JsonException($"float '{k}' is out of range");
+                m_floats[k] = f;
+            }
             foreach (var (k, v) in Section(root, "strings")) m_strings[k] = v!.GetValue<string>();
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
+        // ArgumentException: a key repeated within a section.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException
+                                   or ArgumentException or IOException or UnauthorizedAccessException)
         {
             m_ints.Clear(); m_floats.Clear(); m_strings.Clear();
             var bad = path + ".bad";

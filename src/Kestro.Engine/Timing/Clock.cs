@@ -12,24 +12,39 @@ public sealed class Clock
 
     internal Clock(DateTime startUtc) { m_utc = DateTime.SpecifyKind(startUtc, DateTimeKind.Utc); }
 
-    /// <summary>Multiplier of game time; 0 freezes fixed steps, scaled routines and scaled tweens.</summary>
-    public float timeScale = 1f;
+    float m_timeScale = 1f;
+
+    /// <summary>Multiplier of game time; 0 freezes fixed steps, scaled routines and scaled tweens. Below 0 counts as 0.</summary>
+    public float timeScale
+    {
+        get => m_timeScale;
+        set
+        {
+            // NaN would poison every scaled clock for the rest of the run.
+            if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "the time scale is a number");
+            m_timeScale = MathF.Max(0f, value);
+        }
+    }
     /// <summary>Seconds of scaled time per physics step.</summary>
     public float fixedDeltaTime = 1f / 60f;
     /// <summary>Longest real frame delta honoured, seconds; longer frames are cut (at most this much catch-up).</summary>
     public float maximumDeltaTime = 1f / 3f;
 
     internal bool inFixedStep;
-    float m_deltaTime, m_time, m_fixedTime;
+    float m_deltaTime;
+    // Sums in double: a float clock loses the frame delta after hours (its step at 300 000 s is 1/32 s).
+    double m_time, m_fixedTime, m_unscaledTime;
 
     /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step.</summary>
     public float deltaTime => inFixedStep ? fixedDeltaTime : m_deltaTime;
     /// <summary>Real seconds of this frame (clamped like the scaled delta).</summary>
     public float unscaledDeltaTime { get; private set; }
     /// <summary>Scaled seconds since start; inside a fixed step, the time of that step.</summary>
-    public float time => inFixedStep ? m_fixedTime : m_time;
-    public float fixedTime => m_fixedTime;
-    public float unscaledTime { get; private set; }
+    public float time => (float)timeAsDouble;
+    /// <summary><see cref="time"/> at full precision (waits and timed calls are measured on it).</summary>
+    public double timeAsDouble => inFixedStep ? m_fixedTime : m_time;
+    public float fixedTime => (float)m_fixedTime;
+    public float unscaledTime => (float)m_unscaledTime;
     /// <summary>Real seconds since start-up, unclamped.</summary>
     public double realtimeSinceStartup { get; private set; }
     public int frameCount { get; private set; }
@@ -44,14 +59,14 @@ public sealed class Clock
 
     internal void BeginFrame(float realDelta)
     {
-        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
         frameCount++;
         realtimeSinceStartup += realDelta;
         m_utc = m_utc.AddSeconds(realDelta);
         float clamped = MathF.Min(realDelta, maximumDeltaTime);
         unscaledDeltaTime = clamped;
-        unscaledTime += clamped;
-        m_deltaTime = clamped * timeScale;
+        m_unscaledTime += clamped;
+        m_deltaTime = clamped * m_timeScale;
         m_time += m_deltaTime;
         m_accumulator += m_deltaTime;
     }

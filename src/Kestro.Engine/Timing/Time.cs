@@ -8,7 +8,7 @@ public static class Time
     public static float deltaTime => C.deltaTime;
     public static float unscaledDeltaTime => C.unscaledDeltaTime;
     public static float fixedDeltaTime { get => C.fixedDeltaTime; set => C.fixedDeltaTime = value; }
-    public static float timeScale { get => C.timeScale; set => C.timeScale = MathF.Max(0f, value); }
+    public static float timeScale { get => C.timeScale; set => C.timeScale = value; }
     public static float time => C.time;
     public static float fixedTime => C.fixedTime;
     public static float unscaledTime => C.unscaledTime;

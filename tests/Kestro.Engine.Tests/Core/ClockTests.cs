@@ -25,4 +25,62 @@ public class ClockTests
         Assert.Equal(new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc), Time.utcNow);
         Assert.Equal(0f, Time.time);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-1f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Unusable_frame_time_counts_as_no_time(float frame)
+    {
+        using var rt = new Runtime();
+        var start = Time.utcNow;
+        rt.Tick(frame);
+        rt.Tick(1f / 60f);
+        Assert.Equal(1f / 60f, Time.time, 1e-6f);
+        Assert.Equal(1f / 60f, (float)rt.clock.realtimeSinceStartup, 1e-6f);
+        Assert.Equal(1, rt.clock.fixedStepCount);
+        Assert.True(Time.utcNow > start);
+    }
+
+    [Fact]
+    public void Time_scale_refuses_NaN_and_clamps_negative_to_zero()
+    {
+        using var rt = new Runtime();
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.timeScale = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rt.clock.timeScale = float.NaN);
+        Time.timeScale = -2f;
+        Assert.Equal(0f, rt.clock.timeScale);
+        rt.Tick(1f / 60f);
+        Assert.Equal(0f, Time.time);
+        Assert.Equal(0, rt.clock.fixedStepCount);
+    }
+
+    sealed class Host : Component { }
+
+    static System.Collections.IEnumerator WaitOneSecond(List<int> resumedAt)
+    {
+        yield return new WaitForSeconds(1f);
+        resumedAt.Add(Time.frameCount);
+    }
+
+    [Fact]
+    public void Waits_keep_their_length_after_days_of_running()
+    {
+        using var rt = new Runtime();
+        rt.clock.maximumDeltaTime = 1e6f;
+        rt.clock.fixedDeltaTime = 0f; // no fixed steps while the days go by
+        for (int i = 0; i < 3; i++) rt.Tick(100_000f);
+        rt.clock.fixedDeltaTime = 1f / 60f;
+        rt.Tick(0f); // a few catch-up steps, then the backlog is dropped
+
+        var host = new GameObject("h").AddComponent<Host>();
+        var resumedAt = new List<int>();
+        int startFrame = Time.frameCount;
+        host.StartCoroutine(WaitOneSecond(resumedAt));
+        host.Invoke(() => resumedAt.Add(Time.frameCount), 1f);
+        for (int i = 0; i < 90; i++) rt.Tick(1f / 60f);
+
+        Assert.Equal([startFrame + 60, startFrame + 60], resumedAt);
+    }
 }

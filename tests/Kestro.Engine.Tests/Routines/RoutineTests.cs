@@ -99,4 +99,57 @@ public class RoutineTests
         for (int i = 0; i < 6; i++) rt.Tick(1f / 60f);
         Assert.Equal(["inner start", "outer start", "inner resumed at frame 3", "outer resumed at frame 3"], log);
     }
+
+    sealed class StartsOnDestroy : Component
+    {
+        public int steps;
+        protected internal override void OnDestroy() => StartCoroutine(Count());
+        IEnumerator Count() { while (true) { yield return null; steps++; } }
+    }
+
+    [Fact]
+    public void Routine_started_in_OnDestroy_does_not_outlive_its_owner()
+    {
+        using var rt = new Runtime();
+        var owner = new GameObject("h").AddComponent<StartsOnDestroy>();
+        GameObject.Destroy(owner.gameObject);
+        for (int i = 0; i < 5; i++) rt.Tick(1f / 60f);
+        Assert.Equal(0, owner.steps);
+        Assert.Equal(0, rt.routines.Count);
+    }
+
+    [Fact]
+    public void Throwing_condition_ends_only_its_routine_and_stopping_a_waiter_leaves_the_awaited_one()
+    {
+        using var rt = new Runtime(new RuntimeOptions { RethrowExceptions = false });
+        Log.ToStandardError = false;
+        try
+        {
+            var log = new List<string>();
+            var host = new GameObject("h").AddComponent<Host>();
+            host.StartCoroutine(Steps(log, new WaitUntil(() => throw new InvalidOperationException("boom")), "bad"));
+            var inner = host.StartCoroutine(Steps(log, new WaitForSeconds(0.05f), "inner"));
+            var outer = host.StartCoroutine(Steps(log, inner, "outer"));
+            host.StopCoroutine(outer);
+            for (int i = 0; i < 6; i++) rt.Tick(1f / 60f);
+            Assert.Equal(["bad start", "inner start", "outer start", "inner resumed at frame 3"], log);
+            Assert.Equal(0, rt.routines.Count);
+        }
+        finally { Log.ToStandardError = true; }
+    }
+
+    [Fact]
+    public void Repeating_call_cancelled_from_its_own_callback_runs_no_more()
+    {
+        using var rt = new Runtime();
+        var host = new GameObject("h").AddComponent<Host>();
+        int calls = 0;
+        Action tick = null!;
+        tick = () => { if (++calls == 2) host.CancelInvoke(tick); };
+        host.InvokeRepeating(tick, 0f, 0.05f);
+        for (int i = 0; i < 30; i++) rt.Tick(1f / 60f);
+        Assert.Equal(2, calls);
+        Assert.False(host.IsInvoking());
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.InvokeRepeating(tick, 0f, 0f));
+    }
 }

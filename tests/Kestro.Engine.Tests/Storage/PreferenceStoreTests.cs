@@ -31,6 +31,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{not json")]
     [InlineData("[1,2]")]
     [InlineData("{\"ints\":{\"a\":\"text\"}}")]
+    [InlineData("{\"ints\":{\"a\":1,\"a\":2}}")]
+    [InlineData("{\"floats\":{\"a\":1e400}}")]
     public void Corrupt_file_is_moved_aside_with_a_warning_and_the_store_starts_empty(string contents)
     {
         var path = Path.Combine(m_dir, PreferenceStore.FileName);
@@ -47,5 +49,46 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(warnings);
         Assert.False(File.Exists(path));
         Assert.Equal(contents, File.ReadAllText(path + ".bad"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Non_finite_float_is_refused_and_the_rest_still_saves(float value)
+    {
+        using var rt = new Runtime(new RuntimeOptions { DataPath = m_dir });
+        PlayerPrefs.SetInt("Sound", 1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => PlayerPrefs.SetFloat("Volume", value));
+        rt.Tick(1f / 60f);
+        var store = new PreferenceStore(Path.Combine(m_dir, PreferenceStore.FileName));
+        Assert.Equal(1, store.GetInt("Sound"));
+        Assert.False(store.HasKey("Volume"));
+    }
+
+    [Fact]
+    public void Failing_save_is_reported_once_and_retried_until_it_works()
+    {
+        var blocker = Path.Combine(m_dir, "blocked");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var store = new PreferenceStore(Path.Combine(blocker, PreferenceStore.FileName));
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+        Log.MessageLogged += OnLog;
+        Log.ToStandardError = false;
+        try
+        {
+            store.SetInt("a", 1);
+            for (int i = 0; i < 3; i++) store.SaveIfChanged();
+            Assert.Single(errors);
+
+            File.Delete(blocker);
+            store.SaveIfChanged();
+            Assert.Equal(1, new PreferenceStore(store.FilePath).GetInt("a"));
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+            Log.ToStandardError = true;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace Throng.Cli;
 
@@ -24,7 +25,7 @@ public static class CommandLine
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            Console.Error.WriteLine($"throng: {parsed.Errors[0].Message}");
+            Console.Error.WriteLine($"throng: {Describe(parsed.Errors[0])}");
             return UsageError;
         }
         try
@@ -42,6 +43,22 @@ public static class CommandLine
             Console.Error.WriteLine($"throng: {e}");
             return Failure;
         }
+    }
+
+    // The parser names .NET types ("System.Nullable`1[System.Int32]") and lists choices on several lines.
+    static string Describe(ParseError error)
+    {
+        if (error.SymbolResult is OptionResult { Tokens.Count: > 0 } result && NumberKind(result.Option.ValueType) is { } kind)
+            return $"{result.Option.Name} takes {kind}, not '{result.Tokens[^1].Value}'";
+        return string.Join(" ", error.Message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
+    static string? NumberKind(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type == typeof(int)) return "a whole number";
+        if (type == typeof(float) || type == typeof(double)) return "a number";
+        return null;
     }
 }
 

@@ -25,3 +25,11 @@ level /etc/passwd
 CASES
 }
 check "bad option values print one line and exit with code 2" bad_values_give_one_line_and_exit_2
+
+data_dir_on_a_file_gives_one_line_and_exit_2() {
+  local err status
+  err=$(throng sim --seconds 1 --data-dir /etc/passwd 2>&1 >/dev/null); status=$?
+  echo "exit $status: $err"
+  [ "$status" -eq 2 ] && [ "$(printf '%s\n' "$err" | wc -l)" -eq 1 ]
+}
+check "a --data-dir that cannot be a folder prints one line and exits with code 2" data_dir_on_a_file_gives_one_line_and_exit_2

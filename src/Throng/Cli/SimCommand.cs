@@ -41,7 +41,7 @@ public static class SimCommand
 
         var options = new RuntimeOptions
         {
-            DataPath = DataFolder.Resolve(parse.GetValue(SharedOptions.DataDir)),
+            DataPath = SharedOptions.DataPath(parse),
             Seed = parse.GetValue(SharedOptions.Seed) ?? 12345,
             RethrowExceptions = false,
             StartUtc = DateTime.UtcNow,

@@ -16,6 +16,8 @@ public abstract class Collider : Component
     // Membership, kept by PhysicsWorld on the main thread; the broad-phase filter reads the snapshots during a step.
     internal int worldId;            // non-zero while in the world; a fresh one each time it joins
     internal bool queued;
+    internal bool reshapeQueued;
+    internal bool reshaped;          // rebuilt in place this step, its solid pairs not yet confirmed
     internal Rigidbody? body;        // the body whose Jitter body holds the shape; null when static
     internal Jitter2.Dynamics.RigidBody? staticBody;
     internal RigidBodyShape? shape;
@@ -31,7 +33,13 @@ public abstract class Collider : Component
     public bool isTrigger
     {
         get => m_isTrigger;
-        set { if (m_isTrigger == value) return; m_isTrigger = value; Changed(); }
+        set
+        {
+            if (m_isTrigger == value) return;
+            m_isTrigger = value;
+            // A changed kind rejoins the world afresh: its pairs end and begin anew as the other kind.
+            if (InWorldOrJoining) runtime.physics.Queue(this);
+        }
     }
 
     /// <summary>Centre of the volume in the object's local space.</summary>
@@ -73,11 +81,13 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => runtime.physics.Queue(this);
     protected internal override void OnDisable() => runtime.physics.Queue(this);
 
-    /// <summary>Size, centre or trigger flag changed: the shape is rebuilt before the next step.</summary>
+    /// <summary>Size or centre changed: the shape is rebuilt before the next step.</summary>
     protected void Changed()
     {
-        if (gameObject != null && (worldId != 0 || isActiveAndEnabled)) runtime.physics.Queue(this);
+        if (InWorldOrJoining) runtime.physics.QueueReshape(this);
     }
+
+    bool InWorldOrJoining => gameObject != null && (worldId != 0 || isActiveAndEnabled);
 
     /// <summary>The volume at the collider's own origin, sized by <paramref name="scale"/>; owned shapes carry this collider.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, bool owned);

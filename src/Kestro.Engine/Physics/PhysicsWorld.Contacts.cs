@@ -99,6 +99,25 @@ public sealed partial class PhysicsWorld
         Queue(EventKind.CollisionExit, pair);
     }
 
+    /// <summary>
+    /// Colliders rebuilt in place kept their solid pairs through the step; Jitter reports no end for the old
+    /// shape's contacts, so a pair whose new shape no longer touches ends here.
+    /// </summary>
+    void EndLostContacts()
+    {
+        if (m_reshaped.Count == 0) return;
+        m_endedKeys.Clear();
+        foreach (var (key, pair) in m_collisionPairs)
+        {
+            if (!pair.a.reshaped && !pair.b.reshaped) continue;
+            ulong sa = pair.a.shape!.ShapeId, sb = pair.b.shape!.ShapeId;
+            if (!m_world.GetArbiter(Math.Min(sa, sb), Math.Max(sa, sb), out _)) m_endedKeys.Add(key);
+        }
+        foreach (var key in m_endedKeys) EndPair(m_collisionPairs, key, EventKind.CollisionExit);
+        foreach (var c in m_reshaped) c.reshaped = false;
+        m_reshaped.Clear();
+    }
+
     // ---- triggers ----
 
     void UpdateTriggers()

@@ -17,8 +17,16 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> m_queuedColliders = new();
     readonly List<Rigidbody> m_massChanged = new();
     readonly List<Collider> m_scratchColliders = new();
+    readonly List<Collider> m_reshaped = new();           // rebuilt with their pairs kept, until the step confirms their contacts
     int m_nextWorldId;
     bool m_leaversHadPairs;
+
+    /// <summary>The collider's volume changed (size, centre, scale): its shape is rebuilt at the next step or query.</summary>
+    internal void QueueReshape(Collider c)
+    {
+        c.reshapeQueued = true;
+        Queue(c);
+    }
 
     internal void Queue(Collider c)
     {
@@ -53,8 +61,23 @@ public sealed partial class PhysicsWorld
         {
             var c = m_queuedColliders[i];
             c.queued = false;
-            if (c.worldId != 0) Detach(c);
-            if (!c.IsDestroyed && c.isActiveAndEnabled) Attach(c);
+            bool wanted = !c.IsDestroyed && c.isActiveAndEnabled;
+            int keptId = 0;
+            if (c.worldId != 0)
+            {
+                // Same body and kind as before: to its pairs it is the same collider. Toggled back before the
+                // world saw it, it stays as it is; resized or moved off centre, it swaps its shape but keeps its pairs.
+                bool same = wanted && c.triggerInWorld == c.isTrigger && c.body == c.attachedRigidbody;
+                if (same && !c.reshapeQueued) continue;
+                if (same)
+                {
+                    keptId = c.worldId;
+                    if (c.pairCount > 0 && !c.reshaped) { c.reshaped = true; m_reshaped.Add(c); }
+                }
+                Detach(c);
+            }
+            c.reshapeQueued = false;
+            if (wanted) Attach(c, keptId);
         }
         m_queuedColliders.Clear();
 
@@ -125,7 +148,7 @@ public sealed partial class PhysicsWorld
         m_bodies.Remove(rb);
     }
 
-    void Attach(Collider c)
+    void Attach(Collider c, int keptId = 0)
     {
         var rb = c.attachedRigidbody;
         if (rb != null && rb.jbody == null) AddBody(rb);
@@ -135,7 +158,7 @@ public sealed partial class PhysicsWorld
         var pos = ct.TransformPoint(c.center);
         var rot = Quaternion.Normalize(ct.rotation * c.ShapeRotation);
 
-        c.worldId = ++m_nextWorldId;
+        c.worldId = keptId != 0 ? keptId : ++m_nextWorldId;
         c.triggerInWorld = c.isTrigger;
         c.layerInWorld = c.gameObject.layer;
         c.collidesInWorld = rb?.detectCollisions ?? true;

@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
 
     void Rebuild(Collider c)
     {
-        Queue(c);
+        QueueReshape(c);
         m_placementChanged = true;
     }
 

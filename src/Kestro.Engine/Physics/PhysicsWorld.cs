@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld : IDisposable
         SyncIn();
         PrepareMotion(dt);
         m_world.Step(dt, multiThreaded);
+        EndLostContacts();
         SyncOut();
         UpdateTriggers();
         Dispatch();
@@ -144,5 +145,6 @@ public sealed partial class PhysicsWorld : IDisposable
         m_triggerPairs.Clear();
         m_collisionPairs.Clear();
         m_events.Clear();
+        m_reshaped.Clear();
     }
 }

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Throng.Cli;
 
@@ -24,7 +26,7 @@ public static class CommandLine
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            Console.Error.WriteLine($"throng: {parsed.Errors[0].Message}");
+            Console.Error.WriteLine($"throng: {Describe(FirstError(parsed))}");
             return UsageError;
         }
         try
@@ -42,6 +44,41 @@ public static class CommandLine
             Console.Error.WriteLine($"throng: {e}");
             return Failure;
         }
+    }
+
+    // A stray word ("bench foo") is the error to name, rather than the subcommand it left missing.
+    static ParseError FirstError(ParseResult parsed)
+    {
+        if (parsed.UnmatchedTokens.Count > 0)
+        {
+            string quoted = $"'{parsed.UnmatchedTokens[0]}'";
+            foreach (var error in parsed.Errors)
+                if (error.Message.Contains(quoted, StringComparison.Ordinal)) return error;
+        }
+        return parsed.Errors[0];
+    }
+
+    // The parser names .NET types ("System.Nullable`1[System.Int32]") and lists choices on several lines.
+    static string Describe(ParseError error)
+    {
+        if (error.SymbolResult is OptionResult { Tokens.Count: 1 } result && NumberKind(result.Option.ValueType) is { } kind
+            && !Parses(result.Tokens[0].Value, kind))
+            return $"{result.Option.Name} takes {kind}, not '{result.Tokens[0].Value}'";
+        return string.Join(" ", error.Message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
+    const string WholeNumber = "a whole number";
+
+    static bool Parses(string text, string kind) => kind == WholeNumber
+        ? int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+        : double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+
+    static string? NumberKind(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type == typeof(int)) return WholeNumber;
+        if (type == typeof(float) || type == typeof(double)) return "a number";
+        return null;
     }
 }
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Kestro;
+using Kestro.Engine;
 
 namespace Throng.Cli;
 
@@ -59,6 +60,19 @@ public static class SharedOptions
         root.Options.Add(Window);
         root.Options.Add(Screenshot);
         root.Options.Add(Frames);
+    }
+
+    /// <summary>The data folder, created if missing; one that cannot be a folder is a usage error, not a crash later.</summary>
+    public static string DataPath(ParseResult parse)
+    {
+        string? given = parse.GetValue(DataDir);
+        string path = DataFolder.Resolve(given);
+        try { Directory.CreateDirectory(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"{(given != null ? "--data-dir" : "the data folder")} {path} cannot be used: {e.Message}");
+        }
+        return path;
     }
 
     /// <summary>The game's start-up options from the command line.</summary>

@@ -41,7 +41,7 @@ public static class SimCommand
 
         var options = new RuntimeOptions
         {
-            DataPath = DataFolder.Resolve(parse.GetValue(SharedOptions.DataDir)),
+            DataPath = SharedOptions.DataPath(parse),
             Seed = parse.GetValue(SharedOptions.Seed) ?? 12345,
             RethrowExceptions = false,
             StartUtc = DateTime.UtcNow,
@@ -50,7 +50,7 @@ public static class SimCommand
         var report = Run(content, options, seconds, parse.GetValue(Play.autoplay));
         Console.WriteLine(json
             ? JsonSerializer.Serialize(report, SimReport.JsonOptions)
-            : $"ran {report.frames} frames, {report.fixedSteps} fixed steps, {report.simulatedSeconds:0.###} s simulated in {report.wallSeconds:0.###} s; state {report.state}, level {report.levelIndex}"
+            : $"ran {report.frames} frames, {report.fixedSteps} fixed steps, {report.simulatedSeconds:0.###} s simulated in {report.wallSeconds:0.###} s; state {report.state ?? "not started"}, level {report.levelIndex?.ToString() ?? "none"}"
               + (report.crowd is { } c ? $"; crowd at {c.splineDist:0.##} on the road, {c.visibleCount} of {c.targetCount} shown, x {c.posX:0.##}" : ""));
         Log.CloseFile();
         return 0;

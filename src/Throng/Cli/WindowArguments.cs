@@ -56,7 +56,7 @@ public static class WindowArguments
     /// <summary>The runtime of a window session: the data folder (its log opened), the seed, errors logged rather than thrown.</summary>
     public static RuntimeOptions Runtime(ParseResult parse)
     {
-        var data = DataFolder.Resolve(parse.GetValue(SharedOptions.DataDir));
+        var data = SharedOptions.DataPath(parse);
         Log.OpenFile(data);
         return new RuntimeOptions
         {

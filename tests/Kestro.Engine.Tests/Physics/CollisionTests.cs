@@ -89,6 +89,28 @@ public class CollisionTests
         Assert.True(ball.position.Y < -2f);
         Assert.Equal(new[] { "hit Ball Untagged", "part Ball", "enter Ball", "exit Ball" }, floorLog.events);
     }
+
+    [Fact]
+    public void A_resting_crate_resized_keeps_its_contact_until_it_no_longer_touches()
+    {
+        using var rt = new Runtime();
+        Ground();
+        var crate = Crate("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        var log = crate.gameObject.AddComponent<ContactLog>();
+        Run(rt, 0.5f);
+        Assert.Equal(new[] { "hit Ground Ground" }, log.events);
+
+        var box = crate.GetComponent<BoxCollider>()!;
+        box.size = new Vector3(1.2f, 1f, 1.2f);
+        Run(rt, 0.2f);
+        Assert.Equal(new[] { "hit Ground Ground" }, log.events);
+
+        // Lifted off the ground inside its own body: the contact ends.
+        crate.isKinematic = true;
+        box.center = new Vector3(0f, 2f, 0f);
+        Run(rt, 0.2f);
+        Assert.Equal(new[] { "hit Ground Ground", "part Ground" }, log.events);
+    }
 }
 
 sealed class VectorComparer(float tolerance) : IEqualityComparer<Vector3>

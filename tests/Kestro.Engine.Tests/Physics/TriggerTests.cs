@@ -91,6 +91,40 @@ public class TriggerTests
         }
     }
 
+    [Theory]
+    [InlineData("resize trigger")]
+    [InlineData("resize ball")]
+    [InlineData("move trigger centre")]
+    [InlineData("scale trigger")]
+    [InlineData("toggle trigger in one frame")]
+    [InlineData("toggle ball in one frame")]
+    public void A_pair_whose_collider_changes_but_still_overlaps_goes_on(string how)
+    {
+        using var rt = new Runtime();
+        var zone = StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var zoneLog = zone.gameObject.AddComponent<ContactLog>();
+        var ball = Ball("Ball", Vector3.Zero, gravity: false);
+        Run(rt, 0.1f);
+
+        switch (how)
+        {
+            case "resize trigger": zone.size = new Vector3(3f, 3f, 3f); break;
+            case "resize ball": ball.GetComponent<SphereCollider>()!.radius = 0.3f; break;
+            case "move trigger centre": zone.center = new Vector3(0.2f, 0f, 0f); break;
+            case "scale trigger": zone.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f); break;
+            case "toggle trigger in one frame": zone.gameObject.SetActive(false); zone.gameObject.SetActive(true); break;
+            case "toggle ball in one frame": ball.gameObject.SetActive(false); ball.gameObject.SetActive(true); break;
+        }
+        Run(rt, 0.1f);
+        Assert.Equal(new[] { "enter Ball" }, zoneLog.events);
+
+        // Shrunk away from the ball, the pair ends.
+        zone.size = new Vector3(0.2f, 0.2f, 0.2f);
+        zone.center = new Vector3(0.8f, 0f, 0f);
+        Run(rt, 0.1f);
+        Assert.Equal(new[] { "enter Ball", "exit Ball" }, zoneLog.events);
+    }
+
     [Fact]
     public void A_trigger_on_a_moving_body_sweeps_sleeping_and_static_colliders_without_pushing_them()
     {

@@ -1,0 +1,35 @@
+# Bad option values, of every command: one line on stderr, nothing on stdout, exit code 2. Sourced by .ci/run.
+
+bad_values_give_one_line_and_exit_2() {
+  local args out err status
+  while IFS= read -r args; do
+    # shellcheck disable=SC2086
+    out=$(throng $args --data-dir "$e2e_dir/data" 2>"$e2e_dir/err"); status=$?
+    err=$(cat "$e2e_dir/err")
+    echo "$args -> exit $status: $err"
+    [ "$status" -eq 2 ] && [ -z "$out" ] && [ "$(printf '%s\n' "$err" | wc -l)" -eq 1 ] || return 1
+  done <<'CASES'
+sim --seconds -1
+sim --seconds abc
+sim --ads sometimes
+sim --seconds 1 --seed x
+sim --seconds 1 --level 0
+--window 10x10
+--frames 0
+--screenshot /nonexistent/x.png
+bench physics --steps 0
+bench physics --runs x
+bench render --seconds 0
+level 99
+level /etc/passwd
+CASES
+}
+check "bad option values print one line and exit with code 2" bad_values_give_one_line_and_exit_2
+
+data_dir_on_a_file_gives_one_line_and_exit_2() {
+  local err status
+  err=$(throng sim --seconds 1 --data-dir /etc/passwd 2>&1 >/dev/null); status=$?
+  echo "exit $status: $err"
+  [ "$status" -eq 2 ] && [ "$(printf '%s\n' "$err" | wc -l)" -eq 1 ]
+}
+check "a --data-dir that cannot be a folder prints one line and exits with code 2" data_dir_on_a_file_gives_one_line_and_exit_2

@@ -1,0 +1,16 @@
+# The same level, seed and input give the same game: two autoplay runs of level 7 (ten members) end with the same
+# crowd, bit for bit, and raise the same events on the same frames.
+
+same_seed_same_game() {
+  local a b
+  a=$(throng sim --autoplay --level 7 --seconds 8 --seed 7 --json --data-dir "$e2e_dir/det-a") || return 1
+  b=$(throng sim --autoplay --level 7 --seconds 8 --seed 7 --json --data-dir "$e2e_dir/det-b") || return 1
+  python3 - "$a" "$b" <<'PY'
+import json, sys
+a, b = (json.loads(s) for s in sys.argv[1:3])
+for key in ("crowd", "events", "secondsSinceStart", "fixedSteps"):
+    assert a[key] == b[key], (key, a[key], b[key])
+print("same:", a["crowd"])
+PY
+}
+check "two runs with the same seed play the same game" same_seed_same_game

@@ -79,8 +79,8 @@ public static class LevelCommand
     static string ResolvePath(string level)
     {
         if (!int.TryParse(level, out int index)) return level;
-        string folder = Path.Combine(AppContext.BaseDirectory, "content", "levels");
-        string path = Path.Combine(folder, $"level{index:00}.json");
+        string folder = Path.Combine(GameLaunch.ContentPath, LevelFile.LevelFolder);
+        string path = index < 1 ? "" : LevelFile.PathOf(GameLaunch.ContentPath, $"level{index:00}");
         if (index < 1 || !File.Exists(path))
         {
             int count = Directory.Exists(folder) ? Directory.GetFiles(folder, "level*.json").Length : 0;

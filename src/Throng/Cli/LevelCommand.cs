@@ -53,7 +53,7 @@ public static class LevelCommand
 
         bool json = parse.GetValue(Json);
         using var runtime = new Runtime(new RuntimeOptions { RethrowExceptions = true });
-        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.BaseLevel);
+        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
         generator.Setup(null, info, new LevelGenerationSettings { gameplayVersion = variant });
         runtime.Tick(runtime.clock.fixedDeltaTime);
 
@@ -68,7 +68,7 @@ public static class LevelCommand
     // The level as the player first sees it: the start camera live, looking down the road.
     static void Preview(LevelInfo info, int variant)
     {
-        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.BaseLevel);
+        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
         generator.Setup(null, info, new LevelGenerationSettings { gameplayVersion = variant });
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.AddComponent<Camera>().farClipPlane = 600f;

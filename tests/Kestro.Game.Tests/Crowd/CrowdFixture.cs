@@ -4,7 +4,7 @@ using Kestro.Scene;
 
 namespace Kestro.Game.Tests.Crowd;
 
-/// <summary>The game booted with the real level and member templates on a long straight road.</summary>
+/// <summary>The game booted with its templates on a long straight road.</summary>
 sealed class CrowdFixture : IDisposable
 {
     public const float Frame = GameFixture.Frame;
@@ -21,14 +21,6 @@ sealed class CrowdFixture : IDisposable
     {
         var content = game.Content(gameplayVersion: version.ToString(), configure: c =>
         {
-            c.assets.baseLevel = BaseLevelTemplate.Create((root, _) =>
-            {
-                LevelTemplate.Furnish(root);
-                PlayerCrowdTemplate.Furnish(root);
-            });
-            c.assets.characterPrefab = CharacterTemplate.Character;
-            c.assets.unlockableHatScriptableArray = CosmeticTemplates.DefaultHats();
-            c.assets.unlockableShoesScriptableArray = CosmeticTemplates.DefaultShoes();
             var road = new LevelInfo { name = "road", playerCharactersCountAtStart = startCount, playerStartColor = 2 };
             for (int i = 0; i < 6; i++) road.AddPattern(new LevelPattern { length = 40f }, RoadShape.Straight, 0);
             Array.Fill(c.assets.alternateLevelInfos, road);

@@ -154,7 +154,7 @@ public sealed class LevelFileTests : IDisposable
                 }
             }
             using var rt = new Runtime();
-            var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.BaseLevel);
+            var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
             generator.Setup(null, info, new LevelGenerationSettings());
             rt.Tick(1f / 60f);
             Assert.True(generator.spline.TotalLength > info.totalLength, file);

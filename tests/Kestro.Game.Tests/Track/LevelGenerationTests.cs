@@ -23,10 +23,13 @@ public class LevelGenerationTests
     static GamePlayElement Element(GamePlayElementType type, float z, float x = 0f, float length = 0f)
         => new() { type = type, positionZ = z, positionX = x, length = length, width = 0.5f, height = 0.2f };
 
+    /// <summary>Generation with the game's own templates in variant <paramref name="variant"/>.</summary>
+    internal static LevelGenerationSettings Settings(int variant = 0) => new() { gameplayVersion = variant, assets = GameTemplates.Wire(new GameAssets()) };
+
     static LevelGenerationManager Generate(LevelInfo info, int variant = 0, IRoadLimitsReceiver? player = null)
     {
         var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
-        generator.Setup(player, info, new LevelGenerationSettings { gameplayVersion = variant });
+        generator.Setup(player, info, Settings(variant));
         return generator;
     }
 
@@ -100,7 +103,7 @@ public class LevelGenerationTests
             (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleGem, 5f)]));
         var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
         generator.InstantiateDictionnary[GamePlayElementType.CollectibleGem] = (e, s, p) => { seen.Add(e); return null; };
-        generator.Setup(null, info, new LevelGenerationSettings());
+        generator.Setup(null, info, Settings());
 
         var spline = generator.spline;
         Assert.Equal(2, seen.Count);
@@ -158,6 +161,7 @@ public class LevelGenerationTests
         generator.Setup(null, Level((30f, RoadShape.Straight, 0, [])), new LevelGenerationSettings
         {
             gameplayVersion = 2,
+            assets = GameTemplates.Wire(new GameAssets()),
             createEnemyPackFinisher = (spline, parent) => { packParent = parent; return new GameObject("EnemyPack"); },
         });
         var castle = generator.transform.Find("CastleFinisher")!;

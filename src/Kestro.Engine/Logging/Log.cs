@@ -18,16 +18,14 @@ public static class Log
     /// <summary>Every line, whatever the minimum level.</summary>
     public static event Action<LogLevel, string>? MessageLogged;
 
-    public const string FileName = "throng.log";
-
-    /// <summary>Appends to "throng.log" in <paramref name="folder"/> from now on.</summary>
-    public static void OpenFile(string folder)
+    /// <summary>Appends to <paramref name="fileName"/> in <paramref name="folder"/> from now on.</summary>
+    public static void OpenFile(string folder, string fileName)
     {
         lock (s_lock)
         {
             CloseFile();
             Directory.CreateDirectory(folder);
-            s_file = new StreamWriter(new FileStream(Path.Combine(folder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            s_file = new StreamWriter(new FileStream(Path.Combine(folder, fileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
     }
 

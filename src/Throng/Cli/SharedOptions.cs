@@ -7,6 +7,9 @@ namespace Throng.Cli;
 /// <summary>Options every command understands.</summary>
 public static class SharedOptions
 {
+    /// <summary>The product's folder under the user's data home, and its log file there.</summary>
+    public const string DataFolderName = "Throng", LogFileName = "throng.log";
+
     public static readonly Option<string?> DataDir = new("--data-dir")
     {
         Description = "Folder for the save file, preferences, logs and analytics (default: $XDG_DATA_HOME/Throng).",
@@ -66,7 +69,7 @@ public static class SharedOptions
     public static string DataPath(ParseResult parse)
     {
         string? given = parse.GetValue(DataDir);
-        string path = DataFolder.Resolve(given);
+        string path = DataFolder.Resolve(given, DataFolderName);
         try { Directory.CreateDirectory(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

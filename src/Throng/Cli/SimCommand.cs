@@ -41,17 +41,16 @@ public static class SimCommand
         var options = new RuntimeOptions
         {
             DataPath = SharedOptions.DataPath(parse),
+            LogFileName = SharedOptions.LogFileName,
             Seed = parse.GetValue(SharedOptions.Seed) ?? 12345,
             RethrowExceptions = false,
             StartUtc = DateTime.UtcNow,
         };
-        Log.OpenFile(options.DataPath!);
         var report = HeadlessGame.Run(content, options, seconds, parse.GetValue(Play.autoplay));
         Console.WriteLine(json
             ? JsonSerializer.Serialize(report)
             : $"ran {report.frames} frames, {report.fixedSteps} fixed steps, {report.simulatedSeconds:0.###} s simulated in {report.wallSeconds:0.###} s; state {report.state ?? "not started"}, level {report.levelIndex?.ToString() ?? "none"}"
               + (report.crowd is { } c ? $"; crowd at {c.splineDist:0.##} on the road, {c.visibleCount} of {c.targetCount} shown, x {c.posX:0.##}" : ""));
-        Log.CloseFile();
         return 0;
     }
 }

@@ -20,7 +20,7 @@ public static class WindowCommand
             var window = WindowArguments.From(parse, "Throng");
             var content = GameLaunch.LoadContent(parse, showAdOverlay: true);
             if (content == null) return GameLaunch.BadContent;
-            Play.Apply(parse, content);
+            content = Play.Apply(parse, content);
             Autoplay? bot = null;
             return WindowHost.Run(window, WindowArguments.Runtime(parse), runtime =>
             {

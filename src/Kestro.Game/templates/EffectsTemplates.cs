@@ -18,19 +18,19 @@ public static class EffectsTemplates
 
     /// <summary>
     /// The shake's noise at gain 1: a knock of about a degree with a little sway. A hard shake (gain 3, three
-    /// times as fast) jitters by about three degrees; an explosion (gain 5, a twentieth of the speed) throws the
-    /// view about five degrees and half a unit off and lets it drift back, which still leaves the road readable.
+    /// times as fast) jitters by two to three degrees; an explosion (gain 5, a twentieth of the speed) throws the
+    /// view up to six degrees and half a unit off and lets it drift back, which still leaves the road readable.
     /// </summary>
     public static readonly NoiseProfile ShakeNoise = new("Shake",
         [
-            [new(1.7f, 0.06f), new(7.3f, 0.03f)],
-            [new(2.1f, 0.06f), new(8.9f, 0.03f)],
-            [new(1.3f, 0.03f)],
+            [new(1.7f, 0.09f), new(7.3f, 0.04f)],
+            [new(2.1f, 0.09f), new(8.9f, 0.04f)],
+            [new(1.3f, 0.04f)],
         ],
         [
-            [new(1.9f, 0.6f), new(6.7f, 0.35f)],
-            [new(1.5f, 0.6f), new(7.9f, 0.35f)],
-            [new(2.3f, 0.45f), new(9.1f, 0.2f)],
+            [new(1.9f, 0.8f), new(6.7f, 0.4f)],
+            [new(1.5f, 0.8f), new(7.9f, 0.4f)],
+            [new(2.3f, 0.6f), new(9.1f, 0.25f)],
         ]);
 
     /// <summary>

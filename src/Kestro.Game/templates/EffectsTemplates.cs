@@ -74,7 +74,7 @@ public static class EffectsTemplates
         ps.simulationSpace = ParticleSimulationSpace.Local;
         ps.startLifetime = 1.4f;
         ps.startSpeed = 6f;
-        ps.startSize = 0.22f;
+        ps.startSize = 0.14f;
         ps.shapeAngle = 35f;
         ps.gravityModifier = 1.2f;
         ps.startColor = ParticleColor.Between(CoinGold, CoinAmber);

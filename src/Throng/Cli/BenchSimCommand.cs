@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Kestro;
 using Kestro.Engine;
+using Kestro.Scene;
 
 namespace Throng.Cli;
 
@@ -58,7 +59,7 @@ public static class BenchSimCommand
         }
     }
 
-    static SimCommand.SimReport? Run(ParseResult parse, string dataDir, float seconds)
+    static SimReport? Run(ParseResult parse, string dataDir, float seconds)
     {
         var content = GameLaunch.LoadContent(parse);
         if (content == null) return null;
@@ -66,7 +67,7 @@ public static class BenchSimCommand
         foreach (var list in new[] { a.alternateLevelInfos, a.newAlternateLevelInfos, a.levelV2Infos, a.levelV5Infos })
             foreach (var level in list) level.playerCharactersCountAtStart = CrowdSize;
         var options = new RuntimeOptions { DataPath = dataDir, Seed = 12345, RethrowExceptions = false, StartUtc = DateTime.UtcNow };
-        return SimCommand.Run(content, options, seconds, autoplay: true, RunUnderWay);
+        return HeadlessGame.Run(content, options, seconds, autoplay: true, RunUnderWay);
     }
 
     // The level runs and its crowd shows every member.

@@ -1,6 +1,8 @@
 using System.CommandLine;
+using Kestro;
 using Kestro.Engine;
 using Kestro.Scene;
+using Kestro.UI;
 using Throng.Host;
 using Throng.Play;
 

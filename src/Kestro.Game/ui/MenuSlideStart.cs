@@ -1,8 +1,7 @@
-using Kestro;
 using Kestro.Engine;
 using Kestro.InputControllers;
 
-namespace Throng.Play;
+namespace Kestro.UI;
 
 /// <summary>
 /// The level start until the main panel takes it over: while a level waits in the menu a hint asks for a slide,

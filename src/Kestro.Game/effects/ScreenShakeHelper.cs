@@ -19,23 +19,20 @@ public sealed partial class ScreenShakeHelper : Component
 
     Coroutine? m_currentShakeRoutine;
     Tween? m_currentShakeTween;
-    Action<ShakePreset>? m_onShakeCam;
 
     protected override void Awake()
     {
         m_brain = GetComponent<CameraBrain>();
         if (m_brain != null) m_brain.cameraActivated += m_onVirtualCameraActivated ??= OnVirtualCameraActivated;
         else Log.Warning($"ScreenShakeHelper: no camera brain on '{name}'; no shake will play");
-        PlayerCrowdController.ShakeCamAction += m_onShakeCam ??= OnShakeCam;
     }
 
     protected override void OnDestroy()
     {
-        PlayerCrowdController.ShakeCamAction -= m_onShakeCam;
         if (m_brain != null) m_brain.cameraActivated -= m_onVirtualCameraActivated;
     }
 
-    /// <summary>Handler of <see cref="PlayerCrowdController.ShakeCamAction"/>.</summary>
+    /// <summary>Handler of the player crowd's shake requests (linked by the scene).</summary>
     public void OnShakeCam(ShakePreset preset) => Shake(preset);
 
     /// <summary>

@@ -23,6 +23,7 @@ public static class MainScene
         camera.AddComponent<Camera>().farClipPlane = 600f;
         camera.AddComponent<CameraBrain>();
         camera.AddComponent<ScreenShakeHelper>().m_noiseProfile = EffectsTemplates.ShakeNoise;
+        camera.AddComponent<ShakeCamLink>();
         EffectsTemplates.CreateFXManager(camera.transform, ApplicationManager.config.game, ApplicationManager.platform.haptics);
     }
 }

@@ -188,8 +188,9 @@ public sealed class ScreenShakeHelperTests : IDisposable
     }
 
     [Fact]
-    public void The_crowd_asks_for_shakes_through_its_event_until_the_helper_goes()
+    public void The_crowd_asks_for_shakes_through_its_event_until_the_camera_goes()
     {
+        m_shake.gameObject.AddComponent<Kestro.Scene.ShakeCamLink>();
         var shakeCam = typeof(PlayerCrowdController).GetField(nameof(PlayerCrowdController.ShakeCamAction),
             System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
         void Request(ShakePreset p) => ((Action<ShakePreset>?)shakeCam.GetValue(null))?.Invoke(p);

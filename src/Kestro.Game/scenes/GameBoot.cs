@@ -17,8 +17,10 @@ public static class GameBoot
         return new GameContent(options, config, assets);
     }
 
+    /// <summary>Also opens the gameplay trace the options ask for (an <see cref="IOException"/> when it cannot be written); it closes with the runtime.</summary>
     public static void Start(Runtime runtime, GameContent content)
     {
+        if (content.options.tracePath is { } trace) GameplayTrace.Open(trace);
         CharacterTemplate.SetUpLayers(runtime);
         runtime.scenes.Register(InitScene.Name, InitScene.BuildIndex, _ => InitScene.Build(content));
         runtime.scenes.Register(MainScene.Name, MainScene.BuildIndex, _ => MainScene.Build());

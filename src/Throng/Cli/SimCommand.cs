@@ -36,7 +36,7 @@ public static class SimCommand
 
         var content = GameLaunch.LoadContent(parse);
         if (content == null) return GameLaunch.BadContent;
-        Play.Apply(parse, content);
+        content = Play.Apply(parse, content);
 
         var options = new RuntimeOptions
         {

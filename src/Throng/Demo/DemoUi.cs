@@ -73,6 +73,10 @@ public static class DemoUi
         var counter = Label("Clicks", root.transform, new(0f, 150f), new(600f, 60f), "Clicks: 0", 44f, TextAnchor.MiddleCenter);
         ((RectTransform)counter.transform).SetAnchors(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0.5f));
 
+        // The effect keys.
+        var help = Label("Help", root.transform, new(0f, 70f), new(1000f, 56f), DemoEffects.Help, 42f, TextAnchor.MiddleCenter, outline: 4f);
+        ((RectTransform)help.transform).SetAnchors(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0.5f));
+
         var behaviour = root.AddComponent<DemoUiBehaviour>();
         behaviour.Bind(button, (RectTransform)buttonRoot, counter, fade);
         return root;

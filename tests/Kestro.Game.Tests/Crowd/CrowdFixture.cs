@@ -16,8 +16,8 @@ sealed class CrowdFixture : IDisposable
     public PlayerCrowdController crowd => (PlayerCrowdController)level.player!;
     public GameSettings settings => ApplicationManager.config.game;
 
-    /// <summary>Boots at gameplay version <paramref name="version"/> with a start crowd of <paramref name="startCount"/>.</summary>
-    public CrowdFixture Boot(int version = 0, int startCount = 1, Action<GameContent>? configure = null)
+    /// <summary>Boots at gameplay version <paramref name="version"/> with a start crowd of <paramref name="startCount"/>, writing the gameplay trace to <paramref name="tracePath"/> when given.</summary>
+    public CrowdFixture Boot(int version = 0, int startCount = 1, Action<GameContent>? configure = null, string? tracePath = null)
     {
         var content = game.Content(gameplayVersion: version.ToString(), configure: c =>
         {
@@ -27,7 +27,7 @@ sealed class CrowdFixture : IDisposable
             Array.Fill(c.assets.levelV2Infos, road);
             configure?.Invoke(c);
         });
-        manager = game.Boot(content);
+        manager = game.Boot(content with { options = content.options with { tracePath = tracePath } });
         return this;
     }
 

@@ -20,6 +20,8 @@ public static class GameplayTrace
     static GameplayTrace() => Runtime.Disposing += runtime =>
     {
         if (runtime == s_owner) Close();
+        // A level started without a trace still moved the clock's origin; the next runtime counts from its own.
+        s_levelStart = 0d;
     };
 
     /// <summary>A trace is being written.</summary>

@@ -28,6 +28,7 @@ public static class InitScene
             haptics = new HapticsService(),
             ratingPrompt = new RatingPrompt(),
             remoteConfig = new RemoteConfig(content.options.gameplayVersion, content.options.environment, dataPath),
+            sounds = new SoundService(content.assets.audioMixer, content.options.soundOutput),
         };
     }
 }

@@ -178,6 +178,7 @@ public sealed class GameManager : Singleton<GameManager>
         SendProgression("complete", ApplicationManager.datas.totalLevelDoneCount);
         IncreaseLevelDoneCount();
         ApplicationManager.platform.haptics.Play(HapticKind.Success);
+        ApplicationManager.platform.sounds.Play(GameSound.Win);
         GameState = EGameState.EndGame;
     }
 
@@ -187,6 +188,7 @@ public sealed class GameManager : Singleton<GameManager>
         OnLevelEnd?.Invoke(false);
         SendProgression("fail", ApplicationManager.datas.totalLevelDoneCount);
         ApplicationManager.platform.haptics.Play(HapticKind.Failure);
+        ApplicationManager.platform.sounds.Play(GameSound.Lose);
         GameState = EGameState.EndGame;
     }
 

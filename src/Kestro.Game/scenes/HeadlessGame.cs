@@ -1,12 +1,11 @@
 using System.Diagnostics;
 using Kestro.Engine;
-using Kestro.UI;
 
 namespace Kestro.Scene;
 
 /// <summary>
-/// The game without a window, in a runtime of its own: booted with the slide-to-start hint and, when asked, the
-/// autoplay bot. Each <see cref="Step"/> is one frame one fixed step long, so every frame runs exactly one physics
+/// The game without a window, in a runtime of its own: booted with its screens and, when asked, the autoplay bot.
+/// Each <see cref="Step"/> is one frame one fixed step long, so every frame runs exactly one physics
 /// step, as fast as the machine allows. It notes the state changes and level ends for its <see cref="SimReport"/>.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
@@ -29,7 +28,6 @@ public sealed class HeadlessGame : IDisposable
         GameManager.OnStateChange += OnState;
         GameManager.OnLevelEnd += OnEnd;
         GameBoot.Start(m_runtime, content);
-        MenuSlideStart.Create();
         m_bot = autoplay ? new Autoplay(m_runtime) : null;
         m_frame = m_runtime.clock.fixedDeltaTime;
     }

@@ -2,7 +2,6 @@ using System.CommandLine;
 using Kestro;
 using Kestro.Engine;
 using Kestro.Scene;
-using Kestro.UI;
 using Throng.Host;
 using Throng.Play;
 
@@ -27,7 +26,6 @@ public static class WindowCommand
             return WindowHost.Run(window, WindowArguments.Runtime(parse), runtime =>
             {
                 GameBoot.Start(runtime, content);
-                MenuSlideStart.Create();
                 if (parse.GetValue(Play.autoplay)) bot = new Autoplay(runtime);
             }, (in FrameTiming _) => { bot?.AfterFrame(); return true; });
         });

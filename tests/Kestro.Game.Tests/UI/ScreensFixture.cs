@@ -77,3 +77,9 @@ sealed class ScreensFixture : IDisposable
         return popup;
     }
 }
+
+static class ScreensExtensions
+{
+    public static bool GetPanelOpen<T>(this Kestro.UI.AUIManager manager) where T : Kestro.UI.AUIPanel
+        => manager.m_panels.OfType<T>().Single().gameObject.activeSelf;
+}

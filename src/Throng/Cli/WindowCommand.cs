@@ -21,7 +21,9 @@ public static class WindowCommand
             var window = WindowArguments.From(parse, "Throng");
             var content = GameLaunch.LoadContent(parse, showAdOverlay: true);
             if (content == null) return GameLaunch.BadContent;
+            using var sound = Audio.RaylibSoundOutput.Open();
             content = Play.Apply(parse, content);
+            content = content with { options = content.options with { soundOutput = sound } };
             Autoplay? bot = null;
             return WindowHost.Run(window, WindowArguments.Runtime(parse), runtime =>
             {

@@ -11,14 +11,14 @@ public static class TopCanvasesLayout
     {
         var root = Fill(parent, "MoneyTopCanvas");
         // Its scene position is off screen to the right; shown, it rests in the corner.
-        var pill = Child.Ui(root, "GemBar", new(1f, 1f), new(1f, 1f), new(400f, -50f), new(340f, 116f), new(1f, 1f));
+        var pill = Child.Ui(root, "GemBar", new(1f, 1f), new(1f, 1f), new(360f, -50f), new(290f, 116f), new(1f, 1f));
         Rounded(pill, Shade, 58f);
         var icon = Child.Ui(pill, "GemIcon", new(0f, 0.5f), new(0f, 0.5f), new(12f, 0f), new(96f, 96f), new(0f, 0.5f));
         GemIcon(icon);
-        var amount = Label(Child.Ui(pill, "Amount", new(0f, 0.5f), new(0f, 0.5f), new(116f, 0f), new(204f, 116f), new(0f, 0.5f)), "0", 72f, TextAnchor.MiddleRight);
+        var amount = Label(Child.Ui(pill, "Amount", new(0f, 0.5f), new(0f, 0.5f), new(116f, 0f), new(164f, 116f), new(0f, 0.5f)), "0", 72f, TextAnchor.MiddleLeft);
         var counter = pill.gameObject.AddComponent<CurrencyCounter>();
         counter.m_rectTransformParent = pill;
-        counter.m_hiddenOffset = new Vector2(-430f, 0f);
+        counter.m_hiddenOffset = new Vector2(-390f, 0f);
         counter.m_counterText = amount;
         counter.m_iconRect = icon;
         counter.m_shakeParent = pill;

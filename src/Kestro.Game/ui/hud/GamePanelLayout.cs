@@ -19,16 +19,16 @@ public static class GamePanelLayout
         var level = Label(Child.Ui(top, "LevelText", new(0.5f, 1f), new(0.5f, 1f), new(0f, -10f), new(560f, 120f), new(0.5f, 1f)), "LEVEL 1", 92f);
 
         // The run's gems: a pill that slides in from beyond the right edge.
-        var pill = Child.Ui(top, "GainCounter", new(1f, 1f), new(1f, 1f), new(380f, -15f), new(300f, 110f), new(1f, 1f));
+        var pill = Child.Ui(top, "GainCounter", new(1f, 1f), new(1f, 1f), new(340f, -15f), new(260f, 110f), new(1f, 1f));
         Rounded(pill, Shade, 55f);
         var group = pill.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         var icon = Child.Ui(pill, "GemIcon", new(0f, 0.5f), new(0f, 0.5f), new(12f, 0f), new(92f, 92f), new(0f, 0.5f));
         GemIcon(icon);
-        var amount = Label(Child.Ui(pill, "Amount", new(0f, 0.5f), new(0f, 0.5f), new(112f, 0f), new(170f, 110f), new(0f, 0.5f)), "0", 70f, TextAnchor.MiddleRight);
+        var amount = Label(Child.Ui(pill, "Amount", new(0f, 0.5f), new(0f, 0.5f), new(112f, 0f), new(140f, 110f), new(0f, 0.5f)), "0", 70f, TextAnchor.MiddleLeft);
         var counter = pill.gameObject.AddComponent<CurrencyCounter>();
         counter.m_rectTransformParent = pill;
-        counter.m_hiddenOffset = new Vector2(-400f, 0f);
+        counter.m_hiddenOffset = new Vector2(-360f, 0f);
         counter.m_counterText = amount;
         counter.m_iconRect = icon;
         counter.m_canvasGroup = group;

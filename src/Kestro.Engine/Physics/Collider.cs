@@ -12,7 +12,7 @@ public abstract class Collider : Component
 {
     bool m_isTrigger;
     Vector3 m_center;
-    int m_collisionGroup;
+    CollisionGroup? m_collisionGroup;
 
     // Membership, kept by PhysicsWorld on the main thread; the broad-phase filter reads the snapshots during a step.
     internal int worldId;            // non-zero while in the world; a fresh one each time it joins
@@ -25,7 +25,7 @@ public abstract class Collider : Component
     internal bool triggerInWorld;
     internal int layerInWorld;
     internal bool collidesInWorld;
-    internal int groupInWorld;
+    internal CollisionGroup? groupInWorld;
     internal bool refilterQueued;
     internal int syncedVersion;
     internal Vector3 builtScale;
@@ -45,8 +45,8 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Colliders that share a group other than 0 never meet: they neither touch nor trigger each other.</summary>
-    public int collisionGroup
+    /// <summary>Colliders of one group never meet each other (see <see cref="CollisionGroup"/>); null: no group.</summary>
+    public CollisionGroup? collisionGroup
     {
         get => m_collisionGroup;
         set

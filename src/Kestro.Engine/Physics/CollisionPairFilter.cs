@@ -28,7 +28,7 @@ internal sealed class CollisionPairFilter
 
     /// <summary>Whether two colliders in the world may touch at all (solid or trigger).</summary>
     public bool MayMeet(Collider a, Collider b)
-        => a.collidesInWorld && b.collidesInWorld && (a.groupInWorld == 0 || a.groupInWorld != b.groupInWorld)
+        => a.collidesInWorld && b.collidesInWorld && (a.groupInWorld == null || a.groupInWorld != b.groupInWorld)
            && Collides(a.layerInWorld, b.layerInWorld);
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

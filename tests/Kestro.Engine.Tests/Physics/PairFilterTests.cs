@@ -11,6 +11,7 @@ public class PairFilterTests
     {
         using var rt = new Runtime();
         Physics.IgnoreLayerCollision(8, 8);
+        var group = new CollisionGroup();
         // A column of bodies standing inside one another on a layer that ignores itself, a stack of triggers
         // (found by query, not by pairs), static boxes inside one another, and a group that ignores itself.
         for (int i = 0; i < 30; i++)
@@ -18,7 +19,7 @@ public class PairFilterTests
             Ball("Ignored", new Vector3(0f, 1f, i * 0.05f), gravity: false).gameObject.layer = 8;
             StaticBox("Zone", new Vector3(5f, 1f, i * 0.05f), Vector3.One, trigger: true);
             StaticBox("Block", new Vector3(10f, 1f, i * 0.05f), Vector3.One);
-            Ball("Grouped", new Vector3(15f, 1f, i * 0.05f), gravity: false).GetComponent<SphereCollider>()!.collisionGroup = 4;
+            Ball("Grouped", new Vector3(15f, 1f, i * 0.05f), gravity: false).GetComponent<SphereCollider>()!.collisionGroup = group;
         }
         Run(rt, 0.1f);
         Assert.Equal(0, rt.physics.candidatePairCount);
@@ -29,17 +30,18 @@ public class PairFilterTests
     {
         using var rt = new Runtime();
         var ground = Ground();
-        ground.collisionGroup = 1;
+        var group = new CollisionGroup();
+        ground.collisionGroup = group;
         var same = Ball("Same", new Vector3(0f, 1f, 0f));
-        same.GetComponent<SphereCollider>()!.collisionGroup = 1;
+        same.GetComponent<SphereCollider>()!.collisionGroup = group;
         var other = Ball("Other", new Vector3(2f, 1f, 0f));
-        other.GetComponent<SphereCollider>()!.collisionGroup = 2;
+        other.GetComponent<SphereCollider>()!.collisionGroup = new CollisionGroup();
         var none = Ball("None", new Vector3(4f, 1f, 0f));
         var zone = StaticBox("Zone", new Vector3(-3f, 1f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
-        zone.collisionGroup = 1;
+        zone.collisionGroup = group;
         var zoneLog = zone.gameObject.AddComponent<ContactLog>();
         var visitor = Ball("Visitor", new Vector3(-3f, 1f, 0f), gravity: false);
-        visitor.GetComponent<SphereCollider>()!.collisionGroup = 1;
+        visitor.GetComponent<SphereCollider>()!.collisionGroup = group;
 
         Run(rt, 1.5f);
         Assert.True(same.position.Y < -2f, $"fell through its own group's ground: y = {same.position.Y}");
@@ -71,7 +73,7 @@ public class PairFilterTests
                 ball.detectCollisions = false;
                 break;
             default:
-                ground.collisionGroup = collider.collisionGroup = 5;
+                ground.collisionGroup = collider.collisionGroup = new CollisionGroup();
                 break;
         }
         Run(rt, 0.1f);
@@ -82,7 +84,7 @@ public class PairFilterTests
             case "layers meet again": Physics.IgnoreLayerCollision(8, 9, false); break;
             case "moved to a layer that meets": ball.gameObject.layer = 0; break;
             case "detects collisions again": ball.detectCollisions = true; break;
-            default: collider.collisionGroup = 0; break;
+            default: collider.collisionGroup = null; break;
         }
         Run(rt, 0.5f);
         Assert.True(ball.position.Y > 0.2f, $"pushed out of the ground: y = {ball.position.Y}");
@@ -97,7 +99,7 @@ public class PairFilterTests
         var log = ball.gameObject.AddComponent<ContactLog>();
         Run(rt, 1f);
         Assert.Equal(new[] { "hit Ground Ground" }, log.events);
-        ground.collisionGroup = ball.GetComponent<SphereCollider>()!.collisionGroup = 7;
+        ground.collisionGroup = ball.GetComponent<SphereCollider>()!.collisionGroup = new CollisionGroup();
         Run(rt, 1f);
         Assert.Equal(new[] { "hit Ground Ground", "part Ground" }, log.events);
         Assert.True(ball.position.Y < -1f, $"falls through: y = {ball.position.Y}");

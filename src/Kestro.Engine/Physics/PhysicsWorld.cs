@@ -12,9 +12,11 @@ namespace Kestro.Engine;
 //     group or body's detectCollisions changed have their candidate pairs listed anew.
 //  2. Sync in: transforms moved by game code teleport their bodies and static colliders; child colliders
 //     that moved relative to their body are rebuilt.
-//  3. Motion: kinematic moves become velocities (so they push), dynamic bodies take their placements; forces, impulses, torques, gravity and drag
-//     of dynamic bodies are added to their velocities — Jitter would apply them a step late.
-//  4. Jitter steps (deterministic solve mode); contact begin / end events are queued.
+//  3. Motion: kinematic moves become velocities (so they push) and dynamic bodies take their placements;
+//     forces, impulses, torques, gravity and drag of dynamic bodies are added to their velocities — Jitter
+//     would apply them a step late.
+//  4. Jitter steps (deterministic solve mode; parallel capsules meet by a direct test); contact begin / end
+//     events are queued.
 //  5. Sync out: moved bodies write their pose back to their transforms.
 //  6. Triggers: every trigger's overlaps are found by query and compared with the last step's.
 //  7. Callbacks: the queued events go to the components of both sides, in the order they were queued.
@@ -50,6 +52,7 @@ public sealed partial class PhysicsWorld : IDisposable
         m_filter = new CollisionPairFilter();
         m_treeFilter = m_filter.Filter;
         m_world.DynamicTree.Filter = m_treeFilter;
+        m_world.BroadPhaseFilter = new ParallelCapsuleContacts(m_world);
         m_onBeginCollide = OnBeginCollide;
         m_onEndCollide = OnEndCollide;
         runtime.LayerChanged += OnLayerChanged;

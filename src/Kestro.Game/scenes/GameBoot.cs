@@ -22,7 +22,8 @@ public static class GameBoot
             unlockableHatScriptableArray = CosmeticTemplates.DefaultHats(),
             unlockableShoesScriptableArray = CosmeticTemplates.DefaultShoes(),
             borderWallPrefab = TrackTemplates.BorderWall,
-            groundMaterials = [GroundMaterial("Ground0", new Color(0.66f, 0.72f, 0.80f)), GroundMaterial("Ground1", new Color(0.60f, 0.68f, 0.78f))],
+            // Grey-blue asphalt in variant 0, a warm sandy grey in the others.
+            groundMaterials = [GroundMaterial("Ground0", new Color(0.66f, 0.72f, 0.80f)), GroundMaterial("Ground1", new Color(0.80f, 0.74f, 0.64f))],
         };
         ColorPaletteFile.Load(options.contentPath, assets);
         LevelListsFile.Load(options.contentPath, options.levelLoader ?? (name => LevelFile.Load(LevelFile.PathOf(options.contentPath, name))), assets);
@@ -37,7 +38,7 @@ public static class GameBoot
         runtime.scenes.LoadScene(InitScene.Name);
     }
 
-    // Light grey-blue asphalt with faint lighter lane stripes across its width.
+    // Asphalt of the given colour with faint lighter lane stripes along the road.
     static Material GroundMaterial(string name, Color asphalt)
     {
         const int size = 16;

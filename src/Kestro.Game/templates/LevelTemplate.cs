@@ -50,7 +50,9 @@ public static class LevelTemplate
     /// Adds the track's parts to a level root: the generator, the road, the sea, the castle finisher object, and the
     /// light and virtual cameras (on the root's "Directional Light", "StartVCam", "LevelVCam0" and "LevelVCam1"
     /// objects, created when the root does not have them yet). The road is drawn with <paramref name="roadMaterial"/>
-    /// (default <see cref="TrackTemplates.RoadMaterial"/>); its cross-section's vertex colours multiply that material's colour.
+    /// (default: the live ground material of <see cref="GameAssets"/>, which takes the variant's ground preset, or
+    /// <see cref="TrackTemplates.RoadMaterial"/> before the application starts); its cross-section's vertex colours
+    /// multiply that material's colour.
     /// </summary>
     public static void Furnish(GameObject root, Material? roadMaterial = null)
     {
@@ -61,7 +63,8 @@ public static class LevelTemplate
         spline.Reset(LevelGenerationManager.StartLength);
         for (int n = 0; n < spline.ControlPointCount; n++) spline.points[n] -= new Vector3(0f, 0f, LevelGenerationManager.StartLength);
         road.AddComponent<MeshFilter>();
-        road.AddComponent<MeshRenderer>().sharedMaterial = roadMaterial ?? TrackTemplates.RoadMaterial;
+        road.AddComponent<MeshRenderer>().sharedMaterial = roadMaterial
+            ?? (ApplicationManager.isInitialized ? ApplicationManager.assets.groundMaterial : TrackTemplates.RoadMaterial);
         var shape = new Vector2[s_crossSection.Length];
         var colors = new Color[s_crossSection.Length];
         for (int k = 0; k < shape.Length; k++) (shape[k], colors[k]) = s_crossSection[k];

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Kestro;
 using Kestro.Engine;
+using Kestro.Scene;
 
 namespace Throng.Cli;
 
@@ -67,7 +68,7 @@ public static class BenchSimCommand
         }
     }
 
-    static SimCommand.SimReport? Run(ParseResult parse, string dataDir, float seconds, int members)
+    static SimReport? Run(ParseResult parse, string dataDir, float seconds, int members)
     {
         var content = GameLaunch.LoadContent(parse);
         if (content == null) return null;
@@ -79,7 +80,7 @@ public static class BenchSimCommand
         // The level runs and its crowd shows every member.
         bool UnderWay() => GameManager.Instance is { GameState: EGameState.InGame }
             && GameManager.level?.player is PlayerCrowdController crowd && crowd.m_charactersList.Count == members;
-        return SimCommand.Run(content, options, seconds, autoplay: true, UnderWay);
+        return HeadlessGame.Run(content, options, seconds, autoplay: true, UnderWay);
     }
 
     sealed record Report(double realtimeRatio, double simulatedSeconds, double wallSeconds, double msPerStep, int visibleMembers);

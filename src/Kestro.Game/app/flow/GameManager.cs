@@ -163,6 +163,8 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void StartGame()
     {
+        GameplayTrace.LevelStarted();
+        GameplayTrace.Event("levelStart").Field("level", m_currentLevelIndex).Field("count", m_currentLevel?.currentCharacterCount ?? 0).Write();
         GameState = EGameState.InGame;
         m_currentLevel?.StartGame();
         canRevive = true;
@@ -171,6 +173,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void LevelWon()
     {
+        GameplayTrace.Event("levelEnd").Field("win", true).Write();
         OnLevelEnd?.Invoke(true);
         SendProgression("complete", ApplicationManager.datas.totalLevelDoneCount);
         IncreaseLevelDoneCount();
@@ -180,6 +183,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void LevelFailed()
     {
+        GameplayTrace.Event("levelEnd").Field("win", false).Write();
         OnLevelEnd?.Invoke(false);
         SendProgression("fail", ApplicationManager.datas.totalLevelDoneCount);
         ApplicationManager.platform.haptics.Play(HapticKind.Failure);

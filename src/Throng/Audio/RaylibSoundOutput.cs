@@ -22,13 +22,12 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
         foreach (var sound in Enum.GetValues<GameSound>()) m_sounds[sound] = Load(SoundSynth.Samples(sound));
     }
 
-    /// <summary>Opens the audio device; the result plays nothing when there is none.</summary>
-    public static RaylibSoundOutput Open()
+    /// <summary>Opens the audio device, then puts raylib's log back at <paramref name="logLevel"/>; the result plays nothing when there is no device.</summary>
+    public static RaylibSoundOutput Open(TraceLogLevel logLevel)
     {
-        var level = TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         using (StandardErrorMuted.Now()) Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(level);
+        Raylib.SetTraceLogLevel(logLevel);
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready) Log.Info("audio: no audio device; the game runs silent");
         return new RaylibSoundOutput(ready);

@@ -21,15 +21,23 @@ public static class WindowCommand
             var window = WindowArguments.From(parse, "Throng");
             var content = GameLaunch.LoadContent(parse, showAdOverlay: true);
             if (content == null) return GameLaunch.BadContent;
-            using var sound = Audio.RaylibSoundOutput.Open();
             content = Play.Apply(parse, content);
-            content = content with { options = content.options with { soundOutput = sound } };
             Autoplay? bot = null;
-            return WindowHost.Run(window, WindowArguments.Runtime(parse), runtime =>
+            // The audio device opens once the window is up (without a display there is nothing to play for).
+            Audio.RaylibSoundOutput? sound = null;
+            try
             {
-                GameBoot.Start(runtime, content);
-                if (parse.GetValue(Play.autoplay)) bot = new Autoplay(runtime);
-            }, (in FrameTiming _) => { bot?.AfterFrame(); return true; });
+                return WindowHost.Run(window, WindowArguments.Runtime(parse), runtime =>
+                {
+                    sound = Audio.RaylibSoundOutput.Open(window.quietGraphicsLog ? Raylib_cs.TraceLogLevel.Error : Raylib_cs.TraceLogLevel.Warning);
+                    GameBoot.Start(runtime, content with { options = content.options with { soundOutput = sound } });
+                    if (parse.GetValue(Play.autoplay)) bot = new Autoplay(runtime);
+                }, (in FrameTiming _) => { bot?.AfterFrame(); return true; });
+            }
+            finally
+            {
+                sound?.Dispose();
+            }
         });
     }
 

@@ -10,7 +10,6 @@ namespace Kestro;
 /// </summary>
 public static class CharacterTemplate
 {
-    public const string PlayerTag = "Player";
     /// <summary>
     /// The members' layer. Members do not meet each other: a crowd's formation is its steering's, and dozens of
     /// packed bodies pushing and touching one another would cost most of a physics step.
@@ -46,7 +45,7 @@ public static class CharacterTemplate
 
     static GameObject Build()
     {
-        var root = new GameObject("Character") { tag = PlayerTag, layer = CrowdLayer };
+        var root = new GameObject("Character") { tag = Kestro.Character.PlayerTag, layer = CrowdLayer };
         float scale = ApplicationManager.isInitialized ? ApplicationManager.config.game.characterScale : 0.7f;
         root.transform.localScale = Vector3.One * scale;
 

@@ -16,6 +16,11 @@ public static class GameTemplates
         assets.unlockableHatScriptableArray = CosmeticTemplates.DefaultHats();
         assets.unlockableShoesScriptableArray = CosmeticTemplates.DefaultShoes();
         assets.borderWallPrefab = TrackTemplates.BorderWall;
+        assets.multiplicationPortalPrefab = PortalTemplates.MultiplicationPortal;
+        assets.divisionPortalPrefab = PortalTemplates.DivisionPortal;
+        assets.additionPortalPrefab = PortalTemplates.AdditionPortal;
+        assets.subtractionPortalPrefab = PortalTemplates.SubtractionPortal;
+        assets.colorPortalPrefab = PortalTemplates.ColorPortal;
         assets.groundMaterials = [TrackTemplates.GroundMaterial("Ground0", new Color(0.66f, 0.72f, 0.80f)), TrackTemplates.GroundMaterial("Ground1", new Color(0.60f, 0.68f, 0.78f))];
         return assets;
     }

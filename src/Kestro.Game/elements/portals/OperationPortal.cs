@@ -41,6 +41,19 @@ public sealed class OperationPortal : Portal, ICountOperation
         };
     }
 
+    /// <summary>The operation of an arithmetic gate's kind; null for every other kind.</summary>
+    public static EOperationType? OperationTypeOf(GamePlayElementType type) => type switch
+    {
+        GamePlayElementType.MultiplicationPortal => EOperationType.Multiplication,
+        GamePlayElementType.DivisionPortal => EOperationType.Division,
+        GamePlayElementType.AdditionPortal => EOperationType.Addition,
+        GamePlayElementType.SubtractionPortal => EOperationType.Subtraction,
+        _ => null,
+    };
+
+    /// <summary>The label's sign of <paramref name="operation"/> as it stands now.</summary>
+    public static string SymbolOf(EOperationType operation) => m_operationPrefix[operation];
+
     static void ResetSymbols()
     {
         m_operationPrefix[EOperationType.Multiplication] = "×";
@@ -64,7 +77,7 @@ public sealed class OperationPortal : Portal, ICountOperation
     public EOperationType operationType => m_operationType;
     /// <summary>Lateral speed, world units per second; 0 stands still.</summary>
     public float moveSpeed => m_moveSpeed;
-    public string OperationSymbol => m_operationPrefix[m_operationType];
+    public string OperationSymbol => SymbolOf(m_operationType);
 
     /// <summary>The operand; setting it rewrites the labels.</summary>
     public int OperationValue

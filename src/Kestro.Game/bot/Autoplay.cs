@@ -74,7 +74,7 @@ public sealed class Autoplay
         if (!m_holding)
         {
             m_pointer = Centre;
-            m_input.Press(m_pointer);
+            m_input.QueuePointer(m_pointer, true);
             m_holding = true;
             return;
         }
@@ -82,13 +82,13 @@ public sealed class Autoplay
         float step = SteerSpeed * m_runtime.clock.deltaTime;
         // The crowd answers a finger's move two frames later: closing a share of the gap each frame keeps it from overshooting.
         float gap = target - crowd.posX;
-        if (MathF.Abs(gap) < 0.005f) return;
-        float move = Mathf.Clamp(gap * CatchUp, -step, step);
+        float move = MathF.Abs(gap) < 0.005f ? 0f : Mathf.Clamp(gap * CatchUp, -step, step);
         float x = Mathf.Clamp(m_pointer.X + move * PixelsPerRoadUnit, 0f, m_runtime.input.screenWidth - 1f);
         // At the screen's edge the finger lifts and comes back in the middle, as a person's would.
         if (x != m_pointer.X + move * PixelsPerRoadUnit) { Release(); return; }
         m_pointer.X = x;
-        m_input.MoveTo(m_pointer);
+        // Every frame, still or not: in a window the host reports the real mouse each frame.
+        m_input.QueuePointer(m_pointer, true);
     }
 
     /// <summary>The lateral offset to head for: the best gate of the next row ahead, or where the crowd is.</summary>
@@ -183,7 +183,7 @@ public sealed class Autoplay
     void Release()
     {
         if (!m_holding) return;
-        m_input.Release(m_pointer);
+        m_input.QueuePointer(m_pointer, false);
         m_holding = false;
     }
 }

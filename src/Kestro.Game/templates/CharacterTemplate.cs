@@ -10,10 +10,7 @@ namespace Kestro;
 /// </summary>
 public static class CharacterTemplate
 {
-    /// <summary>
-    /// The members' layer. Members do not meet each other: a crowd's formation is its steering's, and dozens of
-    /// packed bodies pushing and touching one another would cost most of a physics step.
-    /// </summary>
+    /// <summary>The members' layer. Members meet each other: which do is their crowds' say (<see cref="CrowdController"/>).</summary>
     public const int CrowdLayer = 8;
     public const string CrowdLayerName = "Crowd";
     /// <summary>Mass that, with the steering force, closes about 30 % of the gap to the target each physics step.</summary>
@@ -36,12 +33,8 @@ public static class CharacterTemplate
 
     public static readonly Template Character = new("Character", Build);
 
-    /// <summary>Names the crowd layer in <paramref name="runtime"/> and keeps members from meeting each other.</summary>
-    public static void SetUpLayers(Runtime runtime)
-    {
-        runtime.layers.Define(CrowdLayer, CrowdLayerName);
-        runtime.physics.IgnoreLayerCollision(CrowdLayer, CrowdLayer);
-    }
+    /// <summary>Names the crowd layer in <paramref name="runtime"/>.</summary>
+    public static void SetUpLayers(Runtime runtime) => runtime.layers.Define(CrowdLayer, CrowdLayerName);
 
     static GameObject Build()
     {

@@ -71,8 +71,9 @@ public static class LevelTemplate
         spline.Reset(LevelGenerationManager.StartLength);
         for (int n = 0; n < spline.ControlPointCount; n++) spline.points[n] -= new Vector3(0f, 0f, LevelGenerationManager.StartLength);
         road.AddComponent<MeshFilter>();
-        // The cross-section's vertex colours multiply the material's colour.
-        road.AddComponent<MeshRenderer>().sharedMaterial = TrackTemplates.RoadMaterial;
+        // The live ground material takes the variant's ground preset (before the application starts there is none);
+        // the cross-section's vertex colours multiply the material's colour.
+        road.AddComponent<MeshRenderer>().sharedMaterial = ApplicationManager.isInitialized ? ApplicationManager.assets.groundMaterial : TrackTemplates.RoadMaterial;
         var shape = new Vector2[s_crossSection.Length];
         var colors = new Color[s_crossSection.Length];
         for (int k = 0; k < shape.Length; k++) (shape[k], colors[k]) = s_crossSection[k];

@@ -19,6 +19,7 @@ public static class WindowCommand
         root.SetAction(parse =>
         {
             var window = WindowArguments.From(parse, "Throng");
+            var (autoplay, hold) = Play.Bot(parse);
             var content = GameLaunch.LoadContent(parse, showAdOverlay: true);
             if (content == null) return GameLaunch.BadContent;
             content = Play.Apply(parse, content);
@@ -31,7 +32,7 @@ public static class WindowCommand
                 {
                     sound = Audio.RaylibSoundOutput.Open(window.quietGraphicsLog ? Raylib_cs.TraceLogLevel.Error : Raylib_cs.TraceLogLevel.Warning);
                     GameBoot.Start(runtime, content with { options = content.options with { soundOutput = sound } });
-                    if (parse.GetValue(Play.autoplay)) bot = new Autoplay(runtime);
+                    if (autoplay) bot = new Autoplay(runtime, hold);
                 }, (in FrameTiming _) => { bot?.AfterFrame(); return true; });
             }
             finally

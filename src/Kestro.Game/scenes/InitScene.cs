@@ -20,7 +20,7 @@ public static class InitScene
         var app = root.AddComponent<ApplicationManager>();
         app.m_gameConfig = content.config;
         app.m_gameAssets = content.assets;
-        app.m_gameDatas = new GameDatas(dataPath, content.assets.audioMixer);
+        app.m_gameDatas = new GameDatas(dataPath, content.assets.audioMixer, content.config.game);
         app.m_platform = new PlatformServices
         {
             ads = ads,

@@ -146,6 +146,30 @@ public sealed class SaveDataTests : IDisposable
     }
 
     [Fact]
+    public void Temporaries_left_by_killed_runs_are_removed_at_start()
+    {
+        int dead = ExitedProcessId();
+        string Temp(string file, object owner) => Path.Combine(m_game.dataDir, $".{file}.{owner}.tmp");
+        string[] stale = [Temp(SavedDatas.FILENAME, dead), Temp(PreferenceStore.FileName, dead)];
+        // Ours is writing right now; a name that is no process id is not ours to judge.
+        string[] kept = [Temp(SavedDatas.FILENAME, Environment.ProcessId), Temp(PreferenceStore.FileName, "backup")];
+        foreach (var f in stale.Concat(kept)) File.WriteAllText(f, "half a save");
+
+        using var rt = m_game.NewRuntime();
+        Load();
+
+        Assert.All(stale, f => Assert.False(File.Exists(f), f));
+        Assert.All(kept, f => Assert.True(File.Exists(f), f));
+    }
+
+    static int ExitedProcessId()
+    {
+        using var process = System.Diagnostics.Process.Start("true")!;
+        process.WaitForExit();
+        return process.Id;
+    }
+
+    [Fact]
     public void A_missing_file_gives_defaults_and_no_file_until_something_changes()
     {
         using var rt = m_game.NewRuntime();

@@ -53,6 +53,7 @@ public static class SaveFile
     internal static SavedDatas Load(string path, out bool keptAside)
     {
         keptAside = false;
+        AtomicFile.RemoveStaleTemporaries(path);
         var record = new SavedDatas();
         if (DataFile.KindOf(path) != DataFile.Kind.Missing)
         {

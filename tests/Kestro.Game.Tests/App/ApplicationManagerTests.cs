@@ -204,4 +204,30 @@ public sealed class ApplicationManagerTests : IDisposable
         m_game.Run(2.1f);
         Assert.Equal([true, false], seen);
     }
+
+    [Theory]
+    [InlineData("{\"GameplayVersion\":\"\\ud800\"}")] // a lone surrogate is no text
+    [InlineData("[\"2\"]")]
+    [InlineData("{\"GameplayVersion\":")]
+    public void A_bad_remote_configuration_file_counts_as_absent_and_start_up_goes_on(string contents)
+    {
+        File.WriteAllText(Path.Combine(m_game.dataDir, RemoteConfig.FileName), contents);
+        var content = m_game.Content(configure: c => c.config.application.enableAds = true);
+        var warnings = new List<string>();
+        void Collect(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
+        var seen = new List<bool>();
+        Log.MessageLogged += Collect;
+        try
+        {
+            m_game.Boot(content with { options = content.options with { gameplayVersion = null } });
+            ApplicationManager.onRewardedVideoAvailabilityChange += seen.Add;
+            m_game.Run(1.1f);
+        }
+        finally { Log.MessageLogged -= Collect; }
+
+        Assert.Equal(0, ApplicationManager.config.game.cohortGameplayVersion);
+        Assert.NotNull(GameManager.level);
+        Assert.Equal([true], seen); // the availability watch started too
+        Assert.Contains(warnings, w => w.Contains(RemoteConfig.FileName));
+    }
 }

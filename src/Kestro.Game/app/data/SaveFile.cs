@@ -66,16 +66,7 @@ public static class SaveFile
                 keptAside = true;
                 Log.Warning($"[KESTRO] save file {path} cannot be read ({e.Message}); keeping it as it is and playing from defaults without saving");
             }
-            if (bytes != null)
-            {
-                try
-                {
-                    var candidate = new SavedDatas();
-                    SavedDatasJson.Read(Decode(new MemoryStream(bytes, writable: false)), candidate);
-                    read = candidate;
-                }
-                catch (Exception e) when (IsUnreadable(e)) { Discard(path, e.Message); }
-            }
+            if (bytes != null && !TryRead(bytes, out read, out string? why)) Discard(path, why!);
             if (read != null)
             {
                 record = read;
@@ -90,6 +81,24 @@ public static class SaveFile
         }
         record.Repair();
         return record;
+    }
+
+    /// <summary>The record a save file's bytes hold, or false with the reason they hold none.</summary>
+    internal static bool TryRead(byte[] bytes, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SavedDatas? record, out string? why)
+    {
+        try
+        {
+            record = new SavedDatas();
+            SavedDatasJson.Read(Decode(new MemoryStream(bytes, writable: false)), record);
+            why = null;
+            return true;
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            record = null;
+            why = e.Message;
+            return false;
+        }
     }
 
     static void Discard(string path, string why)

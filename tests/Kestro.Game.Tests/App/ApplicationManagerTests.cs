@@ -230,4 +230,20 @@ public sealed class ApplicationManagerTests : IDisposable
         Assert.Equal([true], seen); // the availability watch started too
         Assert.Contains(warnings, w => w.Contains(RemoteConfig.FileName));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_window_tells_the_player_when_the_save_could_not_be_opened(bool locked)
+    {
+        m_game.WriteSave(new SavedDatas { softCurrency = 777 });
+        using var hold = locked ? new FileStream(m_game.savePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null;
+        var content = m_game.Content();
+        m_game.Boot(content with { options = content.options with { showAdOverlay = true } });
+
+        var notice = ApplicationManager.singleton!.GetComponentInChildren<SaveNotice>(includeInactive: true)!;
+        Assert.Equal(locked, notice.gameObject.activeSelf);
+        m_game.Run(9f);
+        Assert.False(notice.gameObject.activeSelf); // a notice, not a wall
+    }
 }

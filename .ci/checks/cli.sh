@@ -14,6 +14,9 @@ sim --seconds abc
 sim --ads sometimes
 sim --seconds 1 --seed x
 sim --seconds 1 --level 0
+sim --seconds 1 --level no-such-level.json
+sim --seconds 1 --trace /nonexistent/trace.jsonl
+demo --effect thunder
 --window 10x10
 --frames 0
 --screenshot /nonexistent/x.png

@@ -42,6 +42,7 @@ public sealed partial class Runtime : IDisposable
         timedCalls = new TimedCalls(this);
         application = new ApplicationState(this);
         prefs = new PreferenceStore(this.options.DataPath == null ? null : Path.Combine(this.options.DataPath, PreferenceStore.FileName));
+        if (this.options is { DataPath: { } folder, LogFileName: { } logFile }) Log.OpenFile(folder, logFile);
         CreateSubsystems();
     }
 
@@ -63,6 +64,7 @@ public sealed partial class Runtime : IDisposable
             Attempt(prefs.SaveIfChanged, ref first);
             Attempt(DisposeSubsystems, ref first);
             Attempt(() => Disposing?.Invoke(this), ref first);
+            if (options.LogFileName != null) Attempt(Log.CloseFile, ref first);
         }
         finally
         {

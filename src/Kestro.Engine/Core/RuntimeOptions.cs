@@ -6,6 +6,9 @@ public sealed record RuntimeOptions
     /// <summary>The persistent data folder; null keeps preferences and logs in memory only.</summary>
     public string? DataPath { get; init; }
 
+    /// <summary>The log file the runtime appends to in <see cref="DataPath"/> while it lives (the host names it); null writes none.</summary>
+    public string? LogFileName { get; init; }
+
     /// <summary>Seed of the runtime's random generator.</summary>
     public int Seed { get; init; } = 12345;
 

@@ -18,19 +18,17 @@ public static class Log
     /// <summary>Every line, whatever the minimum level.</summary>
     public static event Action<LogLevel, string>? MessageLogged;
 
-    public const string FileName = "throng.log";
-
     /// <summary>
-    /// Appends to "throng.log" in <paramref name="folder"/> from now on. A log that cannot be opened or written
+    /// Appends to <paramref name="fileName"/> in <paramref name="folder"/> from now on. A log that cannot be opened or written
     /// (a read-only or full folder) is no reason to stop the game: lines then go to standard error only, after one
     /// warning there.
     /// </summary>
-    public static void OpenFile(string folder)
+    public static void OpenFile(string folder, string fileName)
     {
         lock (s_lock)
         {
             CloseFile();
-            var path = Path.Combine(folder, FileName);
+            var path = Path.Combine(folder, fileName);
             try
             {
                 Directory.CreateDirectory(folder);

@@ -12,6 +12,7 @@ public abstract class Collider : Component
 {
     bool m_isTrigger;
     Vector3 m_center;
+    CollisionGroup? m_collisionGroup;
 
     // Membership, kept by PhysicsWorld on the main thread; the broad-phase filter reads the snapshots during a step.
     internal int worldId;            // non-zero while in the world; a fresh one each time it joins
@@ -24,6 +25,8 @@ public abstract class Collider : Component
     internal bool triggerInWorld;
     internal int layerInWorld;
     internal bool collidesInWorld;
+    internal CollisionGroup? groupInWorld;
+    internal bool refilterQueued;
     internal int syncedVersion;
     internal Vector3 builtScale;
     internal Vector3 builtOffset;
@@ -39,6 +42,18 @@ public abstract class Collider : Component
             m_isTrigger = value;
             // A changed kind rejoins the world afresh: its pairs end and begin anew as the other kind.
             if (InWorldOrJoining) runtime.physics.Queue(this);
+        }
+    }
+
+    /// <summary>Colliders of one group never meet each other (see <see cref="CollisionGroup"/>); null: no group.</summary>
+    public CollisionGroup? collisionGroup
+    {
+        get => m_collisionGroup;
+        set
+        {
+            if (m_collisionGroup == value) return;
+            m_collisionGroup = value;
+            if (worldId != 0) runtime.physics.Refilter(this);
         }
     }
 

@@ -44,7 +44,12 @@ public sealed partial class PhysicsWorld
 
     void Flush()
     {
-        if (m_queuedBodies.Count == 0 && m_queuedColliders.Count == 0) return;
+        if (m_queuedBodies.Count > 0 || m_queuedColliders.Count > 0) ApplyMembership();
+        if (m_refiltered.Count > 0 || m_relistAllPairs) ApplyFilterChanges();
+    }
+
+    void ApplyMembership()
+    {
 
         // Bodies first: colliders then join the body they now belong to.
         for (int i = 0; i < m_queuedBodies.Count; i++)
@@ -162,6 +167,7 @@ public sealed partial class PhysicsWorld
         c.triggerInWorld = c.isTrigger;
         c.layerInWorld = c.gameObject.layer;
         c.collidesInWorld = rb?.detectCollisions ?? true;
+        c.groupInWorld = c.collisionGroup;
         c.builtScale = scale;
         c.syncedVersion = ct.version;
         c.body = rb;

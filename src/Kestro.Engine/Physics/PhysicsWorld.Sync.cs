@@ -98,10 +98,25 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            if (rb.hasMovePosition) { b.Position = rb.movePosition; rb.hasMovePosition = false; rb.poseWritten = true; }
+            if (rb.hasMovePosition) { Place(rb, rb.movePosition); rb.hasMovePosition = false; rb.poseWritten = true; }
             if (rb.hasMoveRotation) { b.Orientation = rb.moveRotation; rb.hasMoveRotation = false; rb.poseWritten = true; }
             Integrate(rb, b, dt);
         }
+    }
+
+    /// <summary>
+    /// Puts an awake dynamic body at <paramref name="position"/> keeping its contacts and its leaf in the tree,
+    /// whose own update at the end of the step catches up. A teleport would re-file it in the tree and list its
+    /// neighbours anew: body by body, a crowd held on a slope paid that every step.
+    /// </summary>
+    static void Place(Rigidbody rb, Vector3 position)
+    {
+        var b = rb.jbody!;
+        // A sleeping body's leaf is not tracked by the tree's update.
+        if (!b.IsActive) { b.Position = position; return; }
+        b.Data.Position = position;
+        var colliders = rb.colliders;
+        for (int i = 0; i < colliders.Count; i++) colliders[i].shape!.UpdateWorldBoundingBox();
     }
 
     void Integrate(Rigidbody rb, Jitter2.Dynamics.RigidBody b, float dt)

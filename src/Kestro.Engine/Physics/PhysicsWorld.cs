@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -7,12 +8,15 @@ namespace Kestro.Engine;
 // One physics step, in this order (called by the frame order right after FixedUpdate):
 //
 //  1. Membership: bodies and colliders enabled, disabled, destroyed or changed since the last step join or
-//     leave Jitter's world; pairs of colliders that left end (their exits are queued).
+//     leave Jitter's world; pairs of colliders that left end (their exits are queued). Colliders whose layer,
+//     group or body's detectCollisions changed have their candidate pairs listed anew.
 //  2. Sync in: transforms moved by game code teleport their bodies and static colliders; child colliders
 //     that moved relative to their body are rebuilt.
-//  3. Motion: kinematic moves become velocities (so they push); forces, impulses, torques, gravity and drag
-//     of dynamic bodies are added to their velocities — Jitter would apply them a step late.
-//  4. Jitter steps (deterministic solve mode); contact begin / end events are queued.
+//  3. Motion: kinematic moves become velocities (so they push) and dynamic bodies take their placements;
+//     forces, impulses, torques, gravity and drag of dynamic bodies are added to their velocities — Jitter
+//     would apply them a step late.
+//  4. Jitter steps (deterministic solve mode; parallel capsules meet by a direct test); contact begin / end
+//     events are queued.
 //  5. Sync out: moved bodies write their pose back to their transforms.
 //  6. Triggers: every trigger's overlaps are found by query and compared with the last step's.
 //  7. Callbacks: the queued events go to the components of both sides, in the order they were queued.
@@ -21,7 +25,10 @@ public sealed partial class PhysicsWorld : IDisposable
 {
     readonly Runtime m_runtime;
     readonly World m_world;
-    readonly LayerCollisionFilter m_filter;
+    readonly CollisionPairFilter m_filter;
+    readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> m_treeFilter;
+    readonly List<Collider> m_refiltered = new();
+    bool m_relistAllPairs;
     bool m_disposed;
 
     /// <summary>Step Jitter on its worker threads (results are the same either way in deterministic mode).</summary>
@@ -42,12 +49,17 @@ public sealed partial class PhysicsWorld : IDisposable
             // Gravity is added to the velocities before each step, with the other forces.
             Gravity = JVector.Zero,
         };
-        m_filter = new LayerCollisionFilter(m_world.BroadPhaseFilter);
-        m_world.BroadPhaseFilter = m_filter;
+        m_filter = new CollisionPairFilter();
+        m_treeFilter = m_filter.Filter;
+        m_world.DynamicTree.Filter = m_treeFilter;
+        m_world.BroadPhaseFilter = new ParallelCapsuleContacts(m_world);
         m_onBeginCollide = OnBeginCollide;
         m_onEndCollide = OnEndCollide;
         runtime.LayerChanged += OnLayerChanged;
     }
+
+    /// <summary>Pairs of colliders whose boxes come close enough to be tested for contact each step.</summary>
+    internal int candidatePairCount => m_world.DynamicTree.HashSetInfo.Count;
 
     /// <summary>Jitter sub-steps per step (more: stiffer stacks, slower steps).</summary>
     public int substepCount
@@ -77,7 +89,10 @@ public sealed partial class PhysicsWorld : IDisposable
         SyncIn();
     }
 
-    // ---- layers ----
+    // ---- what may meet ----
+    // The pair filter judges a pair when the two come close. A change that lets pairs meet has the tree list
+    // them again (every pair for the layer matrix, one collider's neighbours otherwise); a change that parts
+    // them drops the contacts they already have. Both take effect at the next step or query.
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
@@ -85,7 +100,7 @@ public sealed partial class PhysicsWorld : IDisposable
         CheckLayer(layerB);
         if (m_filter.Collides(layerA, layerB) != ignore) return;
         m_filter.Set(layerA, layerB, !ignore);
-        // Contacts that already exist survive a filter change: drop them on every body concerned.
+        m_relistAllPairs = true;
         foreach (var rb in m_bodies)
             foreach (var c in rb.colliders)
                 if (c.layerInWorld == layerA || c.layerInWorld == layerB) { rb.jbody!.ClearContactCache(); break; }
@@ -107,17 +122,40 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is not Collider c || c.worldId == 0 || c.layerInWorld == go.layer) continue;
-            c.layerInWorld = go.layer;
-            (c.body?.jbody ?? c.staticBody)?.ClearContactCache();
-        }
+            if (list[i] is Collider c && c.worldId != 0 && c.layerInWorld != go.layer) Refilter(c);
     }
 
     internal void RefreshFilter(Rigidbody rb)
     {
-        foreach (var c in rb.colliders) c.collidesInWorld = rb.detectCollisions;
-        rb.jbody?.ClearContactCache();
+        foreach (var c in rb.colliders) Refilter(c);
+    }
+
+    /// <summary>Something the pair filter reads of <paramref name="c"/> changed (layer, group, its body's detectCollisions).</summary>
+    internal void Refilter(Collider c)
+    {
+        if (m_disposed || c.refilterQueued) return;
+        c.refilterQueued = true;
+        m_refiltered.Add(c);
+    }
+
+    void ApplyFilterChanges()
+    {
+        for (int i = 0; i < m_refiltered.Count; i++)
+        {
+            var c = m_refiltered[i];
+            c.refilterQueued = false;
+            if (c.worldId == 0) continue; // it joins afresh, with fresh snapshots
+            c.layerInWorld = c.gameObject.layer;
+            c.collidesInWorld = c.body?.detectCollisions ?? true;
+            c.groupInWorld = c.collisionGroup;
+            (c.body?.jbody ?? c.staticBody)!.ClearContactCache();
+            if (!m_relistAllPairs) m_world.DynamicTree.Update(c.shape!);
+        }
+        m_refiltered.Clear();
+        if (!m_relistAllPairs) return;
+        m_relistAllPairs = false;
+        // Setting the filter has the tree list every pair anew.
+        m_world.DynamicTree.Filter = m_treeFilter;
     }
 
     internal static MotionAxes AllowedMotion(RigidbodyConstraints c)
@@ -146,5 +184,6 @@ public sealed partial class PhysicsWorld : IDisposable
         m_collisionPairs.Clear();
         m_events.Clear();
         m_reshaped.Clear();
+        m_refiltered.Clear();
     }
 }

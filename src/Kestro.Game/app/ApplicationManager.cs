@@ -81,6 +81,7 @@ public sealed partial class ApplicationManager : Component
         singleton = this;
         DontDestroyOnLoad(gameObject);
 
+        m_gameDatas.onVibrationActiveChange += active => m_platform.haptics.enabled = active;
         m_gameAssets.SetupCastleParts();
         currentCulture = ChooseCulture(Device.language, Device.SpecificCultures());
         m_gameConfig.Inititialize(m_platform.remoteConfig);

@@ -12,6 +12,8 @@ public sealed record GameOptions
     public AdsMode ads { get; init; } = AdsMode.Available;
     /// <summary>Show ads as an overlay with a close button (the window); without it an ad closes itself when it ends.</summary>
     public bool showAdOverlay { get; init; }
+    /// <summary>Where to write the gameplay trace (one JSON line per gameplay event); null writes none.</summary>
+    public string? tracePath { get; init; }
     /// <summary>Reads an environment variable (tests pass their own).</summary>
     public Func<string, string?> environment { get; init; } = Environment.GetEnvironmentVariable;
 }

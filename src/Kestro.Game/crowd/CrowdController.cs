@@ -31,6 +31,11 @@ public abstract partial class CrowdController : Component
     /// <summary>The number floating above the crowd (template).</summary>
     internal CrowdCounter? m_crowdCounter;
     Coroutine? m_spawnRoutine;
+    /// <summary>
+    /// From variant 2 on, a crowd's members pass through one another (they are triggers there, and packed three
+    /// abreast they would trigger each other all the time); members of two crowds always meet.
+    /// </summary>
+    readonly CollisionGroup m_memberGroup = new();
 
     static GameSettings Settings => ApplicationManager.config.game;
 
@@ -132,6 +137,7 @@ public abstract partial class CrowdController : Component
             p_character.transform.SetPositionAndRotation(basePos + offset + Vector3.UnitY * 0.1f, Quaternion.Identity);
         }
         p_character.transform.SetParent(transform, true);
+        p_character.m_characterCollider.collisionGroup = Settings.cohortGameplayVersion > 1 ? m_memberGroup : null;
         m_charactersList.Add(p_character);
         p_character.onEnterColorPortalAction += OnCharacterEnterColorPortal;
         p_character.SetTargetAndOffset(m_crowdXTargetTfm, offset);

@@ -13,10 +13,12 @@ public sealed partial class PlayerCrowdController
     {
         if (m_isInvincible) return;
         if (member.isLeader) m_currentDamageStopTimerDelay += Time.fixedDeltaTime * Settings.takeDamageStopMoveTimerMultiplier;
-        ApplicationManager.platform.haptics.Play(HapticKind.SoftImpact);
+        // Members often die one after another: the buzz is rate-limited.
+        FXManager.Instance?.LaunchVibrationOnUpdate(HapticKind.SoftImpact);
         member.transform.SetParent(LevelRoot, true);
         RemoveCharacter(member);
         TargetCharacterCount = m_targetCharacterCount - 1;
+        GameplayTrace.Event("memberLost").Field("cause", "trap").Field("count", m_targetCharacterCount).Write();
         BalanceCrowdSize();
         member.Kill();
     }

@@ -37,6 +37,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     internal Transform m_camTarget = null!;
     internal bool m_updateCam = true;
     internal Vector3 m_gameOverPos;
+    /// <summary>Camera target minus road node, world space, as the template placed them.</summary>
     internal Vector3 m_camTargetOffset;
     /// <summary>Counter position minus lateral target position, as the template placed them.</summary>
     internal Vector3 m_counterOffset;
@@ -64,7 +65,6 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
 
     protected override void Awake()
     {
-        m_camTargetOffset = PlayerCrowdTemplate.CamTargetLead;
         if (m_crowdCounter != null) m_counterOffset = m_crowdCounter.transform.position - m_crowdXTargetTfm.position;
     }
 

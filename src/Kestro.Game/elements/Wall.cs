@@ -25,12 +25,14 @@ public sealed class Wall : Component
     protected override void Awake() => m_meshFilter = GetComponent<MeshFilter>();
 
     /// <summary>
-    /// Creates a border wall from <paramref name="template"/> under <paramref name="parent"/>, or nothing at all
-    /// when the gameplay version is not 0.
+    /// Creates a border wall from the catalogue's <see cref="GameAssets.borderWallPrefab"/> under <paramref name="parent"/>,
+    /// or nothing at all when the level's gameplay version is not 0.
     /// </summary>
-    public static GameObject? Instantiate(GamePlayElement element, BezierSpline spline, Transform parent, int gameplayVersion, Template template)
+    public static GameObject? Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
-        if (gameplayVersion != 0) return null;
+        var settings = LevelGenerationManager.Above(parent).settings;
+        if (settings.gameplayVersion != 0) return null;
+        var template = settings.assets.borderWallPrefab ?? throw new InvalidOperationException("the asset catalogue has no borderWallPrefab");
         var wall = Instantiate<Wall>(template, parent);
         wall.Configure(element, spline);
         return wall.gameObject;

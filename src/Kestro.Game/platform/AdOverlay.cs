@@ -25,13 +25,13 @@ public sealed class AdOverlay : Component, IAdOverlay
         overlay.m_ads = ads;
 
         // A dark layer over the whole window that also swallows the pointer while the ad runs.
-        var shade = Child("Shade", root.transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).AddComponent<Image>();
+        var shade = Child.Ui(root.transform, "Shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();
         shade.color = new Color(0.05f, 0.07f, 0.14f, 0.92f);
 
         overlay.m_title = Label("Title", root.transform, new Vector2(0f, 240f), 96f);
         overlay.m_countdown = Label("Countdown", root.transform, new Vector2(0f, 40f), 180f);
 
-        var close = Child("Close", root.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -260f), new Vector2(520f, 170f));
+        var close = Child.Ui(root.transform, "Close", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -260f), new Vector2(520f, 170f)).gameObject;
         var face = close.AddComponent<Image>();
         face.color = Color.FromHex("#3CC35A");
         face.cornerRadius = 42f;
@@ -64,19 +64,9 @@ public sealed class AdOverlay : Component, IAdOverlay
 
     public void Hide() => gameObject.SetActive(false);
 
-    static GameObject Child(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        var rect = (RectTransform)go.transform;
-        rect.SetAnchors(anchorMin, anchorMax, new Vector2(0.5f));
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return go;
-    }
-
     static Text Label(string name, Transform parent, Vector2 position, float size)
     {
-        var text = Child(name, parent, new Vector2(0.5f), new Vector2(0.5f), position, new Vector2(900f, size * 1.4f)).AddComponent<Text>();
+        var text = Child.Ui(parent, name, new Vector2(0.5f), new Vector2(0.5f), position, new Vector2(900f, size * 1.4f)).gameObject.AddComponent<Text>();
         text.fontSize = size;
         text.color = Color.white;
         text.outlineWidth = 6f;

@@ -19,6 +19,7 @@ public sealed class HapticsService
         if (!enabled) return;
         played.Add(kind);
         Log.Debug($"haptic {kind}");
+        GameplayTrace.Event("haptic").Field("kind", kind.ToString()).Write();
         onPlayed?.Invoke(kind);
     }
 }

@@ -11,45 +11,19 @@ public static class GameBoot
     public static GameContent LoadContent(GameOptions options)
     {
         var config = GameConfigFile.Load(options.contentPath);
-        var assets = new GameAssets
-        {
-            baseLevel = BaseLevelTemplate.Create((root, _) =>
-            {
-                LevelTemplate.Furnish(root);
-                PlayerCrowdTemplate.Furnish(root);
-            }),
-            characterPrefab = CharacterTemplate.Character,
-            unlockableHatScriptableArray = CosmeticTemplates.DefaultHats(),
-            unlockableShoesScriptableArray = CosmeticTemplates.DefaultShoes(),
-            borderWallPrefab = TrackTemplates.BorderWall,
-            groundMaterials = [GroundMaterial("Ground0", new Color(0.66f, 0.72f, 0.80f)), GroundMaterial("Ground1", new Color(0.60f, 0.68f, 0.78f))],
-        };
+        var assets = GameTemplates.Wire(new GameAssets());
         ColorPaletteFile.Load(options.contentPath, assets);
         LevelListsFile.Load(options.contentPath, options.levelLoader ?? (name => LevelFile.Load(LevelFile.PathOf(options.contentPath, name))), assets);
         return new GameContent(options, config, assets);
     }
 
+    /// <summary>Also opens the gameplay trace the options ask for (an <see cref="IOException"/> when it cannot be written); it closes with the runtime.</summary>
     public static void Start(Runtime runtime, GameContent content)
     {
+        if (content.options.tracePath is { } trace) GameplayTrace.Open(trace);
         CharacterTemplate.SetUpLayers(runtime);
         runtime.scenes.Register(InitScene.Name, InitScene.BuildIndex, _ => InitScene.Build(content));
         runtime.scenes.Register(MainScene.Name, MainScene.BuildIndex, _ => MainScene.Build());
         runtime.scenes.LoadScene(InitScene.Name);
-    }
-
-    // Light grey-blue asphalt with faint lighter lane stripes across its width.
-    static Material GroundMaterial(string name, Color asphalt)
-    {
-        const int size = 16;
-        var stripe = Color.Lerp(asphalt, Color.white, 0.25f);
-        var texture = new Texture2D(size, size) { name = name + "Stripes" };
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-                texture.SetPixel(x, y, x == 0 || x == size / 2 ? stripe : Color.white);
-        texture.Apply();
-        var material = new Material(Shader.Lit) { name = name };
-        material.SetColor("_Color", asphalt);
-        material.SetTexture("_MainTex", texture);
-        return material;
     }
 }

@@ -1,4 +1,5 @@
 using Kestro.Engine;
+using Kestro.UI;
 
 namespace Kestro.Scene;
 

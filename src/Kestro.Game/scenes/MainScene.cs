@@ -3,7 +3,7 @@ using Kestro.InputControllers;
 
 namespace Kestro.Scene;
 
-/// <summary>"MainScene" (build index 1): the game manager, the scene manager, the palette, the play-area input and the main camera; the screens join them as they are built.</summary>
+/// <summary>"MainScene" (build index 1): the game manager, the scene manager, the palette, the play-area input, the main camera with its shake and the effects manager; the screens join them as they are built.</summary>
 public static class MainScene
 {
     public const string Name = "MainScene";
@@ -22,5 +22,8 @@ public static class MainScene
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.AddComponent<Camera>().farClipPlane = 600f;
         camera.AddComponent<CameraBrain>();
+        camera.AddComponent<ScreenShakeHelper>().m_noiseProfile = EffectsTemplates.ShakeNoise;
+        camera.AddComponent<ShakeCamLink>();
+        EffectsTemplates.CreateFXManager(camera.transform, ApplicationManager.config.game, ApplicationManager.platform.haptics);
     }
 }

@@ -11,10 +11,7 @@ namespace Kestro;
 public static class CharacterTemplate
 {
     public const string PlayerTag = "Player";
-    /// <summary>
-    /// The members' layer. Members do not meet each other: a crowd's formation is its steering's, and dozens of
-    /// packed bodies pushing and touching one another would cost most of a physics step.
-    /// </summary>
+    /// <summary>The members' layer. Members meet each other: which do is their crowds' say (<see cref="CrowdController"/>).</summary>
     public const int CrowdLayer = 8;
     public const string CrowdLayerName = "Crowd";
     /// <summary>Mass that, with the steering force, closes about 30 % of the gap to the target each physics step.</summary>
@@ -37,12 +34,8 @@ public static class CharacterTemplate
 
     public static readonly Template Character = new("Character", Build);
 
-    /// <summary>Names the crowd layer in <paramref name="runtime"/> and keeps members from meeting each other.</summary>
-    public static void SetUpLayers(Runtime runtime)
-    {
-        runtime.layers.Define(CrowdLayer, CrowdLayerName);
-        runtime.physics.IgnoreLayerCollision(CrowdLayer, CrowdLayer);
-    }
+    /// <summary>Names the crowd layer in <paramref name="runtime"/>.</summary>
+    public static void SetUpLayers(Runtime runtime) => runtime.layers.Define(CrowdLayer, CrowdLayerName);
 
     static GameObject Build()
     {
@@ -65,13 +58,13 @@ public static class CharacterTemplate
         animator.runtimeAnimatorController = CharacterAnimation.Controller;
 
         // Body → Skin (the figure, pivot at the feet) → parts.
-        var body = Node(root.transform, "Body", Vector3.Zero);
-        var skin = Node(body, "Skin", Vector3.Zero);
+        var body = Child.Of(root.transform, "Body");
+        var skin = Child.Of(body, "Skin");
         var renderers = new List<MeshRenderer>(6);
         renderers.Add(Part(skin, "Torso", s_body, BodyMaterial, new Vector3(0f, 0.66f, 0f), new Vector3(0.34f, 0.27f, 0.26f)));
         var head = Part(skin, "Head", s_head, BodyMaterial, new Vector3(0f, 1.04f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
         renderers.Add(head);
-        var hatAnchor = Node(skin, "HatAnchor", new Vector3(0f, 1.17f, 0f));
+        var hatAnchor = Child.Of(skin, "HatAnchor", new Vector3(0f, 1.17f, 0f));
         var armLeft = Limb(skin, "ArmLeft", new Vector3(-0.2f, 0.84f, 0f), 0.075f, 0.2f, renderers);
         var armRight = Limb(skin, "ArmRight", new Vector3(0.2f, 0.84f, 0f), 0.075f, 0.2f, renderers);
         var legLeft = Limb(skin, "LegLeft", new Vector3(-0.085f, 0.44f, 0f), 0.095f, 0.21f, renderers);
@@ -90,7 +83,7 @@ public static class CharacterTemplate
         var spawn = Effect(root.transform, "SpawnFx", 10, 0.35f, 2.5f, 0.12f, 0f);
         var death = Effect(root.transform, "DeathFx", 16, 0.6f, 4f, 0.16f, 1.2f);
 
-        var mark = Node(root.transform, "GroundMark", new Vector3(0f, 0.02f, 0f));
+        var mark = Child.Of(root.transform, "GroundMark", new Vector3(0f, 0.02f, 0f));
         mark.localScale = new Vector3(0.75f, 0.01f, 0.75f);
         mark.gameObject.AddComponent<MeshFilter>().sharedMesh = s_mark;
         var markRenderer = mark.gameObject.AddComponent<MeshRenderer>();
@@ -142,7 +135,7 @@ public static class CharacterTemplate
     // A node at the foot of a scaled limb that undoes the limb's scale, so what hangs there keeps its shape.
     static Transform Foot(Transform limb, string name)
     {
-        var node = Node(limb, name, new Vector3(0f, -2f, 0f));
+        var node = Child.Of(limb, name, new Vector3(0f, -2f, 0f));
         var s = limb.localScale;
         node.localScale = new Vector3(1f / s.X, 1f / s.Y, 1f / s.Z);
         return node;
@@ -159,7 +152,7 @@ public static class CharacterTemplate
 
     static ParticleSystem Effect(Transform parent, string name, int count, float lifetime, float speed, float size, float gravity)
     {
-        var node = Node(parent, name, new Vector3(0f, 0.6f, 0f));
+        var node = Child.Of(parent, name, new Vector3(0f, 0.6f, 0f));
         var ps = node.gameObject.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
         ps.loop = false;
@@ -175,17 +168,9 @@ public static class CharacterTemplate
         return ps;
     }
 
-    internal static Transform Node(Transform parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        return go.transform;
-    }
-
     internal static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3 localScale)
     {
-        var t = Node(parent, name, localPosition);
+        var t = Child.Of(parent, name, localPosition);
         t.localScale = localScale;
         t.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
         var r = t.gameObject.AddComponent<MeshRenderer>();

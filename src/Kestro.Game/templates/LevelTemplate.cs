@@ -3,12 +3,17 @@ using Kestro.Engine;
 namespace Kestro;
 
 /// <summary>
-/// The template every level is built from: the level root with its generator, the road (one straight curve of
-/// 20 units from (0, 0, −20) to the origin, where the crowd starts), the sea under it, the light, the level
-/// cameras, and the castle finisher object that generation moves to the road's end.
+/// The template every level is built from: the <see cref="Level"/> root with its generator, the start camera and two
+/// level cameras (index 0 for variants 0-1, index 1 for variants 2-3), the light, the road (one straight curve of
+/// 20 units from (0, 0, −20) to the origin, where the crowd starts), the sea under it, the castle finisher object
+/// that generation moves to the road's end, and the player's crowd.
 /// </summary>
 public static class LevelTemplate
 {
+    public const string StartCameraName = "StartVCam";
+    public const string LevelCameraPrefix = "LevelVCam";
+    public const string LightName = "Directional Light";
+
     /// <summary>Height of the sea below the road's start.</summary>
     public const float SeaLevel = -4f;
 
@@ -38,57 +43,66 @@ public static class LevelTemplate
         (new(3.7f, -0.6f), TrackTemplates.KerbSide),
     ];
 
-    /// <summary>A level root furnished with the road and its surroundings (the level flow adds its own parts to the same root).</summary>
-    public static readonly Template BaseLevel = new("Level", () =>
-    {
-        var root = new GameObject("Level");
-        Furnish(root);
-        return root;
-    });
+    /// <summary>The level every run plays (<see cref="GameAssets.baseLevel"/>).</summary>
+    public static readonly Template BaseLevel = new("BaseLevel", () => Build(playable: true));
 
     /// <summary>
-    /// Adds the track's parts to a level root: the generator, the road, the sea, the castle finisher object, and the
-    /// light and virtual cameras (on the root's "Directional Light", "StartVCam", "LevelVCam0" and "LevelVCam1"
-    /// objects, created when the root does not have them yet). The road is drawn with <paramref name="roadMaterial"/>
-    /// (default <see cref="TrackTemplates.RoadMaterial"/>); its cross-section's vertex colours multiply that material's colour.
+    /// The same level without its flow and its crowd (no <see cref="Level"/>, no player's crowd): a road to generate
+    /// outside a run, as the level command and the generation tests do.
     /// </summary>
-    public static void Furnish(GameObject root, Material? roadMaterial = null)
-    {
-        var generator = root.AddComponent<LevelGenerationManager>();
+    public static readonly Template Road = new("Road", () => Build(playable: false));
 
-        var road = Child(root, "Road");
+    static GameObject Build(bool playable)
+    {
+        var root = new GameObject("Level");
+        var level = playable ? root.AddComponent<Level>() : null;
+
+        var startCamera = Child.Of(root.transform, StartCameraName).gameObject;
+        GameObject[] levelCameras = [Child.Of(root.transform, LevelCameraPrefix + "0").gameObject, Child.Of(root.transform, LevelCameraPrefix + "1").gameObject];
+        // Warm, from the upper left behind the crowd.
+        var light = Child.Of(root.transform, LightName);
+        light.localRotation = VectorMath.Euler(50f, 30f, 0f);
+        light.gameObject.AddComponent<Light>();
+
+        var generator = root.AddComponent<LevelGenerationManager>();
+        ElementFactories.AddTo(generator.InstantiateDictionnary);
+        var road = Child.Of(root.transform, "Road").gameObject;
         var spline = road.AddComponent<BezierSpline>();
         spline.Reset(LevelGenerationManager.StartLength);
         for (int n = 0; n < spline.ControlPointCount; n++) spline.points[n] -= new Vector3(0f, 0f, LevelGenerationManager.StartLength);
         road.AddComponent<MeshFilter>();
-        road.AddComponent<MeshRenderer>().sharedMaterial = roadMaterial ?? TrackTemplates.RoadMaterial;
+        // The live ground material takes the variant's ground preset (before the application starts there is none);
+        // the cross-section's vertex colours multiply the material's colour.
+        road.AddComponent<MeshRenderer>().sharedMaterial = ApplicationManager.isInitialized ? ApplicationManager.assets.groundMaterial : TrackTemplates.RoadMaterial;
         var shape = new Vector2[s_crossSection.Length];
         var colors = new Color[s_crossSection.Length];
         for (int k = 0; k < shape.Length; k++) (shape[k], colors[k]) = s_crossSection[k];
         road.AddComponent<RoadMesh>().SetShape(shape, false, colors);
 
-        var sea = Child(root, "Sea");
-        sea.transform.localPosition = new Vector3(0f, SeaLevel, 150f);
+        var sea = Child.Of(root.transform, "Sea", new Vector3(0f, SeaLevel, 150f)).gameObject;
         sea.AddComponent<MeshFilter>().sharedMesh = Primitives.Plane(1200f, 24);
         sea.AddComponent<MeshRenderer>().sharedMaterial = TrackTemplates.SeaMaterial;
 
-        // Warm, from the upper left behind the crowd.
-        var light = Existing(root, "Directional Light", out bool placed);
-        if (!placed) light.transform.localRotation = VectorMath.Euler(50f, 30f, 0f);
-        if (light.GetComponent<Light>() == null) light.AddComponent<Light>();
-
         // The start view looks down the road from above the start; the level cameras follow the crowd
         // (0 in the classic variants, 1 a little higher in the others).
-        var startCamera = Existing(root, "StartVCam", out _);
         startCamera.transform.localPosition = new Vector3(0f, 8f, -11f);
         startCamera.transform.localRotation = VectorMath.LookRotation(new Vector3(0f, -8f, 19f));
         startCamera.AddComponent<VirtualCamera>().priority = 11;
-        AddLevelCamera(Existing(root, "LevelVCam0", out _), new Vector3(0f, 7f, -9f));
-        AddLevelCamera(Existing(root, "LevelVCam1", out _), new Vector3(0f, 9f, -11f));
+        AddLevelCamera(levelCameras[0], new Vector3(0f, 7f, -9f));
+        AddLevelCamera(levelCameras[1], new Vector3(0f, 9f, -11f));
 
         // Filled by the finisher; generation moves it to the road's end.
-        var castle = Child(root, "CastleFinisher");
-        generator.Bind(spline, castle.transform);
+        var castle = Child.Of(root.transform, "CastleFinisher");
+        generator.Bind(spline, castle);
+
+        if (level == null) return root;
+        level.m_startVCamera = startCamera;
+        level.m_levelVCameras = levelCameras;
+        level.m_vCamIndex = 0;
+        level.m_vCamV2Index = 1;
+        level.m_lightTfm = light;
+        PlayerCrowdTemplate.Furnish(root.transform, spline, levelCameras);
+        return root;
     }
 
     static void AddLevelCamera(GameObject go, Vector3 offset)
@@ -99,19 +113,5 @@ public static class LevelTemplate
         camera.followOffset = offset;
         camera.lookAtOffset = new Vector3(0f, 0f, 6f);
         camera.priority = 10;
-    }
-
-    static GameObject Existing(GameObject root, string name, out bool found)
-    {
-        var t = root.transform.Find(name);
-        found = t != null;
-        return t?.gameObject ?? Child(root, name);
-    }
-
-    static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        return go;
     }
 }

@@ -3,7 +3,7 @@ using Kestro.Engine;
 namespace Kestro;
 
 /// <summary>
-/// The player's crowd on a level root: the crowd's node with its road node, the lateral target under it and the
+/// The player's crowd of a level: the crowd's node with its road node, the lateral target under it and the
 /// camera target, on the road the track built. The level cameras follow the camera target.
 /// </summary>
 public static class PlayerCrowdTemplate
@@ -13,33 +13,30 @@ public static class PlayerCrowdTemplate
     /// <summary>The counter's place over the lateral target: above the leader's head.</summary>
     public static readonly Vector3 CounterPosition = new(0f, 2.1f, 0f);
 
-    /// <summary>Adds the crowd under <paramref name="root"/>, which the track's template has furnished already.</summary>
-    public static PlayerCrowdController Furnish(GameObject root)
+    /// <summary>Adds the crowd under <paramref name="root"/>, running on <paramref name="road"/>, framed by <paramref name="levelCameras"/>.</summary>
+    public static PlayerCrowdController Furnish(Transform root, BezierSpline road, GameObject[] levelCameras)
     {
-        var generator = root.GetComponent<LevelGenerationManager>() ?? throw new InvalidOperationException("the player crowd needs the level's road: furnish the track first");
-        var go = new GameObject("PlayerCrowd");
-        go.transform.SetParent(root.transform, false);
-        var roadNode = CharacterTemplate.Node(go.transform, "RoadNode", Vector3.Zero);
-        var lateral = CharacterTemplate.Node(roadNode, "LateralTarget", Vector3.Zero);
-        var camTarget = CharacterTemplate.Node(go.transform, "CamTarget", CamTargetLead);
+        var go = Child.Of(root, "PlayerCrowd");
+        var roadNode = Child.Of(go, "RoadNode");
+        var lateral = Child.Of(roadNode, "LateralTarget");
+        var camTarget = Child.Of(go, "CamTarget", CamTargetLead);
 
-        var counter = Component.Instantiate<CrowdCounter>(CrowdCounterTemplate.Counter, go.transform);
+        var counter = Component.Instantiate<CrowdCounter>(CrowdCounterTemplate.Counter, go);
         counter.transform.localPosition = CounterPosition;
 
-        var crowd = go.AddComponent<PlayerCrowdController>();
+        var crowd = go.gameObject.AddComponent<PlayerCrowdController>();
         crowd.m_crowdCounter = counter;
         crowd.m_crowdZTargetTfm = roadNode;
         crowd.m_crowdXTargetTfm = lateral;
         crowd.m_camTarget = camTarget;
-        crowd.m_splineToFollow = generator.spline;
+        crowd.m_camTargetOffset = CamTargetLead;
+        crowd.m_splineToFollow = road;
         crowd.radius = 0.5f;
 
         // The cameras frame the crowd as before, now from the target that runs ahead of it.
-        for (int i = 0; ; i++)
+        foreach (var cameraObject in levelCameras)
         {
-            var t = root.transform.Find(BaseLevelTemplate.LevelCameraPrefix + i);
-            if (t == null) break;
-            var camera = t.GetComponent<VirtualCamera>();
+            var camera = cameraObject.GetComponent<VirtualCamera>();
             if (camera == null) continue;
             camera.follow = camTarget;
             camera.lookAt = camTarget;

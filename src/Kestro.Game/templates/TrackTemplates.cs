@@ -38,6 +38,22 @@ public static class TrackTemplates
         return go;
     });
 
+    /// <summary>A ground preset: light grey-blue asphalt with faint lighter lane stripes across its width.</summary>
+    public static Material GroundMaterial(string name, Color asphalt)
+    {
+        const int size = 16;
+        var stripe = Color.Lerp(asphalt, Color.white, 0.25f);
+        var texture = new Texture2D(size, size) { name = name + "Stripes" };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                texture.SetPixel(x, y, x == 0 || x == size / 2 ? stripe : Color.white);
+        texture.Apply();
+        var material = new Material(Shader.Lit) { name = name };
+        material.SetColor("_Color", asphalt);
+        material.SetTexture("_MainTex", texture);
+        return material;
+    }
+
     static Texture2D BuildRoadTexture()
     {
         const int size = 32;

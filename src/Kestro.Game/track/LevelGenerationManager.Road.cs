@@ -125,9 +125,9 @@ public sealed partial class LevelGenerationManager
     void PlaceFinisher()
     {
         if (m_finisherTfm == null) return;
-        if (m_settings.gameplayVersion == 2)
+        if (settings.gameplayVersion == 2)
         {
-            if (m_settings.createEnemyPackFinisher != null) m_settings.createEnemyPackFinisher(m_spline, m_finisherTfm.parent ?? transform);
+            if (settings.createEnemyPackFinisher is { } createEnemyPack) createEnemyPack(m_spline, m_finisherTfm.parent ?? transform);
             else Log.Warning("the enemy-pack ending is not available yet: this level ends without a finisher");
             m_finisherTfm.gameObject.SetActive(false);
             Destroy(m_finisherTfm.gameObject);

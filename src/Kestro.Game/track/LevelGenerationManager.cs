@@ -19,21 +19,15 @@ public sealed partial class LevelGenerationManager : Component, ILevelGenerator
     float m_lastPositionZ;
     bool m_playing;
     Vector3 m_limits;
-    LevelGenerationSettings m_settings = new();
+    LevelGenerationSettings? m_settings;
     readonly List<GamePlayElement> m_placedElements = new();
 
-    /// <summary>Element kind → factory. Each element kind adds its own entry.</summary>
-    public readonly Dictionary<GamePlayElementType, ElementFactory> InstantiateDictionnary;
-
-    public LevelGenerationManager()
-    {
-        InstantiateDictionnary = new()
-        {
-            [GamePlayElementType.BorderWall] = InstantiateBorderWall,
-        };
-    }
+    /// <summary>Element kind → factory, filled by the level template from the elements' table (ElementFactories).</summary>
+    public readonly Dictionary<GamePlayElementType, ElementFactory> InstantiateDictionnary = new();
 
     public BezierSpline spline => m_spline;
+    /// <summary>The variant and the catalogue of the level being generated (from <see cref="Setup"/>).</summary>
+    public LevelGenerationSettings settings => m_settings ?? throw new InvalidOperationException($"{gameObject.name}: the level has not been generated yet");
     /// <summary>The castle finisher object, or null once the enemy-pack ending replaced it.</summary>
     public Transform? finisher => m_finisherTfm;
     public bool playing => m_playing;
@@ -53,8 +47,12 @@ public sealed partial class LevelGenerationManager : Component, ILevelGenerator
     void ILevelGenerator.Setup(IPlayerCrowd? player, LevelInfo levelInfo) => Setup(player as IRoadLimitsReceiver, levelInfo, new LevelGenerationSettings
     {
         gameplayVersion = ApplicationManager.config.game.cohortGameplayVersion,
-        borderWallTemplate = ApplicationManager.assets.borderWallPrefab ?? TrackTemplates.BorderWall,
+        assets = ApplicationManager.assets,
     });
+
+    /// <summary>The generator building the road that <paramref name="node"/> belongs to; element factories read its settings.</summary>
+    public static LevelGenerationManager Above(Transform node)
+        => node.GetComponentInParent<LevelGenerationManager>() ?? throw new InvalidOperationException($"{node.name}: road elements are created under a level's generator");
 
     public void Play() => m_playing = true;
     public void Stop() => m_playing = false;
@@ -66,7 +64,4 @@ public sealed partial class LevelGenerationManager : Component, ILevelGenerator
         m_limits = new Vector3(-3f, 3f, 0f);
         m_player.SetLimits(m_limits.X, m_limits.Y, m_limits.Z);
     }
-
-    GameObject? InstantiateBorderWall(GamePlayElement element, BezierSpline spline, Transform parent)
-        => Wall.Instantiate(element, spline, parent, m_settings.gameplayVersion, m_settings.borderWallTemplate);
 }

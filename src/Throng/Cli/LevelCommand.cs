@@ -49,8 +49,7 @@ public static class LevelCommand
 
         bool json = parse.GetValue(Json);
         using var runtime = new Runtime(new RuntimeOptions { RethrowExceptions = true });
-        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.BaseLevel);
-        generator.Setup(null, info, new LevelGenerationSettings { gameplayVersion = variant });
+        var generator = Generate(info, variant);
         runtime.Tick(runtime.clock.fixedDeltaTime);
 
         var report = Describe(info, generator, variant);
@@ -64,11 +63,18 @@ public static class LevelCommand
     // The level as the player first sees it: the start camera live, looking down the road.
     static void Preview(LevelInfo info, int variant)
     {
-        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.BaseLevel);
-        generator.Setup(null, info, new LevelGenerationSettings { gameplayVersion = variant });
+        Generate(info, variant);
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.AddComponent<Camera>().farClipPlane = 600f;
         camera.AddComponent<CameraBrain>();
+    }
+
+    // The level's road with the game's own templates, outside a run.
+    static LevelGenerationManager Generate(LevelInfo info, int variant)
+    {
+        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
+        generator.Setup(null, info, new LevelGenerationSettings { gameplayVersion = variant, assets = GameTemplates.Wire(new GameAssets()) });
+        return generator;
     }
 
     // A number names a shipped level; anything else is a path.

@@ -8,6 +8,9 @@ namespace Throng.Cli;
 /// <summary>Options every command understands.</summary>
 public static class SharedOptions
 {
+    /// <summary>The product's folder under the user's data home, and its log file there.</summary>
+    public const string DataFolderName = "Throng", LogFileName = "throng.log";
+
     public static readonly Option<string?> DataDir = new("--data-dir")
     {
         Description = "Folder for the save file, preferences, logs and analytics (default: $XDG_DATA_HOME/Throng).",
@@ -69,7 +72,7 @@ public static class SharedOptions
         string? given = parse.GetValue(DataDir);
         // A blank name would quietly mean the default folder.
         if (given != null && string.IsNullOrWhiteSpace(given)) throw new UsageException("--data-dir needs a folder name");
-        string path = DataFolder.Resolve(given);
+        string path = DataFolder.Resolve(given, DataFolderName);
         string what = given != null ? "--data-dir" : "the data folder";
         try { Directory.CreateDirectory(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

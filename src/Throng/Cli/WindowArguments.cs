@@ -69,14 +69,13 @@ public static class WindowArguments
         throw new UsageException($"--window takes WIDTHxHEIGHT, such as 540x960, not '{text}'");
     }
 
-    /// <summary>The runtime of a window session: the data folder (its log opened), the seed, errors logged rather than thrown.</summary>
+    /// <summary>The runtime of a window session: the data folder and its log, the seed, errors logged rather than thrown.</summary>
     public static RuntimeOptions Runtime(ParseResult parse)
     {
-        var data = SharedOptions.DataPath(parse);
-        Log.OpenFile(data);
         return new RuntimeOptions
         {
-            DataPath = data,
+            DataPath = SharedOptions.DataPath(parse),
+            LogFileName = SharedOptions.LogFileName,
             Seed = parse.GetValue(SharedOptions.Seed) ?? 12345,
             RethrowExceptions = false,
             StartUtc = DateTime.UtcNow,

@@ -1,6 +1,8 @@
 using System.CommandLine;
+using Kestro;
 using Kestro.Engine;
 using Kestro.Scene;
+using Kestro.UI;
 using Throng.Host;
 using Throng.Play;
 
@@ -20,7 +22,7 @@ public static class WindowCommand
             var window = WindowArguments.From(parse, "Throng");
             var content = GameLaunch.LoadContent(parse, showAdOverlay: true);
             if (content == null) return GameLaunch.BadContent;
-            Play.Apply(parse, content);
+            content = Play.Apply(parse, content);
             Autoplay? bot = null;
             return WindowHost.Run(window, WindowArguments.Runtime(parse), runtime =>
             {
@@ -31,10 +33,20 @@ public static class WindowCommand
         });
     }
 
+    static readonly Option<string?> Effect = new("--effect")
+    {
+        Description = "Start one feedback effect on the first frame: " + string.Join(", ", Demo.DemoEffects.EffectNames) + ".",
+    };
+
     public static Command CreateDemo()
     {
-        var command = new Command("demo", "Open the renderer's showcase: figures, primitives, particles, cameras, text and UI.");
-        command.SetAction(parse => WindowHost.Run(WindowArguments.From(parse, "Throng demo"), WindowArguments.Runtime(parse), Demo.DemoScene.Build));
+        Effect.AcceptOnlyFromAmong(Demo.DemoEffects.EffectNames);
+        var command = new Command("demo", "Open the renderer's showcase: figures, primitives, particles, cameras, text, UI and the feedback effects (keys 1-4, F, M, C).") { Effect };
+        command.SetAction(parse =>
+        {
+            string? effect = parse.GetValue(Effect);
+            return WindowHost.Run(WindowArguments.From(parse, "Throng demo"), WindowArguments.Runtime(parse), runtime => Demo.DemoScene.Build(runtime, effect));
+        });
         return command;
     }
 }

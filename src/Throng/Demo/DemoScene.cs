@@ -1,3 +1,4 @@
+using Kestro;
 using Kestro.Engine;
 
 namespace Throng.Demo;
@@ -5,7 +6,8 @@ namespace Throng.Demo;
 /// <summary>
 /// The renderer's showcase: a road over the sea under a warm sun, 300 four-part figures in a grid, every
 /// primitive on display, a portal with a see-through window and a world label, confetti, two virtual cameras
-/// (the main one with noise) and the UI demo panel.
+/// shaken by the game's shake helper, the game's effects manager on keys (see <see cref="DemoEffects"/>) and the
+/// UI demo panel.
 /// </summary>
 public static class DemoScene
 {
@@ -18,7 +20,10 @@ public static class DemoScene
     static readonly Mesh s_head = Primitives.Sphere(5, 3);
     static readonly Mesh s_leg = Primitives.Cylinder(5, capped: false);
 
-    public static void Build(Runtime runtime)
+    public static void Build(Runtime runtime) => Build(runtime, null);
+
+    /// <summary>Builds the showcase; <paramref name="effect"/> (one of <see cref="DemoEffects.EffectNames"/>) starts at once.</summary>
+    public static void Build(Runtime runtime, string? effect)
     {
         Lighting();
         var focus = new GameObject("CrowdCentre").transform;
@@ -28,8 +33,20 @@ public static class DemoScene
         Crowd(confetti);
         Showcase();
         Portal();
-        Cameras(focus);
+        var camera = Cameras(focus);
         BuildUiPanel();
+        Effects(camera, effect);
+    }
+
+    static void Effects(Transform camera, string? effect)
+    {
+        var shake = camera.gameObject.AddComponent<ScreenShakeHelper>();
+        shake.m_noiseProfile = EffectsTemplates.ShakeNoise;
+        var fx = EffectsTemplates.CreateFXManager(camera, new GameSettings(), new HapticsService());
+        var effects = fx.gameObject.AddComponent<DemoEffects>();
+        effects.shake = shake;
+        effects.fx = fx;
+        effects.pending = effect;
     }
 
     static void Lighting()
@@ -231,7 +248,7 @@ public static class DemoScene
         return ps;
     }
 
-    static void Cameras(Transform focus)
+    static Transform Cameras(Transform focus)
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
@@ -245,9 +262,6 @@ public static class DemoScene
         main.lookAtOffset = new Vector3(0f, 0f, 8f);
         main.fieldOfView = 52f;
         main.priority = 10;
-        var noise = main.gameObject.AddComponent<CameraNoise>();
-        noise.amplitudeGain = 0.6f;
-        noise.frequencyGain = 1f;
 
         var side = new GameObject("SideCam").AddComponent<VirtualCamera>();
         side.transform.position = new Vector3(-12f, 5f, 2f);
@@ -257,6 +271,7 @@ public static class DemoScene
         side.priority = 5;
 
         cameraObject.AddComponent<DemoCameraDirector>().side = side;
+        return cameraObject.transform;
     }
 
     // Text in three sizes, an image, a rounded button and a canvas-group fade.

@@ -21,7 +21,7 @@ public static class DemoUi
         root.AddComponent<Canvas>().sortingOrder = 10;
 
         // Top bar: title, subtitle and a small caption (three sizes), and a gem count with its icon.
-        var bar = Rect("TopBar", root.transform, new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f), new(0f, -48f), new(980f, 300f));
+        var bar = Child.Ui(root.transform, "TopBar", new(0.5f, 1f), new(0.5f, 1f), new(0f, -48f), new(980f, 300f), new(0.5f, 1f));
         var barImage = bar.gameObject.AddComponent<Image>();
         barImage.color = Panel;
         barImage.cornerRadius = 60f;
@@ -30,18 +30,18 @@ public static class DemoUi
         Label("Caption", bar, new(40f, -224f), new(900f, 48f), "League Spartan at 112, 64 and 40", 40f, TextAnchor.MiddleLeft, outline: 0f)
             .color = new Color(0.8f, 0.86f, 1f);
 
-        var gems = Rect("Gems", bar, new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-36f, -40f), new(300f, 110f));
+        var gems = Child.Ui(bar, "Gems", new(1f, 1f), new(1f, 1f), new(-36f, -40f), new(300f, 110f), new(1f, 1f));
         var pill = gems.gameObject.AddComponent<Image>();
         pill.color = new Color(0f, 0f, 0f, 0.35f);
         pill.cornerRadius = 55f;
-        var icon = Rect("GemIcon", gems, new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(10f, 0f), new(96f, 96f)).gameObject.AddComponent<Image>();
+        var icon = Child.Ui(gems, "GemIcon", new(0f, 0.5f), new(0f, 0.5f), new(10f, 0f), new(96f, 96f), new(0f, 0.5f)).gameObject.AddComponent<Image>();
         icon.sprite = Sprite.FromFile("ui/gem.png");
         icon.preserveAspect = true;
         var gemCount = Label("GemCount", gems, new(100f, 0f), new(180f, 110f), "1,250", 64f, TextAnchor.MiddleRight);
         ((RectTransform)gemCount.transform).SetAnchors(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f));
 
         // Portal chips in a row: the layout group spaces them; the labels use size and colour tags.
-        var row = Rect("Chips", root.transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, -180f), new(900f, 150f));
+        var row = Child.Ui(root.transform, "Chips", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, -180f), new(900f, 150f));
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 40f;
         layout.childAlignment = TextAnchor.MiddleCenter;
@@ -50,22 +50,22 @@ public static class DemoUi
         Chip(row, "<size=125%>−</size>5 <size=60%><color=#FFE07A>gems</color></size>", Color.FromHex("#E8413C"), width: 320f);
 
         // A hint that fades in and out: the group's alpha multiplies the dot and the text under it.
-        var hint = Rect("Hint", root.transform, new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 560f), new(760f, 110f));
+        var hint = Child.Ui(root.transform, "Hint", new(0.5f, 0f), new(0.5f, 0f), new(0f, 560f), new(760f, 110f), new(0.5f, 0f));
         var fade = hint.gameObject.AddComponent<CanvasGroup>();
         fade.blocksRaycasts = false;
-        var dot = Rect("Dot", hint, new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(0f, 0f), new(90f, 90f)).gameObject.AddComponent<Image>();
+        var dot = Child.Ui(hint, "Dot", new(0f, 0.5f), new(0f, 0.5f), new(0f, 0f), new(90f, 90f), new(0f, 0.5f)).gameObject.AddComponent<Image>();
         dot.sprite = Sprite.circle;
         dot.color = Color.white;
         var hintText = Label("HintText", hint, new(110f, 0f), new(650f, 110f), "SLIDE TO START", 72f, TextAnchor.MiddleLeft);
         ((RectTransform)hintText.transform).SetAnchors(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f));
 
         // The PLAY button: a darker rounded shadow under a green face; corner radius a quarter of the height.
-        var buttonRoot = Rect("PlayButton", root.transform, new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 250f), new(640f, 200f));
-        var shadow = Rect("Shadow", buttonRoot, Vector2.Zero, Vector2.One, new(0.5f), new(0f, -14f), Vector2.Zero).gameObject.AddComponent<Image>();
+        var buttonRoot = Child.Ui(root.transform, "PlayButton", new(0.5f, 0f), new(0.5f, 0f), new(0f, 250f), new(640f, 200f), new(0.5f, 0f));
+        var shadow = Child.Ui(buttonRoot, "Shadow", Vector2.Zero, Vector2.One, new(0f, -14f), Vector2.Zero).gameObject.AddComponent<Image>();
         shadow.color = DarkGreen;
         shadow.cornerRadius = 50f;
         shadow.raycastTarget = false;
-        var face = Rect("Face", buttonRoot, Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();
+        var face = Child.Ui(buttonRoot, "Face", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();
         face.color = Green;
         face.cornerRadius = 50f;
         var button = face.gameObject.AddComponent<Button>();
@@ -73,26 +73,21 @@ public static class DemoUi
         var counter = Label("Clicks", root.transform, new(0f, 150f), new(600f, 60f), "Clicks: 0", 44f, TextAnchor.MiddleCenter);
         ((RectTransform)counter.transform).SetAnchors(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0.5f));
 
+        // The effect keys.
+        var help = Label("Help", root.transform, new(0f, 70f), new(1000f, 56f), DemoEffects.Help, 42f, TextAnchor.MiddleCenter, outline: 4f);
+        ((RectTransform)help.transform).SetAnchors(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0.5f));
+
         var behaviour = root.AddComponent<DemoUiBehaviour>();
         behaviour.Bind(button, (RectTransform)buttonRoot, counter, fade);
         return root;
-    }
-
-    static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var rt = (RectTransform)GameObject.CreateUI(name, parent).transform;
-        rt.SetAnchors(anchorMin, anchorMax, pivot);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
     }
 
     /// <summary>White bold text with a dark outline, pinned to the parent's top left (or stretched over it).</summary>
     static Text Label(string name, Transform parent, Vector2 position, Vector2 size, string text, float fontSize, TextAnchor alignment, float outline = 6f, bool stretch = false)
     {
         var rt = stretch
-            ? Rect(name, parent, Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero)
-            : Rect(name, parent, new(0f, 1f), new(0f, 1f), new(0f, 1f), position, size);
+            ? Child.Ui(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero)
+            : Child.Ui(parent, name, new(0f, 1f), new(0f, 1f), position, size, new(0f, 1f));
         var label = rt.gameObject.AddComponent<Text>();
         label.text = text;
         label.fontSize = fontSize;
@@ -106,7 +101,7 @@ public static class DemoUi
 
     static void Chip(Transform row, string richText, Color color, float width = 220f)
     {
-        var chip = Rect("Chip", row, new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(width, 130f));
+        var chip = Child.Ui(row, "Chip", new(0.5f), new(0.5f), Vector2.Zero, new(width, 130f));
         var image = chip.gameObject.AddComponent<Image>();
         image.color = color;
         image.cornerRadius = 34f;

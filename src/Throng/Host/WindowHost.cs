@@ -90,7 +90,8 @@ public static class WindowHost
                 m_input.Poll(runtime.input);
                 if (m_input.fullScreenToggleRequested) Raylib.ToggleBorderlessWindowed();
 
-                float dt = m_frames == 0 ? 1f / 60f : (float)(start - last);
+                // A screenshot shows frame N at N sixtieths of a second on any machine, however slow its frames.
+                float dt = m_frames == 0 || window.screenshotPath != null ? 1f / 60f : (float)(start - last);
                 last = start;
                 runtime.Tick(dt, draw);
 

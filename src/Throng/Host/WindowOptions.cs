@@ -8,7 +8,7 @@ public sealed record WindowOptions
     public int width { get; init; } = DefaultWidth;
     public int height { get; init; } = DefaultHeight;
     public string title { get; init; } = "Throng";
-    /// <summary>Absolute path of the PNG to write after <see cref="frames"/> frames, or null.</summary>
+    /// <summary>Absolute path of the PNG to write after <see cref="frames"/> frames, or null. Such a run steps 1/60 s of game time a frame.</summary>
     public string? screenshotPath { get; init; }
     public int frames { get; init; } = 60;
     /// <summary>End after <see cref="frames"/> frames (after the screenshot, when there is one) instead of running until closed.</summary>

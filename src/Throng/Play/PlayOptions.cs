@@ -5,32 +5,49 @@ using Throng.Cli;
 
 namespace Throng.Play;
 
-/// <summary>The options of the commands that play levels: the autoplay bot and the level to begin with.</summary>
+/// <summary>The options of the commands that play levels: the autoplay bot, the level to play and the gameplay trace.</summary>
 public sealed class PlayOptions
 {
     public readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a bot play: it slides to start and steers the crowd." };
 
-    public readonly Option<int?> level = new("--level")
+    public readonly Option<string?> level = new("--level")
     {
-        Description = "Play the level list from level N (1-based) on: N, N+1, ... and round again.",
+        Description = "N: play the level list from level N (1-based) on: N, N+1, ... and round again. FILE: play that level file, again and again.",
+    };
+
+    public readonly Option<string?> trace = new("--trace")
+    {
+        Description = "Write the gameplay trace to FILE: one JSON object per line for each gameplay event.",
     };
 
     public void AddTo(Command command)
     {
         command.Options.Add(autoplay);
         command.Options.Add(level);
+        command.Options.Add(trace);
     }
 
-    /// <summary>Turns every level list of <paramref name="content"/> so that it begins at the level asked for.</summary>
-    public void Apply(ParseResult parse, GameContent content)
+    /// <summary>The content with the level asked for in every level list and the trace file in its options.</summary>
+    public GameContent Apply(ParseResult parse, GameContent content)
     {
-        if (parse.GetValue(level) is not { } n) return;
-        if (n < 1) throw new UsageException($"--level must be 1 or more, not {n}");
-        var a = content.assets;
-        a.alternateLevelInfos = Rotate(a.alternateLevelInfos, n);
-        a.newAlternateLevelInfos = Rotate(a.newAlternateLevelInfos, n);
-        a.levelV2Infos = Rotate(a.levelV2Infos, n);
-        a.levelV5Infos = Rotate(a.levelV5Infos, n);
+        if (parse.GetValue(level) is { } asked)
+        {
+            var a = content.assets;
+            if (int.TryParse(asked, out int n))
+            {
+                if (n < 1) throw new UsageException($"--level must be 1 or more, not {n}");
+                a.alternateLevelInfos = Rotate(a.alternateLevelInfos, n);
+                a.newAlternateLevelInfos = Rotate(a.newAlternateLevelInfos, n);
+                a.levelV2Infos = Rotate(a.levelV2Infos, n);
+                a.levelV5Infos = Rotate(a.levelV5Infos, n);
+            }
+            else
+            {
+                LevelInfo[] only = [LoadLevelFile(asked)];
+                a.alternateLevelInfos = a.newAlternateLevelInfos = a.levelV2Infos = a.levelV5Infos = only;
+            }
+        }
+        return parse.GetValue(trace) is { } path ? content with { options = content.options with { tracePath = TracePath(path) } } : content;
     }
 
     static LevelInfo[] Rotate(LevelInfo[] list, int n)
@@ -38,5 +55,28 @@ public sealed class PlayOptions
         if (list.Length == 0) return list;
         if (n > list.Length) throw new UsageException($"--level {n}: the level list has {list.Length} levels");
         return [.. list[(n - 1)..], .. list[..(n - 1)]];
+    }
+
+    static LevelInfo LoadLevelFile(string path)
+    {
+        if (!File.Exists(path)) throw new UsageException($"--level {path}: no such level file (give a level number or a level file)");
+        try { return LevelFile.Load(path); }
+        catch (ContentException e) { throw new UsageException($"--level: {e.Message}"); }
+    }
+
+    static string TracePath(string path)
+    {
+        if (path.Length == 0) throw new UsageException("--trace needs a file name");
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) throw new UsageException($"--trace {path} is a folder; give a file name");
+        var folder = Path.GetDirectoryName(full);
+        if (folder != null && !Directory.Exists(folder)) throw new UsageException($"--trace: the folder {folder} does not exist");
+        // Found now rather than as a stack trace once the game starts; the game writes the file afresh.
+        try { new FileStream(full, FileMode.Create, FileAccess.Write).Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--trace {path} cannot be written: {e.Message}");
+        }
+        return full;
     }
 }

@@ -111,6 +111,46 @@ public class CollisionTests
         Run(rt, 0.2f);
         Assert.Equal(new[] { "hit Ground Ground", "part Ground" }, log.events);
     }
+
+    /// <summary>Two upright capsules (radius 0.2, 1.2 tall) pushed into each other, side by side, end to end or off at a slant.</summary>
+    [Theory]
+    [InlineData(0.3f, 0f, 0f, 0.4f)]
+    [InlineData(0f, 0f, 0.1f, 0.4f)]
+    [InlineData(0.2f, 0.4f, 0.1f, 0.4f)]
+    [InlineData(0f, 1.1f, 0f, 1.2f)]
+    public void Upright_capsules_pushed_into_each_other_part_along_the_line_between_them(float x, float y, float z, float apart)
+    {
+        using var rt = new Runtime();
+        var a = Capsule("A", Vector3.Zero);
+        var b = Capsule("B", new Vector3(x, y, z));
+        var aLog = a.gameObject.AddComponent<ContactLog>();
+        var bLog = b.gameObject.AddComponent<ContactLog>();
+        Run(rt, 1f);
+        var between = b.position - a.position;
+        bool endToEnd = y > 0.8f;
+        float reached = endToEnd ? between.Y : new Vector2(between.X, between.Z).Length();
+        Assert.True(reached > apart - 0.02f, $"{between} apart");
+        Assert.Equal(new[] { "hit B Untagged" }, aLog.events);
+        Assert.Equal(new[] { "hit A Untagged" }, bLog.events);
+        // Each side's normal points from the other body to itself.
+        var expected = endToEnd ? Vector3.UnitY : Vector3.Normalize(new Vector3(x, 0f, z));
+        Assert.True(Vector3.Dot(bLog.lastNormal, expected) > 0.95f, $"B's normal {bLog.lastNormal}");
+        Assert.True(Vector3.Dot(aLog.lastNormal, -expected) > 0.95f, $"A's normal {aLog.lastNormal}");
+    }
+
+    static Rigidbody Capsule(string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.2f;
+        capsule.height = 1.2f;
+        capsule.center = new Vector3(0f, 0.6f, 0f);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        return rb;
+    }
 }
 
 sealed class VectorComparer(float tolerance) : IEqualityComparer<Vector3>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kestro.Engine;
+using Kestro.UI;
 using Kestro.Scene;
 
 namespace Kestro.Game.Tests.App;

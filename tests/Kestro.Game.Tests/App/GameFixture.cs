@@ -35,15 +35,13 @@ sealed class GameFixture : IDisposable
             environment = _ => null,
         };
         var levels = Levels(levelCount);
-        var assets = new GameAssets
+        var assets = GameTemplates.Wire(new GameAssets
         {
-            baseLevel = BaseLevelTemplate.Create(),
             alternateLevelInfos = levels,
             newAlternateLevelInfos = levels,
             levelV2Infos = levels,
             levelV5Infos = levels,
-            groundMaterials = [new Material(Shader.Lit) { name = "g0" }, new Material(Shader.Lit) { name = "g1" }],
-        }.WithPalettes();
+        }).WithPalettes();
         content = new GameContent(options, new GameConfig(), assets);
         configure?.Invoke(content);
         return content;

@@ -140,12 +140,7 @@ public sealed class GameFlowTests : IDisposable
     [InlineData("5", 1, true)]  // variant 3 with the new levels
     public void The_variant_picks_the_level_camera_and_the_light(string remote, int liveCamera, bool lightTurned)
     {
-        var template = BaseLevelTemplate.Create((root, level) =>
-        {
-            foreach (var cam in level.m_levelVCameras) cam.AddComponent<VirtualCamera>().priority = 5;
-            level.m_startVCamera!.AddComponent<VirtualCamera>().priority = 20;
-        });
-        m_game.Boot(m_game.Content(gameplayVersion: remote, configure: c => c.assets.baseLevel = template));
+        m_game.Boot(m_game.Content(gameplayVersion: remote));
         var level = GameManager.level!;
         Assert.Equal(10, level.m_levelVCameras[liveCamera].GetComponent<VirtualCamera>()!.priority);
         Assert.Equal(0, level.m_levelVCameras[1 - liveCamera].GetComponent<VirtualCamera>()!.priority);
@@ -153,6 +148,21 @@ public sealed class GameFlowTests : IDisposable
 
         GameManager.Instance!.StartGame();
         Assert.Equal(0, level.m_startVCamera!.GetComponent<VirtualCamera>()!.priority);
+    }
+
+    [Fact]
+    public void The_level_template_builds_each_camera_and_the_light_once_for_the_level_and_its_crowd()
+    {
+        m_game.Boot();
+        var level = GameManager.level!;
+        Assert.Single(level.GetComponentsInChildren<Light>());
+        Assert.Equal(3, level.GetComponentsInChildren<VirtualCamera>().Length);
+        Assert.Same(level.transform.Find(LevelTemplate.StartCameraName)!.gameObject, level.m_startVCamera);
+        Assert.Equal([LevelTemplate.LevelCameraPrefix + "0", LevelTemplate.LevelCameraPrefix + "1"], level.m_levelVCameras.Select(c => c.name));
+        Assert.Same(level.transform.Find(LevelTemplate.LightName), level.m_lightTfm);
+        var crowd = (PlayerCrowdController)level.player!;
+        Assert.Same(level.GetComponent<LevelGenerationManager>()!.spline, crowd.splineToFollow);
+        foreach (var camera in level.m_levelVCameras) Assert.Same(crowd.camTarget, camera.GetComponent<VirtualCamera>()!.follow);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Kestro.Scene;
 
 namespace Kestro.Game.Tests.Crowd;
 
-/// <summary>The game booted with the real level and member templates on a long straight road.</summary>
+/// <summary>The game booted with its templates on a long straight road.</summary>
 sealed class CrowdFixture : IDisposable
 {
     public const float Frame = GameFixture.Frame;
@@ -16,26 +16,18 @@ sealed class CrowdFixture : IDisposable
     public PlayerCrowdController crowd => (PlayerCrowdController)level.player!;
     public GameSettings settings => ApplicationManager.config.game;
 
-    /// <summary>Boots at gameplay version <paramref name="version"/> with a start crowd of <paramref name="startCount"/>.</summary>
-    public CrowdFixture Boot(int version = 0, int startCount = 1, Action<GameContent>? configure = null)
+    /// <summary>Boots at gameplay version <paramref name="version"/> with a start crowd of <paramref name="startCount"/>, writing the gameplay trace to <paramref name="tracePath"/> when given.</summary>
+    public CrowdFixture Boot(int version = 0, int startCount = 1, Action<GameContent>? configure = null, string? tracePath = null)
     {
         var content = game.Content(gameplayVersion: version.ToString(), configure: c =>
         {
-            c.assets.baseLevel = BaseLevelTemplate.Create((root, _) =>
-            {
-                LevelTemplate.Furnish(root);
-                PlayerCrowdTemplate.Furnish(root);
-            });
-            c.assets.characterPrefab = CharacterTemplate.Character;
-            c.assets.unlockableHatScriptableArray = CosmeticTemplates.DefaultHats();
-            c.assets.unlockableShoesScriptableArray = CosmeticTemplates.DefaultShoes();
             var road = new LevelInfo { name = "road", playerCharactersCountAtStart = startCount, playerStartColor = 2 };
             for (int i = 0; i < 6; i++) road.AddPattern(new LevelPattern { length = 40f }, RoadShape.Straight, 0);
             Array.Fill(c.assets.alternateLevelInfos, road);
             Array.Fill(c.assets.levelV2Infos, road);
             configure?.Invoke(c);
         });
-        manager = game.Boot(content);
+        manager = game.Boot(content with { options = content.options with { tracePath = tracePath } });
         return this;
     }
 

@@ -267,4 +267,23 @@ public class PlayerCrowdTests
         Assert.False(f.crowd.CrowdCounter!.gameObject.activeSelf);
         Assert.All(f.crowd.m_charactersList, m => Assert.Equal(0f, m.animator.GetFloat("Speed")));
     }
+
+    [Fact]
+    public void With_the_shipped_tuning_an_arrow_key_held_about_a_second_takes_the_crowd_across_the_road()
+    {
+        using var f = new CrowdFixture().Boot(configure: c => c.config.game = GameConfigFile.Load(ShippedContent.path).game);
+        var sim = new InputSimulator(f.runtime.input);
+        f.manager.StartGame();
+        var crowd = f.crowd;
+        sim.KeyDown(KeyCode.LeftArrow);
+        f.Run(2f);
+        sim.KeyUp(KeyCode.LeftArrow);
+        Assert.Equal(crowd.m_xLimitMin, crowd.posX, 3);
+
+        sim.KeyDown(KeyCode.RightArrow);
+        f.Run(0.7f);
+        Assert.True(crowd.posX < crowd.m_xLimitMax, $"across after 0.7 s: x = {crowd.posX}");
+        f.Run(0.6f);
+        Assert.Equal(crowd.m_xLimitMax, crowd.posX, 3);
+    }
 }

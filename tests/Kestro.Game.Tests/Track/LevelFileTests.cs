@@ -201,8 +201,8 @@ public sealed class LevelFileTests : IDisposable
                 }
             }
             using var rt = new Runtime();
-            var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.BaseLevel);
-            generator.Setup(null, info, new LevelGenerationSettings());
+            var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
+            generator.Setup(null, info, LevelGenerationTests.Settings());
             rt.Tick(1f / 60f);
             Assert.True(generator.spline.TotalLength > info.totalLength, file);
             Assert.NotNull(generator.finisher);

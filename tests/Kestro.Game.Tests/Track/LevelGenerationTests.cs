@@ -23,10 +23,13 @@ public class LevelGenerationTests
     static GamePlayElement Element(GamePlayElementType type, float z, float x = 0f, float length = 0f)
         => new() { type = type, positionZ = z, positionX = x, length = length, width = 0.5f, height = 0.2f };
 
+    /// <summary>Generation with the game's own templates in variant <paramref name="variant"/>.</summary>
+    internal static LevelGenerationSettings Settings(int variant = 0) => new() { gameplayVersion = variant, assets = GameTemplates.Wire(new GameAssets()) };
+
     static LevelGenerationManager Generate(LevelInfo info, int variant = 0, IRoadLimitsReceiver? player = null)
     {
-        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.BaseLevel);
-        generator.Setup(player, info, new LevelGenerationSettings { gameplayVersion = variant });
+        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
+        generator.Setup(player, info, Settings(variant));
         return generator;
     }
 
@@ -42,29 +45,6 @@ public class LevelGenerationTests
         Near(Vector3.Zero, spline.GetPointInWorldFromdist(20f));
         Assert.Equal(BezierControlPointMode.Free, spline.modes[0]);
         Assert.Equal([0f, 0f], spline.angles);
-    }
-
-    [Fact]
-    public void Furnishing_a_level_root_reuses_its_light_and_camera_objects()
-    {
-        using var rt = new Runtime();
-        var template = new Template("Skeleton", () =>
-        {
-            var root = new GameObject("Level");
-            foreach (var name in new[] { "StartVCam", "LevelVCam0", "LevelVCam1", "Directional Light" })
-                new GameObject(name).transform.SetParent(root.transform, false);
-            root.transform.Find("Directional Light")!.localRotation = VectorMath.Euler(10f, 20f, 0f);
-            LevelTemplate.Furnish(root);
-            return root;
-        });
-        var level = Component.Instantiate(template);
-        Assert.Single(level.GetComponentsInChildren<Light>());
-        Assert.Equal(3, level.GetComponentsInChildren<VirtualCamera>().Length);
-        Assert.Equal(1, level.transform.Children.Count(c => c.name == "StartVCam"));
-        Assert.True(VectorMath.Angle(VectorMath.Euler(10f, 20f, 0f), level.transform.Find("Directional Light")!.localRotation) < 0.01f);
-        var generator = level.GetComponent<LevelGenerationManager>()!;
-        generator.Setup(null, Level((30f, RoadShape.Straight, 0, [])), new LevelGenerationSettings());
-        Assert.Equal(50f, generator.spline.TotalLength, 3);
     }
 
     [Fact]
@@ -121,9 +101,9 @@ public class LevelGenerationTests
             (20f, RoadShape.TurnRight, 45, [Element(GamePlayElementType.CollectibleGem, 2f)]),
             (25f, RoadShape.RampUP, 20, []),
             (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleGem, 5f)]));
-        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.BaseLevel);
+        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
         generator.InstantiateDictionnary[GamePlayElementType.CollectibleGem] = (e, s, p) => { seen.Add(e); return null; };
-        generator.Setup(null, info, new LevelGenerationSettings());
+        generator.Setup(null, info, Settings());
 
         var spline = generator.spline;
         Assert.Equal(2, seen.Count);
@@ -176,11 +156,12 @@ public class LevelGenerationTests
     public void The_enemy_pack_variant_leaves_no_castle_finisher()
     {
         using var rt = new Runtime();
-        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.BaseLevel);
+        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
         Transform? packParent = null;
         generator.Setup(null, Level((30f, RoadShape.Straight, 0, [])), new LevelGenerationSettings
         {
             gameplayVersion = 2,
+            assets = GameTemplates.Wire(new GameAssets()),
             createEnemyPackFinisher = (spline, parent) => { packParent = parent; return new GameObject("EnemyPack"); },
         });
         var castle = generator.transform.Find("CastleFinisher")!;

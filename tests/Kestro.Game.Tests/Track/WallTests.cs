@@ -59,9 +59,21 @@ public class WallTests
     public void Border_walls_exist_in_the_classic_variant_only(int variant, bool exists)
     {
         using var rt = new Runtime();
+        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
+        generator.Setup(null, new LevelInfo(), LevelGenerationTests.Settings(variant));
         var parent = new GameObject("Group").transform;
-        var wall = Wall.Instantiate(new GamePlayElement { length = 5f, width = 0.5f, height = 0.2f }, StraightRoad(10f), parent, variant, TrackTemplates.BorderWall);
+        parent.SetParent(generator.transform, false);
+        var wall = Wall.Instantiate(new GamePlayElement { length = 5f, width = 0.5f, height = 0.2f }, generator.spline, parent);
         Assert.Equal(exists, wall != null);
         Assert.Equal(exists ? 1 : 0, parent.childCount);
+    }
+
+    [Fact]
+    public void A_wall_outside_a_level_generator_is_refused_by_name()
+    {
+        using var rt = new Runtime();
+        var parent = new GameObject("Loose").transform;
+        var e = Assert.Throws<InvalidOperationException>(() => Wall.Instantiate(new GamePlayElement { length = 5f }, StraightRoad(10f), parent));
+        Assert.Contains("Loose", e.Message);
     }
 }

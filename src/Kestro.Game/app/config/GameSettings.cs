@@ -25,6 +25,8 @@ public sealed partial class GameSettings
     public float camTargetSmoothDamp = 9f;
     public float moveRotMultiplier = 3.5f;
     public float sensibility = 1f;
+    /// <summary>A held arrow key stands for a drag of 2 × this canvas units a second (the drag's own scale is far too slow for a key).</summary>
+    public float keyboardSteerScale = 1f;
     public float minDistToCollisionBetweenCharacter = 0.2f;
     public float freeCharacterSpeed = 10f;
     public int retryCharacterCount = 3;

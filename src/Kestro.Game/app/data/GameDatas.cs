@@ -94,10 +94,13 @@ public sealed partial class GameDatas
         set { m_playerPrefDatas.soundActive = value; dirty = true; m_mixer.SetFloat("Master", value ? 0f : MutedDecibels); }
     }
 
+    /// <summary>Raised when the settings switch vibration on or off (the haptics switch follows it).</summary>
+    public event Action<bool>? onVibrationActiveChange;
+
     public bool isVibrationActive
     {
         get => m_playerPrefDatas.vibrationActive;
-        set { m_playerPrefDatas.vibrationActive = value; dirty = true; }
+        set { m_playerPrefDatas.vibrationActive = value; dirty = true; onVibrationActiveChange?.Invoke(value); }
     }
 
     public float musicVolume

@@ -171,6 +171,8 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void StartGame()
     {
+        GameplayTrace.LevelStarted();
+        GameplayTrace.Event("levelStart").Field("level", m_currentLevelIndex).Field("count", m_currentLevel?.currentCharacterCount ?? 0).Write();
         GameState = EGameState.InGame;
         m_currentLevel?.StartGame();
         canRevive = true;
@@ -179,6 +181,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void LevelWon()
     {
+        GameplayTrace.Event("levelEnd").Field("win", true).Write();
         OnLevelEnd?.Invoke(true);
         SendProgression("complete", ApplicationManager.datas.totalLevelDoneCount);
         IncreaseLevelDoneCount();
@@ -188,6 +191,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void LevelFailed()
     {
+        GameplayTrace.Event("levelEnd").Field("win", false).Write();
         OnLevelEnd?.Invoke(false);
         SendProgression("fail", ApplicationManager.datas.totalLevelDoneCount);
         ApplicationManager.platform.haptics.Play(HapticKind.Failure);

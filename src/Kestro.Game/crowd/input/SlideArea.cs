@@ -5,7 +5,7 @@ namespace Kestro.InputControllers;
 /// <summary>
 /// An invisible touch surface that turns the event system's pointer events into per-frame deltas.
 /// A drag is held until the next frame step, which hands it to exactly one frame; several drags in one
-/// frame overwrite each other. The arrow keys (or A / D, W / S) steer as well when no drag is wanted.
+/// frame overwrite each other. The arrow keys (or A / D, W / S) steer as well when no drag is wanted, at their own scale.
 /// </summary>
 public sealed class SlideArea : Graphic, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -100,8 +100,10 @@ public sealed class SlideArea : Graphic, IPointerDownHandler, IDragHandler, IPoi
             pointerDelta = pointerDeltaV2 = Vector2.Zero;
             return;
         }
-        var keys = new Vector2(horizontal, horizontalOnly ? 0f : vertical);
-        delta = deltaV2 = keys * Time.deltaTime * 2f;
+        var keys = new Vector2(horizontal, horizontalOnly ? 0f : vertical) * (Time.deltaTime * 2f);
+        deltaV2 = keys;
+        // Only the crowd's steering reads the canvas delta; the menu's slide and the finisher's aim keep the view delta.
+        delta = keys * (ApplicationManager.isInitialized ? ApplicationManager.config.game.keyboardSteerScale : 1f);
     }
 
     protected override void OnApplicationPause(bool paused)

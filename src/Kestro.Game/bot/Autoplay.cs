@@ -1,7 +1,6 @@
-using Kestro;
 using Kestro.Engine;
 
-namespace Throng.Play;
+namespace Kestro;
 
 /// <summary>
 /// A bot that plays like a person through the input simulator: in the menu it slides the finger up the screen

@@ -1,6 +1,6 @@
 using Kestro.Engine;
 
-namespace Kestro;
+namespace Kestro.UI;
 
 /// <summary>
 /// In the window, a strip across the top that tells the player, for a few seconds after start-up, that the save

@@ -1,8 +1,7 @@
-using Kestro;
 using Kestro.Engine;
 using Kestro.InputControllers;
 
-namespace Throng.Play;
+namespace Kestro.UI;
 
 /// <summary>
 /// The level start until the main panel takes it over: while a level waits in the menu a hint asks for a slide,
@@ -19,10 +18,7 @@ public sealed class MenuSlideStart : Component
     {
         var root = GameObject.CreateUI("MenuSlideStart");
         root.AddComponent<Canvas>().sortingOrder = 5;
-        var hint = (RectTransform)GameObject.CreateUI("Hint", root.transform).transform;
-        hint.SetAnchors(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f));
-        hint.anchoredPosition = new Vector2(0f, 200f);
-        hint.sizeDelta = new Vector2(900f, 130f);
+        var hint = Child.Ui(root.transform, "Hint", new(0.5f, 0f), new(0.5f, 0f), new Vector2(0f, 200f), new Vector2(900f, 130f), pivot: new(0.5f, 0f));
         var group = hint.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         var label = hint.gameObject.AddComponent<Text>();

@@ -1,0 +1,11 @@
+namespace Kestro;
+
+/// <summary>The factory table: how each element kind is created on the road. A new kind adds its line here.</summary>
+public static class ElementFactories
+{
+    /// <summary>Adds every kind's factory to a generator's table.</summary>
+    public static void AddTo(Dictionary<GamePlayElementType, ElementFactory> table)
+    {
+        table[GamePlayElementType.BorderWall] = Wall.Instantiate;
+    }
+}

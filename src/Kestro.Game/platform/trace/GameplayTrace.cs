@@ -1,0 +1,75 @@
+using System.Text.Json;
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>
+/// The gameplay trace: one JSON object per line for each gameplay event, in order, each with "t" (game seconds
+/// since the level started, three decimals; before the first level, since the run began) and "event" (a
+/// lower-case name), then the event's own fields. It is what a player attaches to a bug report, so it holds
+/// events only (never per-frame lines) and nothing that differs between two runs of the same seed. Every line is
+/// flushed when written, so a crash loses none. Closed when the runtime that opened it is disposed.
+/// </summary>
+public static class GameplayTrace
+{
+    static FileStream? s_file;
+    static Utf8JsonWriter? s_writer;
+    static Runtime? s_owner;
+    static double s_levelStart;
+
+    static GameplayTrace() => Runtime.Disposing += runtime =>
+    {
+        if (runtime == s_owner) Close();
+        // A level started without a trace still moved the clock's origin; the next runtime counts from its own.
+        s_levelStart = 0d;
+    };
+
+    /// <summary>A trace is being written.</summary>
+    public static bool isOpen => s_writer != null;
+
+    /// <summary>Starts a trace at <paramref name="path"/> (replacing the file) for the current runtime; throws <see cref="IOException"/> when it cannot be written.</summary>
+    public static void Open(string path)
+    {
+        Close();
+        s_file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        s_writer = new Utf8JsonWriter(s_file, new JsonWriterOptions { SkipValidation = true });
+        s_owner = Runtime.Current;
+        s_levelStart = 0d;
+    }
+
+    public static void Close()
+    {
+        s_writer?.Dispose();
+        s_file?.Dispose();
+        s_writer = null;
+        s_file = null;
+        s_owner = null;
+        s_levelStart = 0d;
+    }
+
+    /// <summary>A level starts: "t" counts from now.</summary>
+    public static void LevelStarted() => s_levelStart = Runtime.Current.clock.timeAsDouble;
+
+    /// <summary>
+    /// Begins the line of <paramref name="name"/>; add its fields and end it with <see cref="TraceLine.Write"/>.
+    /// Without an open trace the line is a no-op, so callers need no check of their own.
+    /// </summary>
+    public static TraceLine Event(string name)
+    {
+        var writer = s_writer;
+        if (writer == null) return default;
+        writer.WriteStartObject();
+        writer.WriteNumber("t", Math.Round(Runtime.Current.clock.timeAsDouble - s_levelStart, 3));
+        writer.WriteString("event", name);
+        return new TraceLine(writer);
+    }
+
+    internal static void EndLine(Utf8JsonWriter writer)
+    {
+        writer.WriteEndObject();
+        writer.Flush();
+        writer.Reset();
+        s_file!.WriteByte((byte)'\n');
+        s_file.Flush();
+    }
+}

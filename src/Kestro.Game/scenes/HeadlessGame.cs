@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Kestro.Engine;
+using Kestro.UI;
+
+namespace Kestro.Scene;
+
+/// <summary>
+/// The game without a window, in a runtime of its own: booted with the slide-to-start hint and, when asked, the
+/// autoplay bot. Each <see cref="Step"/> is one frame one fixed step long, so every frame runs exactly one physics
+/// step, as fast as the machine allows. It notes the state changes and level ends for its <see cref="SimReport"/>.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    /// <summary>Frames <see cref="Run"/> plays at most while it waits for its measuring to begin (a minute of game time).</summary>
+    public const int MaxLeadInFrames = 3600;
+
+    readonly Runtime m_runtime;
+    readonly Autoplay? m_bot;
+    readonly float m_frame;
+    readonly List<SimEvent> m_events = new();
+    double? m_startTime;
+    EGameState m_lastState = EGameState.InMenu;
+
+    public HeadlessGame(GameContent content, RuntimeOptions options, bool autoplay)
+    {
+        m_runtime = new Runtime(options);
+        // A level's few dozen bodies step faster on this thread than spread over Jitter's workers.
+        m_runtime.physics.multiThreaded = false;
+        GameManager.OnStateChange += OnState;
+        GameManager.OnLevelEnd += OnEnd;
+        GameBoot.Start(m_runtime, content);
+        MenuSlideStart.Create();
+        m_bot = autoplay ? new Autoplay(m_runtime) : null;
+        m_frame = m_runtime.clock.fixedDeltaTime;
+    }
+
+    public Runtime runtime => m_runtime;
+    /// <summary>Seconds of game time one <see cref="Step"/> plays.</summary>
+    public float frameSeconds => m_frame;
+    public bool quitRequested => m_runtime.application.quitRequested;
+
+    /// <summary>
+    /// Plays <paramref name="seconds"/> of game time headless and reports it. With <paramref name="measureFrom"/>, the
+    /// game first plays until it holds (at most <see cref="MaxLeadInFrames"/> frames), and the seconds and the
+    /// report's wall time count from there.
+    /// </summary>
+    public static SimReport Run(GameContent content, RuntimeOptions options, float seconds, bool autoplay, Func<bool>? measureFrom = null)
+    {
+        using var game = new HeadlessGame(content, options, autoplay);
+        int frames = (int)MathF.Round(seconds / game.m_frame);
+        for (int i = 0; measureFrom != null && i < MaxLeadInFrames && !measureFrom() && !game.quitRequested; i++) game.Step();
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < frames && !game.quitRequested; i++) game.Step();
+        wall.Stop();
+        return game.End(wall.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>One frame of one fixed step, then the bot's next move.</summary>
+    public void Step()
+    {
+        m_runtime.Tick(m_frame);
+        m_bot?.AfterFrame();
+    }
+
+    /// <summary>Tells the game it quits (it saves) and reports what the run did; <paramref name="wallSeconds"/> is the real time it took.</summary>
+    public SimReport End(double wallSeconds)
+    {
+        m_runtime.NotifyQuit();
+        var clock = m_runtime.clock;
+        var manager = GameManager.Instance;
+        var crowd = GameManager.level?.player as PlayerCrowdController;
+        return new SimReport(
+            clock.frameCount, clock.fixedStepCount, clock.time, wallSeconds,
+            m_startTime is { } t ? clock.time - t : null,
+            manager?.GameState.ToString(), manager?.currentLevelIndex,
+            ApplicationManager.isInitialized ? ApplicationManager.datas.totalLevelDoneCount : null,
+            crowd == null ? null : new CrowdReport(crowd.splineDist, crowd.m_targetCharacterCount, crowd.m_charactersList.Count, crowd.posX, crowd.speed),
+            m_events);
+    }
+
+    public void Dispose() => m_runtime.Dispose();
+
+    void OnState(EGameState state)
+    {
+        m_events.Add(new SimEvent(m_runtime.clock.frameCount, nameof(GameManager.OnStateChange), state.ToString()));
+        if (state == EGameState.InGame && m_lastState == EGameState.InMenu) m_startTime = m_runtime.clock.time;
+        m_lastState = state;
+    }
+
+    void OnEnd(bool win) => m_events.Add(new SimEvent(m_runtime.clock.frameCount, nameof(GameManager.OnLevelEnd), win ? "win" : "lose"));
+}

@@ -1,0 +1,23 @@
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>
+/// Wires the templates and materials built in code into the asset catalogue: the one place that says which
+/// template fills which slot. The game's start-up and the test fixtures both begin from it.
+/// </summary>
+public static class GameTemplates
+{
+    /// <summary>Fills the template and material slots of <paramref name="assets"/> and returns it.</summary>
+    public static GameAssets Wire(GameAssets assets)
+    {
+        assets.baseLevel = LevelTemplate.BaseLevel;
+        assets.characterPrefab = CharacterTemplate.Character;
+        assets.unlockableHatScriptableArray = CosmeticTemplates.DefaultHats();
+        assets.unlockableShoesScriptableArray = CosmeticTemplates.DefaultShoes();
+        assets.borderWallPrefab = TrackTemplates.BorderWall;
+        // Grey-blue asphalt in variant 0, a warm sandy grey in the others.
+        assets.groundMaterials = [TrackTemplates.GroundMaterial("Ground0", new Color(0.66f, 0.72f, 0.80f)), TrackTemplates.GroundMaterial("Ground1", new Color(0.80f, 0.74f, 0.64f))];
+        return assets;
+    }
+}

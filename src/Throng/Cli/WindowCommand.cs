@@ -20,6 +20,7 @@ public static class WindowCommand
         root.SetAction(parse =>
         {
             var window = WindowArguments.From(parse, "Throng");
+            var (autoplay, hold) = Play.Bot(parse);
             var content = GameLaunch.LoadContent(parse, showAdOverlay: true);
             if (content == null) return GameLaunch.BadContent;
             content = Play.Apply(parse, content);
@@ -28,7 +29,7 @@ public static class WindowCommand
             {
                 GameBoot.Start(runtime, content);
                 MenuSlideStart.Create();
-                if (parse.GetValue(Play.autoplay)) bot = new Autoplay(runtime);
+                if (autoplay) bot = new Autoplay(runtime, hold);
             }, (in FrameTiming _) => { bot?.AfterFrame(); return true; });
         });
     }

@@ -3,25 +3,10 @@ using Kestro.Engine;
 
 namespace Kestro;
 
-// What the road announces to the crowd, and the end of the run: defeat, revive, invincibility.
+// The end of the road and the end of the run: defeat, revive, invincibility.
 public sealed partial class PlayerCrowdController
 {
     Action? m_levelFailed;
-
-    /// <summary>A trap's lethal part touched <paramref name="member"/>: it vanishes; a hit leader pauses the crowd.</summary>
-    public void OnHitTrap(Character member)
-    {
-        if (m_isInvincible) return;
-        if (member.isLeader) m_currentDamageStopTimerDelay += Time.fixedDeltaTime * Settings.takeDamageStopMoveTimerMultiplier;
-        // Members often die one after another: the buzz is rate-limited.
-        FXManager.Instance?.LaunchVibrationOnUpdate(HapticKind.SoftImpact);
-        member.transform.SetParent(LevelRoot, true);
-        RemoveCharacter(member);
-        TargetCharacterCount = m_targetCharacterCount - 1;
-        GameplayTrace.Event("memberLost").Field("cause", "trap").Field("count", m_targetCharacterCount).Write();
-        BalanceCrowdSize();
-        member.Kill();
-    }
 
     /// <summary>The crowd reached the finisher: the counter goes and the members stop running.</summary>
     public void OnEnterEndLevel()

@@ -9,7 +9,7 @@ public sealed partial class PlayerCrowdController
     /// A trap's lethal part (of kind <paramref name="trap"/>) touched <paramref name="member"/>: it vanishes; a hit
     /// leader pauses the crowd. A member of another crowd, or already gone from this one, costs nothing.
     /// </summary>
-    public void OnHitTrap(Character member, string trap = "trap")
+    public void OnHitTrap(Character member, string trap)
     {
         if (m_isInvincible || !Lose(member)) return;
         GameplayTrace.Event("trapHit").Field("trap", trap).Field("count", m_targetCharacterCount).Write();

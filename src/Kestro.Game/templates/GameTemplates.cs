@@ -21,6 +21,15 @@ public static class GameTemplates
         assets.additionPortalPrefab = PortalTemplates.AdditionPortal;
         assets.subtractionPortalPrefab = PortalTemplates.SubtractionPortal;
         assets.colorPortalPrefab = PortalTemplates.ColorPortal;
+        assets.sawTrapPrefab = TrapTemplates.Saw;
+        assets.pendulumTrapPrefab = TrapTemplates.Pendulum;
+        assets.rotatingCylinderTrapPrefab = TrapTemplates.RotatingCylinder;
+        assets.spikyCylinderTrapPrefab = TrapTemplates.SpikyCylinder;
+        assets.swatterTrapPrefab = TrapTemplates.Swatter;
+        assets.ballTrapPrefab = TrapTemplates.Mine;
+        assets.springTrapPrefab = TrapTemplates.Spring;
+        assets.alternateDoorsTrapPrefab = TrapTemplates.AlternateDoors;
+        assets.rotatingPlatformPrefabs = TrapTemplates.RotatingPlatforms;
         // Grey-blue asphalt in variant 0, a warm sandy grey in the others.
         assets.groundMaterials = [TrackTemplates.GroundMaterial("Ground0", new Color(0.66f, 0.72f, 0.80f)), TrackTemplates.GroundMaterial("Ground1", new Color(0.80f, 0.74f, 0.64f))];
         return assets;

@@ -33,7 +33,7 @@ public sealed class GameplayTraceTests : IDisposable
             f.manager.StartGame();
             f.Run(0.5f);
             var crowd = f.crowd;
-            for (int i = 2; i >= 0; i--) crowd.OnHitTrap(crowd.m_charactersList[i]);
+            for (int i = 2; i >= 0; i--) crowd.OnHitTrap(crowd.m_charactersList[i], "saw");
             f.Run(1f);
         }
 
@@ -43,9 +43,9 @@ public sealed class GameplayTraceTests : IDisposable
         [
             "panel(open=MenuSlideStart)",
             "levelStart(level=0 count=3)",
-            "shake(preset=Hard)", "memberLost(cause=trap count=2)",
-            "shake(preset=Hard)", "memberLost(cause=trap count=1)",
-            "shake(preset=Hard)", "memberLost(cause=trap count=0)",
+            "shake(preset=Hard)", "trapHit(trap=saw count=2)",
+            "shake(preset=Hard)", "trapHit(trap=saw count=1)",
+            "shake(preset=Hard)", "trapHit(trap=saw count=0)",
             "levelEnd(win=False)", "haptic(kind=Failure)",
         ], lines.Select(Describe));
         Assert.Equal(0, lines[1].GetProperty("t").GetDouble());

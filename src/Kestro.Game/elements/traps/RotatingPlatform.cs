@@ -8,6 +8,9 @@ namespace Kestro;
 /// </summary>
 public sealed class RotatingPlatform : Component
 {
+    /// <summary>Where it stands along the road, world units from the road's start.</summary>
+    public float distance { get; private set; }
+
     public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
         var templates = LevelGenerationManager.Above(parent).settings.assets.rotatingPlatformPrefabs;
@@ -21,5 +24,8 @@ public sealed class RotatingPlatform : Component
     }
 
     public void Configure(GamePlayElement element, BezierSpline spline)
-        => ElementPlacement.Place(transform, PlacementRule.WorldXOffset, element, spline);
+    {
+        distance = element.positionZ;
+        ElementPlacement.Place(transform, PlacementRule.WorldXOffset, element, spline);
+    }
 }

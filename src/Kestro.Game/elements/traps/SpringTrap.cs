@@ -9,7 +9,7 @@ namespace Kestro;
 /// <see cref="m_activationDistance"/> (checked every <see cref="m_checkTick"/> s), one pusher starts, and the
 /// other a whole push and rest later, so they take turns. Centred.
 /// </summary>
-public sealed class SpringTrap : Trap
+public sealed class SpringTrap : Trap, ITrapMotion
 {
     // Wired by the template: part i moves to target i.
     internal Transform[] m_targetsArray = [];
@@ -21,6 +21,9 @@ public sealed class SpringTrap : Trap
     internal bool m_animationStarted;
 
     internal int m_firstPart;
+    // When each part's push began, and where it rested before.
+    float[] m_pushTimes = [];
+    Vector3[] m_rests = [];
 
     public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
         => Spawn<SpringTrap>(static a => a.springTrapPrefab, element, spline, parent);
@@ -29,7 +32,14 @@ public sealed class SpringTrap : Trap
 
     protected override void Awake() => m_firstPart = Random.Range(0, 2);
 
-    protected override void Start() => StartCoroutine(ActivationCR());
+    protected override void Start()
+    {
+        m_pushTimes = new float[m_moveablePartsArray.Length];
+        Array.Fill(m_pushTimes, float.NaN);
+        m_rests = new Vector3[m_moveablePartsArray.Length];
+        for (int i = 0; i < m_rests.Length; i++) m_rests[i] = m_moveablePartsArray[i].localPosition;
+        StartCoroutine(ActivationCR());
+    }
 
     IEnumerator ActivationCR()
     {
@@ -47,5 +57,20 @@ public sealed class SpringTrap : Trap
         Push(1 - i);
     }
 
-    void Push(int i) => SpringTrapMovement.PushSequence(m_moveablePartsArray[i], m_targetsArray[i].localPosition, m_duration, m_pauseDuration);
+    void Push(int i)
+    {
+        m_pushTimes[i] = Time.time;
+        SpringTrapMovement.PushSequence(m_moveablePartsArray[i], m_targetsArray[i].localPosition, m_duration, m_pauseDuration);
+    }
+
+    public bool Forecast(Transform node, float secondsAhead, out Vector3 localPosition, out Quaternion localRotation)
+    {
+        localPosition = node.localPosition;
+        localRotation = node.localRotation;
+        int i = Array.IndexOf(m_moveablePartsArray, node);
+        // A pusher that has not started rests: the crowd's coming is what starts it.
+        if (i < 0 || i >= m_pushTimes.Length || float.IsNaN(m_pushTimes[i])) return false;
+        localPosition = SpringTrapMovement.PushPositionAt(m_rests[i], m_targetsArray[i].localPosition, m_duration, m_pauseDuration, Time.time + secondsAhead - m_pushTimes[i]);
+        return true;
+    }
 }

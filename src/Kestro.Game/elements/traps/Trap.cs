@@ -8,6 +8,9 @@ namespace Kestro;
 /// </summary>
 public abstract class Trap : Component
 {
+    /// <summary>Where it stands along the road, world units from the road's start.</summary>
+    public float distance { get; private set; }
+
     /// <summary>Stands where the record says, by the kind's placement rule.</summary>
     public abstract void Configure(GamePlayElement element, BezierSpline spline);
 
@@ -23,5 +26,8 @@ public abstract class Trap : Component
 
     /// <summary>Placement by the record's own kind's rule.</summary>
     protected void Place(GamePlayElement element, BezierSpline spline)
-        => ElementPlacement.Place(transform, ElementPlacement.RuleOf(element.type), element, spline);
+    {
+        distance = element.positionZ;
+        ElementPlacement.Place(transform, ElementPlacement.RuleOf(element.type), element, spline);
+    }
 }

@@ -7,7 +7,8 @@ namespace Kestro;
 /// the finger up the screen to start, then holds it down and steers. At each row of gates ahead it reads the labels,
 /// works out what every arithmetic gate would make of the crowd's count and heads for the best (of equals, the
 /// nearer); in a row of colour gates it keeps its colour, through a gate of its own colour or around the others.
-/// With a hold it keeps the crowd at one lateral offset instead. It lifts the finger when the run ends.
+/// Before the next row it steers round the traps (<see cref="TrapAvoidance"/>). With a hold it keeps the crowd at
+/// one lateral offset instead. It lifts the finger when the run ends.
 /// </summary>
 public sealed class Autoplay
 {
@@ -22,7 +23,10 @@ public sealed class Autoplay
     readonly InputSimulator m_input;
     readonly float? m_hold;
     readonly List<Portal> m_portals = new();
+    readonly TrapAvoidance m_traps = new();
     Level? m_portalsOf;
+    /// <summary>Road distance of the next row of gates the leader has not passed; infinite when there is none.</summary>
+    float m_rowDistance;
     bool m_holding;
     Vector2 m_pointer;
 
@@ -78,7 +82,7 @@ public sealed class Autoplay
             m_holding = true;
             return;
         }
-        float target = Mathf.Clamp(m_hold ?? ChooseLane(level, crowd), crowd.m_xLimitMin, crowd.m_xLimitMax);
+        float target = Mathf.Clamp(m_hold ?? m_traps.Lane(level, crowd, ChooseLane(level, crowd), m_rowDistance), crowd.m_xLimitMin, crowd.m_xLimitMax);
         float step = SteerSpeed * m_runtime.clock.deltaTime;
         // The crowd answers a finger's move two frames later: closing a share of the gap each frame keeps it from overshooting.
         float gap = target - crowd.posX;
@@ -104,10 +108,11 @@ public sealed class Autoplay
 
         // The next row: the unused gates of the nearest group the leader has not passed.
         int row = int.MinValue;
+        m_rowDistance = float.PositiveInfinity;
         foreach (var portal in m_portals)
         {
             if (portal.IsDestroyed || portal.Used || portal.distance < crowd.splineDist - 0.5f) continue;
-            row = portal.patternIndex;
+            (row, m_rowDistance) = (portal.patternIndex, portal.distance);
             break;
         }
         if (row == int.MinValue) return crowd.posX;

@@ -15,6 +15,8 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
 {
     /// <summary>Road distance of the crowd's own node, where the run starts.</summary>
     public const float StartDistance = 20f;
+    /// <summary>The run-speed factor <see cref="Play"/> ramps <see cref="currentSpeed"/> up to.</summary>
+    public const float RunSpeedFactor = 0.5f;
     const float StopTimerTolerance = 1e-5f;
 
     /// <summary>A camera shake is wanted.</summary>
@@ -98,7 +100,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
         m_playing = true;
         currentSpeed = 0f;
         m_speedRamp?.Kill();
-        m_speedRamp = Tween.To(() => currentSpeed, v => currentSpeed = v, 0.5f, 1f).SetEase(Ease.InSine).SetTarget(this);
+        m_speedRamp = Tween.To(() => currentSpeed, v => currentSpeed = v, RunSpeedFactor, 1f).SetEase(Ease.InSine).SetTarget(this);
         foreach (var member in m_charactersList) member.SetAnimatorRunValue(1f);
     }
 

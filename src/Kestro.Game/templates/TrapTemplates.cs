@@ -16,9 +16,9 @@ public static class TrapTemplates
     /// <summary>Height of the saw blade's centre over the road; the slot hides its lower part.</summary>
     public const float BladeHeight = 0.5f;
     /// <summary>Where the pendulum turns, over the road, and how far below that its head hangs.</summary>
-    public const float PendulumPivotHeight = 5.8f, PendulumLength = 5f;
-    /// <summary>Half the length of the rotating cylinder's bar, from its axis.</summary>
-    public const float CylinderArmReach = 2.7f;
+    public const float PendulumPivotHeight = 5f, PendulumLength = 4.2f;
+    /// <summary>Half the length of the rotating cylinder's bar, from its axis: short of the road's edges, where a crowd can always slip by.</summary>
+    public const float CylinderArmReach = 2.2f;
     /// <summary>Seconds the spiked column takes for a turn: fast enough to read as a danger.</summary>
     public const float SpikyTurnSeconds = 2.5f;
     /// <summary>Each door's width across its half of the road, its height and its depth.</summary>
@@ -52,6 +52,9 @@ public static class TrapTemplates
         new("RotatingPlatformPushers", BuildPlatformPushers),
     ];
 
+    /// <summary>Every trap and platform template.</summary>
+    public static IEnumerable<Template> All => [Saw, Pendulum, RotatingCylinder, SpikyCylinder, Swatter, Mine, Spring, AlternateDoors, .. RotatingPlatforms];
+
     static GameObject BuildSaw()
     {
         var root = new GameObject("SawTrap");
@@ -84,10 +87,11 @@ public static class TrapTemplates
         var root = new GameObject("PendulumTrap");
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Cylinder(root.transform, "Post", SteelDarkMaterial, new Vector3(side * 3.8f, 3f, 0f), 0.3f, 6f);
+            Cylinder(root.transform, "Post", SteelDarkMaterial, new Vector3(side * 3.8f, 2.6f, 0f), 0.26f, 5.2f);
             Cube(root.transform, "Foot", AccentMaterial, new Vector3(side * 3.8f, 0.1f, 0f), new Vector3(0.7f, 0.2f, 0.7f));
         }
-        Cube(root.transform, "Beam", ArmMaterial, new Vector3(0f, 6.05f, 0f), new Vector3(8f, 0.3f, 0.4f));
+        // Thin: the camera passes just over it.
+        Cube(root.transform, "Beam", SteelDarkMaterial, new Vector3(0f, PendulumPivotHeight + 0.22f, 0f), new Vector3(7.86f, 0.16f, 0.22f));
 
         var pivot = Child.Of(root.transform, "Pivot", new Vector3(0f, PendulumPivotHeight, 0f));
         Cylinder(pivot, "Axle", AccentMaterial, Vector3.Zero, 0.4f, 0.5f, VectorMath.Euler(90f, 0f, 0f));
@@ -173,7 +177,8 @@ public static class TrapTemplates
     static GameObject BuildMine()
     {
         var root = new GameObject("BallTrap");
-        const float centre = 0.55f;
+        // Up on its lowest spike, so the trigger (the ball with its spikes) stays above the road.
+        const float centre = 0.72f;
         // The trigger is the ball with its spikes; the blast reaches further (explosionRange).
         var trigger = root.AddComponent<SphereCollider>();
         trigger.center = new Vector3(0f, centre, 0f);
@@ -190,8 +195,12 @@ public static class TrapTemplates
             var spike = Cylinder(model, "Spike", SteelMaterial, new Vector3(MathF.Sin(r) * 0.52f, centre, MathF.Cos(r) * 0.52f), 0.12f, 0.3f, VectorMath.Euler(90f, a, 0f));
             Ball(spike.transform, "Tip", AccentMaterial, new Vector3(0f, 1f, 0f), 1.6f);
         }
-        Cylinder(model, "Spike", SteelMaterial, new Vector3(0f, centre + 0.52f, 0f), 0.12f, 0.3f);
-        Ball(model, "Light", GlowMaterial, new Vector3(0f, centre + 0.7f, 0f), 0.2f);
+        foreach (float up in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var spike = Cylinder(model, "Spike", SteelMaterial, new Vector3(0f, centre + up * 0.52f, 0f), 0.12f, 0.3f, VectorMath.Euler(up > 0f ? 0f : 180f, 0f, 0f));
+            Ball(spike.transform, "Tip", AccentMaterial, new Vector3(0f, 1f, 0f), 1.6f);
+        }
+        Ball(model, "Light", GlowMaterial, new Vector3(0.2f, centre + 0.38f, 0f), 0.16f);
 
         var mine = root.AddComponent<BallTrap>();
         mine.m_model = model;
@@ -295,7 +304,8 @@ public static class TrapTemplates
     {
         var root = new GameObject("RotatingPlatformBar");
         var disc = Plate(root.transform, 5f);
-        var bar = LethalCube(disc, "Bar", "rotatingPlatform", SteelMaterial, new Vector3(0f, 0.5f, 0f), new Vector3(2f * PlatformRadius - 0.8f, 0.26f, 0.3f));
+        // Short of the rim and of the road's edges, like the rotating cylinder's bar.
+        var bar = LethalCube(disc, "Bar", "rotatingPlatform", SteelMaterial, new Vector3(0f, 0.5f, 0f), new Vector3(2f * CylinderArmReach, 0.26f, 0.3f));
         foreach (float side in (ReadOnlySpan<float>)[-0.5f, 0.5f])
             Cube(bar, "Tip", AccentMaterial, new Vector3(side, 0f, 0f), new Vector3(0.06f, 1.3f, 1.3f));
         root.AddComponent<RotatingPlatform>();

@@ -248,4 +248,77 @@ public sealed class TrapTests
         f.Run(seconds);
         Assert.Equal(0f, Mathf.DeltaAngle(start + turned, movement.m_body.localEulerAngles.Y), 1);
     }
+
+    public static TheoryData<string> Templates()
+        => new(TrapTemplates.All.Select(t => t.Name));
+
+    /// <summary>The templates whose lethal parts move (the mine only spins about its own trigger).</summary>
+    public static TheoryData<string> MovingTemplates()
+        => new(TrapTemplates.All.Where(t => t != TrapTemplates.Mine).Select(t => t.Name));
+
+    static Template TemplateNamed(string name) => TrapTemplates.All.Single(t => t.Name == name);
+
+    static IEnumerable<Transform> Tree(Transform root)
+    {
+        yield return root;
+        foreach (var child in root.Children)
+            foreach (var t in Tree(child)) yield return t;
+    }
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void Every_lethal_part_kills_within_what_it_draws_and_fills_most_of_it(string template)
+    {
+        using var f = Road(1);
+        var trap = Build(f, TemplateNamed(template), new Vector3(0f, 0f, 60f));
+        f.Steps(1);
+        // Each part's trigger against what it draws: its own tree, and for the mine its ball.
+        var parts = trap.GetComponentsInChildren<TrapPhysics>().Select(p => (p.GetComponent<Collider>()!, p.transform))
+            .Concat(trap.GetComponents<BallTrap>().Select(m => (m.GetComponent<Collider>()!, m.m_model))).ToList();
+        Assert.NotEmpty(parts);
+        foreach (var (collider, looks) in parts)
+        {
+            var part = collider.transform;
+            var drawn = looks.GetComponentsInChildren<MeshRenderer>().Select(r => r.bounds).Aggregate((a, b) => Bounds.FromMinMax(Vector3.Min(a.min, b.min), Vector3.Max(a.max, b.max)));
+            var kills = collider.bounds;
+            Assert.True(kills.size.LengthSquared() > 0f, $"{template}/{part.name} has no volume in the world");
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float lo = kills.min[axis], hi = kills.max[axis], drawnLo = drawn.min[axis], drawnHi = drawn.max[axis];
+                Assert.True(lo >= drawnLo - 0.05f && hi <= drawnHi + 0.05f, $"{template}/{part.name} kills outside what it draws on axis {axis}: [{lo}, {hi}] against [{drawnLo}, {drawnHi}]");
+                Assert.True(hi - lo >= 0.6f * (drawnHi - drawnLo), $"{template}/{part.name} kills in a small part of what it draws on axis {axis}: [{lo}, {hi}] against [{drawnLo}, {drawnHi}]");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(MovingTemplates))]
+    public void Each_motion_forecasts_where_it_will_have_put_its_parts(string template)
+    {
+        using var f = Road(1);
+        // Near the crowd, so a spring trap starts too; past every random wait.
+        var trap = Build(f, TemplateNamed(template), new Vector3(0f, 0f, 30f));
+        f.Run(2.5f);
+        var motions = trap.GetComponentsInChildren<ITrapMotion>();
+        float[] aheads = [0.2f, 0.9f, 2.3f];
+        var forecasts = new List<(Transform node, float ahead, Vector3 position, Quaternion rotation)>();
+        foreach (var node in Tree(trap.transform))
+            foreach (var motion in motions)
+                foreach (float ahead in aheads)
+                    if (motion.Forecast(node, ahead, out var position, out var rotation)) forecasts.Add((node, ahead, position, rotation));
+        Assert.NotEmpty(forecasts);
+
+        float done = 0f;
+        foreach (float ahead in aheads)
+        {
+            f.Run(ahead - done);
+            done = ahead;
+            foreach (var (node, _, position, rotation) in forecasts.Where(c => c.ahead == ahead))
+            {
+                Assert.True(Vector3.Distance(position, node.localPosition) < 0.02f, $"{template}/{node.name} after {ahead} s: forecast {position}, at {node.localPosition}");
+                float degrees = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(rotation, node.localRotation)))) * Mathf.Rad2Deg;
+                Assert.True(degrees < 1.5f, $"{template}/{node.name} after {ahead} s: forecast turned {degrees}° from where it is");
+            }
+        }
+    }
 }

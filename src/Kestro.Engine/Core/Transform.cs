@@ -120,10 +120,11 @@ public class Transform : Component
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
+    /// <summary>Sets the world pose as one change: the subtree below is re-posed once, not once per part.</summary>
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        rotation = worldRotation;
-        position = worldPosition;
+        if (m_parent == null) { SetLocalPositionAndRotation(worldPosition, worldRotation); return; }
+        SetLocalPositionAndRotation(Vector3.Transform(worldPosition, m_parent.worldToLocalMatrix), Quaternion.Inverse(m_parent.rotation) * worldRotation);
     }
 
     public void SetLocalPositionAndRotation(Vector3 localPos, Quaternion localRot)

@@ -10,7 +10,13 @@ import json, sys
 d = json.load(sys.stdin)
 assert d["totalLength"] > 150, d["totalLength"]
 assert len(d["controlPoints"]) >= 19 and all(len(p) == 3 for p in d["controlPoints"])
-assert d["elements"] and all(set(e) == {"kind", "distance", "position", "rotation"} for e in d["elements"])
+base = {"kind", "distance", "placement", "position", "rotation"}
+assert d["elements"] and all(base <= set(e) for e in d["elements"])
+for e in d["elements"]:
+    extra = set(e) - base
+    if e["kind"] in ("MultiplicationPortal", "DivisionPortal", "AdditionPortal", "SubtractionPortal"): assert extra == {"op", "value"}, e
+    elif e["kind"] == "ColorPortal": assert extra == {"color"}, e
+    else: assert not extra, e
 assert len(d["finisher"]) == 3
 ' || { echo "level $n: unexpected report"; return 1; }
   done

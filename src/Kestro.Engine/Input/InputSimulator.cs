@@ -40,6 +40,12 @@ public sealed class InputSimulator
         m_perFrame.Enqueue(() => Release(to, pointer));
     }
 
+    /// <summary>
+    /// Queues the pointer at <paramref name="position"/>, down or up, for the next frame. Unlike the immediate calls it
+    /// lands after the host's own report of that frame, so it holds in a window too (the host reports the mouse every frame).
+    /// </summary>
+    public void QueuePointer(Vector2 position, bool down, int pointer = 0) => m_perFrame.Enqueue(() => m_input.SetPointer(pointer, position, down));
+
     /// <summary>Queues a press and, on the next frame, a release at the same place.</summary>
     public void QueueClick(Vector2 position, int pointer = 0)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kestro.Engine;
+using Kestro.Scene;
 
 namespace Kestro;
 
@@ -24,7 +25,7 @@ public sealed partial class ApplicationManager : Component
 
     public static ApplicationManager? singleton { get; private set; }
     public static bool isInitialized => singleton != null;
-    public static MainSceneManager? currentSceneManager { get; private set; }
+    public static ASceneManager? currentSceneManager { get; private set; }
     public static CultureInfo currentCulture { get; private set; } = CultureInfo.InvariantCulture;
     public static bool utcInitialized { get; private set; }
     /// <summary>UTC seconds since 1970 at this launch.</summary>
@@ -60,7 +61,7 @@ public sealed partial class ApplicationManager : Component
     public static PlatformServices platform => Root.m_platform;
     public static string applicationVersion => config.application.version;
 
-    public static void SetCurrentSceneManager(MainSceneManager sceneManager) => currentSceneManager = sceneManager;
+    public static void SetCurrentSceneManager(ASceneManager sceneManager) => currentSceneManager = sceneManager;
 
     /// <summary>UTC seconds since 1970: the launch time plus whole seconds since process start.</summary>
     public static uint utcTime => utcLaunchTime + (uint)Time.realtimeSinceStartup;

@@ -3,26 +3,35 @@ using Kestro.Engine;
 namespace Kestro;
 
 /// <summary>
-/// A bot that plays like a person through the input simulator: in the menu it slides the finger up the screen
-/// to start, then holds it down and weaves it gently from side to side. It lifts the finger when the run ends.
+/// A bot that plays like a person through the input simulator, from what a player can see: in the menu it slides
+/// the finger up the screen to start, then holds it down and steers. At each row of gates ahead it reads the labels,
+/// works out what every arithmetic gate would make of the crowd's count and heads for the best (of equals, the
+/// nearer); in a row of colour gates it keeps its colour, through a gate of its own colour or around the others.
+/// With a hold it keeps the crowd at one lateral offset instead. It lifts the finger when the run ends.
 /// </summary>
 public sealed class Autoplay
 {
-    /// <summary>Seconds of one weave, left and back.</summary>
-    public const float WeavePeriod = 4f;
-    /// <summary>Road units the weave swings the crowd to each side.</summary>
-    public const float WeaveAmplitude = 1.8f;
+    /// <summary>Road units per second the finger moves the crowd sideways at most.</summary>
+    public const float SteerSpeed = 9f;
+    /// <summary>Share of the remaining gap the finger closes each frame.</summary>
+    const float CatchUp = 0.3f;
+    /// <summary>Room the crowd's front keeps from a colour gate it goes around, road units.</summary>
+    const float Clearance = 0.6f;
 
     readonly Runtime m_runtime;
     readonly InputSimulator m_input;
+    readonly float? m_hold;
+    readonly List<Portal> m_portals = new();
+    Level? m_portalsOf;
     bool m_holding;
-    float m_runTime;
     Vector2 m_pointer;
 
-    public Autoplay(Runtime runtime)
+    /// <param name="hold">A lateral offset from the road's centre (road units, + right) to hold the crowd at, choosing nothing.</param>
+    public Autoplay(Runtime runtime, float? hold = null)
     {
         m_runtime = runtime;
         m_input = new InputSimulator(runtime.input);
+        m_hold = hold;
     }
 
     Vector2 Centre => new(m_runtime.input.screenWidth * 0.5f, m_runtime.input.screenHeight * 0.4f);
@@ -48,12 +57,11 @@ public sealed class Autoplay
         {
             case EGameState.InMenu:
                 Release();
-                m_runTime = 0f;
                 // A quick slide straight up over a third of the screen: far past the start distance.
                 m_input.QueueDrag(Centre, Centre + new Vector2(0f, m_runtime.input.screenHeight * 0.35f), 12);
                 break;
-            case EGameState.InGame:
-                Weave();
+            case EGameState.InGame when level.player is PlayerCrowdController crowd:
+                Steer(level, crowd);
                 break;
             default:
                 Release();
@@ -61,25 +69,121 @@ public sealed class Autoplay
         }
     }
 
-    void Weave()
+    void Steer(Level level, PlayerCrowdController crowd)
     {
         if (!m_holding)
         {
             m_pointer = Centre;
-            m_input.Press(m_pointer);
+            m_input.QueuePointer(m_pointer, true);
             m_holding = true;
             return;
         }
-        m_runTime += m_runtime.clock.deltaTime;
-        float x = MathF.Sin(m_runTime * 2f * MathF.PI / WeavePeriod) * WeaveAmplitude * PixelsPerRoadUnit;
-        m_pointer = new Vector2(Centre.X + x, Centre.Y);
-        m_input.MoveTo(m_pointer);
+        float target = Mathf.Clamp(m_hold ?? ChooseLane(level, crowd), crowd.m_xLimitMin, crowd.m_xLimitMax);
+        float step = SteerSpeed * m_runtime.clock.deltaTime;
+        // The crowd answers a finger's move two frames later: closing a share of the gap each frame keeps it from overshooting.
+        float gap = target - crowd.posX;
+        float move = MathF.Abs(gap) < 0.005f ? 0f : Mathf.Clamp(gap * CatchUp, -step, step);
+        float x = Mathf.Clamp(m_pointer.X + move * PixelsPerRoadUnit, 0f, m_runtime.input.screenWidth - 1f);
+        // At the screen's edge the finger lifts and comes back in the middle, as a person's would.
+        if (x != m_pointer.X + move * PixelsPerRoadUnit) { Release(); return; }
+        m_pointer.X = x;
+        // Every frame, still or not: in a window the host reports the real mouse each frame.
+        m_input.QueuePointer(m_pointer, true);
+    }
+
+    /// <summary>The lateral offset to head for: the best gate of the next row ahead, or where the crowd is.</summary>
+    float ChooseLane(Level level, PlayerCrowdController crowd)
+    {
+        if (m_portalsOf != level)
+        {
+            m_portalsOf = level;
+            m_portals.Clear();
+            m_portals.AddRange(level.GetComponentsInChildren<Portal>());
+            m_portals.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        }
+
+        // The next row: the unused gates of the nearest group the leader has not passed.
+        int row = int.MinValue;
+        foreach (var portal in m_portals)
+        {
+            if (portal.IsDestroyed || portal.Used || portal.distance < crowd.splineDist - 0.5f) continue;
+            row = portal.patternIndex;
+            break;
+        }
+        if (row == int.MinValue) return crowd.posX;
+
+        var spline = crowd.splineToFollow;
+        float here = crowd.posX;
+        float bestX = here, bestDistance = float.MaxValue;
+        long bestCount = long.MinValue;
+        bool anyOperation = false, ownColour = false;
+        foreach (var portal in m_portals)
+        {
+            if (portal.patternIndex != row || portal.Used || portal.IsDestroyed) continue;
+            float x = LateralOffset(portal, spline);
+            float distance = MathF.Abs(x - here);
+            if (portal is OperationPortal gate)
+            {
+                int count = crowd.m_targetCharacterCount;
+                gate.ApplyOperation(ref count);
+                long score = Math.Max(count, 0);
+                if (!anyOperation || score > bestCount || score == bestCount && distance < bestDistance)
+                    (bestCount, bestDistance, bestX) = (score, distance, x);
+                anyOperation = true;
+            }
+            else if (!anyOperation && portal is ColorPortal colour && colour.ColorValue == crowd.CurrentColorIndex && distance < bestDistance)
+                (ownColour, bestDistance, bestX) = (true, distance, x);
+        }
+        if (anyOperation || ownColour) return bestX;
+        return AroundColourGates(row, crowd, spline);
+    }
+
+    // The place nearest the crowd that no colour gate of the row covers; through the nearest gate when there is none.
+    float AroundColourGates(int row, PlayerCrowdController crowd, BezierSpline spline)
+    {
+        float here = crowd.posX;
+        if (Free(here)) return here;
+        float best = here, bestDistance = float.MaxValue, nearestGate = here, nearestGateDistance = float.MaxValue;
+        foreach (var portal in m_portals)
+        {
+            if (portal.patternIndex != row || portal.Used || portal.IsDestroyed) continue;
+            float x = LateralOffset(portal, spline), half = HalfWidth(portal) + Clearance;
+            if (MathF.Abs(x - here) < nearestGateDistance) (nearestGate, nearestGateDistance) = (x, MathF.Abs(x - here));
+            foreach (float edge in (ReadOnlySpan<float>)[x - half, x + half])
+                if (edge >= crowd.m_xLimitMin && edge <= crowd.m_xLimitMax && Free(edge) && MathF.Abs(edge - here) < bestDistance)
+                    (best, bestDistance) = (edge, MathF.Abs(edge - here));
+        }
+        return bestDistance < float.MaxValue ? best : nearestGate;
+
+        bool Free(float lane)
+        {
+            foreach (var portal in m_portals)
+            {
+                if (portal.patternIndex != row || portal.Used || portal.IsDestroyed) continue;
+                if (MathF.Abs(lane - LateralOffset(portal, spline)) < HalfWidth(portal) + Clearance - 1e-3f) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Where a gate stands across the road at its distance: road units from the centre, + right.</summary>
+    static float LateralOffset(Portal portal, BezierSpline spline)
+    {
+        var frame = spline.GetFrameFromDist(portal.distance);
+        return Vector3.Dot(portal.transform.position - frame.position, -frame.side);
+    }
+
+    // Half the width of the gate's trigger, as it stands.
+    static float HalfWidth(Portal portal)
+    {
+        var trigger = portal.GetComponent<BoxCollider>();
+        return trigger == null ? 0f : trigger.size.X * MathF.Abs(portal.transform.lossyScale.X) * 0.5f;
     }
 
     void Release()
     {
         if (!m_holding) return;
-        m_input.Release(m_pointer);
+        m_input.QueuePointer(m_pointer, false);
         m_holding = false;
     }
 }

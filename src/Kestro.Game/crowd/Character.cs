@@ -12,6 +12,9 @@ namespace Kestro;
 /// </summary>
 public sealed partial class Character : Component
 {
+    /// <summary>The tag of every member's collider: what the road's triggers look for.</summary>
+    public const string PlayerTag = "Player";
+
     /// <summary>Set by the owning crowd when it adopts the member; raised by <see cref="OnEnterPortalColor"/>.</summary>
     public Action<int>? onEnterColorPortalAction;
     /// <summary>Raised when the member starts drowning.</summary>

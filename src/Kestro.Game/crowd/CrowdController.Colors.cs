@@ -25,7 +25,8 @@ public abstract partial class CrowdController
     // Without the main scene's palette (a crowd on its own) members stay white.
     static Color ColorOf(int colorIndex) => ColorCollection.Instance?.ReturnColor(PresetOf(colorIndex)) ?? Color.white;
 
-    static ColorPreset PresetOf(int colorIndex)
+    /// <summary>The current level's preset of colour index <paramref name="colorIndex"/> (outside a level: the preset of that number).</summary>
+    public static ColorPreset PresetOf(int colorIndex)
     {
         var presets = GameManager.level?.currentLevelInfo?.colorPresets;
         if (presets == null || (uint)colorIndex >= (uint)presets.Length) return (ColorPreset)Math.Clamp(colorIndex, 0, 7);

@@ -9,7 +9,7 @@ namespace Kestro;
 /// others at points further back on the target's recorded trail, then records the trail. It keeps the camera
 /// target ahead of the crowd, applies what the road announces, fails the level when it is spent and comes back
 /// on revive. The trail and the formation are in PlayerCrowdController.Trail.cs, the road's announcements and
-/// the run's end in PlayerCrowdController.Events.cs.
+/// the run's end in PlayerCrowdController.Events.cs, the gates in PlayerCrowdController.Portals.cs.
 /// </summary>
 public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrowd, IRoadLimitsReceiver
 {
@@ -72,7 +72,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     {
         BuildTrail();
         var info = GameManager.level?.currentLevelInfo;
-        TargetCharacterCount = (info?.playerCharactersCountAtStart ?? 1) + ApplicationManager.datas.startCountUpgradeLevel;
+        TargetCharacterCount = CrowdCount.Sum(info?.playerCharactersCountAtStart ?? 1, ApplicationManager.datas.startCountUpgradeLevel);
         m_updateCam = true;
         UpdateColorInstant(info?.playerStartColor ?? 0);
         base.Start();
@@ -218,11 +218,5 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     {
         base.RemoveCharacter(p_character);
         ShakeCamAction?.Invoke(ShakePreset.Hard);
-    }
-
-    public override void OnCharacterEnterColorPortal(int p_colorIndex)
-    {
-        ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
-        UpdateColor(p_colorIndex, true, 0.04f);
     }
 }

@@ -7,5 +7,10 @@ public static class ElementFactories
     public static void AddTo(Dictionary<GamePlayElementType, ElementFactory> table)
     {
         table[GamePlayElementType.BorderWall] = Wall.Instantiate;
+        table[GamePlayElementType.MultiplicationPortal] = OperationPortal.Instantiate;
+        table[GamePlayElementType.ColorPortal] = ColorPortal.Instantiate;
+        table[GamePlayElementType.DivisionPortal] = OperationPortal.Instantiate;
+        table[GamePlayElementType.AdditionPortal] = OperationPortal.Instantiate;
+        table[GamePlayElementType.SubtractionPortal] = OperationPortal.Instantiate;
     }
 }

@@ -8,4 +8,5 @@ public sealed class PlatformServices
     public required HapticsService haptics { get; init; }
     public required RatingPrompt ratingPrompt { get; init; }
     public required RemoteConfig remoteConfig { get; init; }
+    public required SoundService sounds { get; init; }
 }

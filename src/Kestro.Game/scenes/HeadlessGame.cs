@@ -1,12 +1,11 @@
 using System.Diagnostics;
 using Kestro.Engine;
-using Kestro.UI;
 
 namespace Kestro.Scene;
 
 /// <summary>
-/// The game without a window, in a runtime of its own: booted with the slide-to-start hint and, when asked, the
-/// autoplay bot. Each <see cref="Step"/> is one frame one fixed step long, so every frame runs exactly one physics
+/// The game without a window, in a runtime of its own: booted with its screens and, when asked, the autoplay bot.
+/// Each <see cref="Step"/> is one frame one fixed step long, so every frame runs exactly one physics
 /// step, as fast as the machine allows. It notes the state changes and level ends for its <see cref="SimReport"/>.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
@@ -21,7 +20,8 @@ public sealed class HeadlessGame : IDisposable
     double? m_startTime;
     EGameState m_lastState = EGameState.InMenu;
 
-    public HeadlessGame(GameContent content, RuntimeOptions options, bool autoplay)
+    /// <param name="autoplayHold">With <paramref name="autoplay"/>: the lateral offset the bot holds the crowd at instead of choosing.</param>
+    public HeadlessGame(GameContent content, RuntimeOptions options, bool autoplay, float? autoplayHold = null)
     {
         m_runtime = new Runtime(options);
         // A level's few dozen bodies step faster on this thread than spread over Jitter's workers.
@@ -29,8 +29,7 @@ public sealed class HeadlessGame : IDisposable
         GameManager.OnStateChange += OnState;
         GameManager.OnLevelEnd += OnEnd;
         GameBoot.Start(m_runtime, content);
-        MenuSlideStart.Create();
-        m_bot = autoplay ? new Autoplay(m_runtime) : null;
+        m_bot = autoplay ? new Autoplay(m_runtime, autoplayHold) : null;
         m_frame = m_runtime.clock.fixedDeltaTime;
     }
 
@@ -44,9 +43,9 @@ public sealed class HeadlessGame : IDisposable
     /// game first plays until it holds (at most <see cref="MaxLeadInFrames"/> frames), and the seconds and the
     /// report's wall time count from there.
     /// </summary>
-    public static SimReport Run(GameContent content, RuntimeOptions options, float seconds, bool autoplay, Func<bool>? measureFrom = null)
+    public static SimReport Run(GameContent content, RuntimeOptions options, float seconds, bool autoplay, Func<bool>? measureFrom = null, float? autoplayHold = null)
     {
-        using var game = new HeadlessGame(content, options, autoplay);
+        using var game = new HeadlessGame(content, options, autoplay, autoplayHold);
         int frames = (int)MathF.Round(seconds / game.m_frame);
         for (int i = 0; measureFrom != null && i < MaxLeadInFrames && !measureFrom() && !game.quitRequested; i++) game.Step();
         var wall = Stopwatch.StartNew();

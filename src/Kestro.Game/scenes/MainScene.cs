@@ -3,7 +3,7 @@ using Kestro.InputControllers;
 
 namespace Kestro.Scene;
 
-/// <summary>"MainScene" (build index 1): the game manager, the scene manager, the palette, the play-area input, the main camera with its shake and the effects manager; the screens join them as they are built.</summary>
+/// <summary>"MainScene" (build index 1): the game manager, the scene manager, the palette, the play-area input, the main camera with its shake, the effects manager and the screens.</summary>
 public static class MainScene
 {
     public const string Name = "MainScene";
@@ -15,6 +15,7 @@ public static class MainScene
         var game = managers.AddComponent<GameManager>();
         var scene = managers.AddComponent<MainSceneManager>();
         scene.gameManager = game;
+        scene.m_UIManager = MainSceneScreens.Build();
         ColorCollection.Create(managers, ApplicationManager.assets);
         InputManager.Create();
 

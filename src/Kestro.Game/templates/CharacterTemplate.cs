@@ -10,7 +10,6 @@ namespace Kestro;
 /// </summary>
 public static class CharacterTemplate
 {
-    public const string PlayerTag = "Player";
     /// <summary>The members' layer. Members meet each other: which do is their crowds' say (<see cref="CrowdController"/>).</summary>
     public const int CrowdLayer = 8;
     public const string CrowdLayerName = "Crowd";
@@ -41,7 +40,7 @@ public static class CharacterTemplate
 
     static GameObject Build()
     {
-        var root = new GameObject("Character") { tag = PlayerTag, layer = CrowdLayer };
+        var root = new GameObject("Character") { tag = Kestro.Character.PlayerTag, layer = CrowdLayer };
         float scale = ApplicationManager.isInitialized ? ApplicationManager.config.game.characterScale : 0.7f;
         root.transform.localScale = Vector3.One * scale;
 

@@ -16,6 +16,11 @@ public static class GameTemplates
         assets.unlockableHatScriptableArray = CosmeticTemplates.DefaultHats();
         assets.unlockableShoesScriptableArray = CosmeticTemplates.DefaultShoes();
         assets.borderWallPrefab = TrackTemplates.BorderWall;
+        assets.multiplicationPortalPrefab = PortalTemplates.MultiplicationPortal;
+        assets.divisionPortalPrefab = PortalTemplates.DivisionPortal;
+        assets.additionPortalPrefab = PortalTemplates.AdditionPortal;
+        assets.subtractionPortalPrefab = PortalTemplates.SubtractionPortal;
+        assets.colorPortalPrefab = PortalTemplates.ColorPortal;
         // Grey-blue asphalt in variant 0, a warm sandy grey in the others.
         assets.groundMaterials = [TrackTemplates.GroundMaterial("Ground0", new Color(0.94f, 0.97f, 1f)), TrackTemplates.GroundMaterial("Ground1", new Color(1f, 0.91f, 0.78f))];
         return assets;

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Kestro;
 using Kestro.Engine;
 using Throng.Host;
@@ -12,6 +13,9 @@ public static class LevelCommand
     static readonly Argument<string> Level = new("level") { Description = "A level file, or the number of a shipped level (1 = content/levels/level01.json)." };
     static readonly Option<bool> Json = new("--json") { Description = "Print one JSON object: totalLength, controlPoints, elements, finisher." };
     static readonly Option<bool> View = new("--view") { Description = "Open the generated level in a window, seen from its start camera (takes --window, --screenshot, --frames)." };
+
+    // Signs as they read ("×"), not as escapes.
+    static readonly JsonSerializerOptions s_json = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>Exit code of a level file that cannot be used.</summary>
     const int BadContent = CommandLine.UsageError;
@@ -34,11 +38,7 @@ public static class LevelCommand
 
     static int Execute(ParseResult parse)
     {
-        // The same "GameplayVersion" value the game reads: 0-3, or 4 and 5 for the new-level cohorts.
-        string remote = parse.GetValue(SharedOptions.GameplayVersion) ?? "0";
-        if (!int.TryParse(remote, out int received)) throw new UsageException($"--gameplay-version must be a whole number, not '{remote}'");
-        int variant = GameConfig.VariantOf(received).version;
-        if (variant is < 0 or > 3) throw new UsageException($"--gameplay-version must be 0 to 5, not {received}");
+        int variant = GameConfig.VariantOf(SharedOptions.GameplayVersionValue(parse) ?? 0).version;
         string path = ResolvePath(parse.GetValue(Level)!);
         LevelInfo info;
         try { info = LevelFile.Load(path); }
@@ -58,7 +58,7 @@ public static class LevelCommand
 
         var report = Describe(info, generator, variant);
         Console.WriteLine(json
-            ? JsonSerializer.Serialize(report)
+            ? JsonSerializer.Serialize(report, s_json)
             : $"{info.name}: {info.patterns.Count} patterns, {report.totalLength:0.#} units of road, {report.elements.Length} elements, "
               + (report.finisher is { } f ? $"finisher at ({f[0]:0.##}, {f[1]:0.##}, {f[2]:0.##})" : "no finisher"));
         return 0;
@@ -106,11 +106,18 @@ public static class LevelCommand
         {
             // Border walls exist only in the classic variant.
             if (element.type == GamePlayElementType.BorderWall && variant != 0) continue;
-            // Where the record stands on the road: offset along the road's right, on its surface.
-            var frame = spline.GetFrameFromDist(element.positionZ);
-            var position = frame.position - element.positionX * frame.side;
-            var r = frame.rotation;
-            elements.Add(new ElementReport(element.type.ToString(), element.positionZ, Xyz(position), [r.X, r.Y, r.Z, r.W]));
+            // Where the element stands by its own kind's placement rule.
+            var (position, r) = ElementPlacement.Pose(element, spline);
+            string? op = null;
+            int? value = null, color = null;
+            if (OperationPortal.OperationTypeOf(element.type) is { } operation)
+            {
+                op = OperationPortal.SymbolOf(operation);
+                value = element.value;
+            }
+            else if (element.type == GamePlayElementType.ColorPortal) color = element.value;
+            elements.Add(new ElementReport(element.type.ToString(), element.positionZ, ElementPlacement.RuleOf(element.type).ToString(),
+                Xyz(position), [r.X, r.Y, r.Z, r.W], op, value, color));
         }
 
         var finisher = generator.finisher;
@@ -121,5 +128,10 @@ public static class LevelCommand
     static float[] Xyz(Vector3 v) => [v.X, v.Y, v.Z];
 
     sealed record LevelReport(float totalLength, float[][] controlPoints, ElementReport[] elements, float[]? finisher);
-    sealed record ElementReport(string kind, float distance, float[] position, float[] rotation);
+
+    /// <summary>One element: its kind, road distance, placement rule and pose; for gates the operation and operand, or the colour index.</summary>
+    sealed record ElementReport(string kind, float distance, string placement, float[] position, float[] rotation,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? op,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? value,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? color);
 }

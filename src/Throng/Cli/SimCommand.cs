@@ -34,6 +34,7 @@ public static class SimCommand
         bool json = parse.GetValue(Json);
         if (!(seconds >= 0f) || float.IsInfinity(seconds)) throw new UsageException($"--seconds must be a non-negative number, not {seconds}");
 
+        var (autoplay, hold) = Play.Bot(parse);
         var content = GameLaunch.LoadContent(parse);
         if (content == null) return GameLaunch.BadContent;
         content = Play.Apply(parse, content);
@@ -46,7 +47,7 @@ public static class SimCommand
             RethrowExceptions = false,
             StartUtc = DateTime.UtcNow,
         };
-        var report = HeadlessGame.Run(content, options, seconds, parse.GetValue(Play.autoplay));
+        var report = HeadlessGame.Run(content, options, seconds, autoplay, autoplayHold: hold);
         Console.WriteLine(json
             ? JsonSerializer.Serialize(report)
             : $"ran {report.frames} frames, {report.fixedSteps} fixed steps, {report.simulatedSeconds:0.###} s simulated in {report.wallSeconds:0.###} s; state {report.state ?? "not started"}, level {report.levelIndex?.ToString() ?? "none"}"

@@ -2,7 +2,6 @@ using System.CommandLine;
 using Kestro;
 using Kestro.Engine;
 using Kestro.Scene;
-using Kestro.UI;
 using Throng.Host;
 using Throng.Play;
 
@@ -20,16 +19,26 @@ public static class WindowCommand
         root.SetAction(parse =>
         {
             var window = WindowArguments.From(parse, "Throng");
+            var (autoplay, hold) = Play.Bot(parse);
             var content = GameLaunch.LoadContent(parse, showAdOverlay: true);
             if (content == null) return GameLaunch.BadContent;
             content = Play.Apply(parse, content);
             Autoplay? bot = null;
-            return WindowHost.Run(window, WindowArguments.Runtime(parse), runtime =>
+            // The audio device opens once the window is up (without a display there is nothing to play for).
+            Audio.RaylibSoundOutput? sound = null;
+            try
             {
-                GameBoot.Start(runtime, content);
-                MenuSlideStart.Create();
-                if (parse.GetValue(Play.autoplay)) bot = new Autoplay(runtime);
-            }, (in FrameTiming _) => { bot?.AfterFrame(); return true; });
+                return WindowHost.Run(window, WindowArguments.Runtime(parse), runtime =>
+                {
+                    sound = Audio.RaylibSoundOutput.Open(window.quietGraphicsLog ? Raylib_cs.TraceLogLevel.Error : Raylib_cs.TraceLogLevel.Warning);
+                    GameBoot.Start(runtime, content with { options = content.options with { soundOutput = sound } });
+                    if (autoplay) bot = new Autoplay(runtime, hold);
+                }, (in FrameTiming _) => { bot?.AfterFrame(); return true; });
+            }
+            finally
+            {
+                sound?.Dispose();
+            }
         });
     }
 

@@ -10,6 +10,11 @@ public sealed class PlayOptions
 {
     public readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a bot play: it slides to start and steers the crowd." };
 
+    public readonly Option<float?> autoplayHold = new("--autoplay-hold")
+    {
+        Description = "With --autoplay: the bot starts the level but holds the crowd at lateral offset X (road units from the centre, + right) instead of choosing gates.",
+    };
+
     public readonly Option<string?> level = new("--level")
     {
         Description = "N: play the level list from level N (1-based) on: N, N+1, ... and round again. FILE: play that level file, again and again.",
@@ -23,8 +28,19 @@ public sealed class PlayOptions
     public void AddTo(Command command)
     {
         command.Options.Add(autoplay);
+        command.Options.Add(autoplayHold);
         command.Options.Add(level);
         command.Options.Add(trace);
+    }
+
+    /// <summary>Whether the bot plays, and the offset it holds the crowd at (null: it chooses).</summary>
+    public (bool autoplay, float? hold) Bot(ParseResult parse)
+    {
+        float? hold = parse.GetValue(autoplayHold);
+        if (hold is { } x && !float.IsFinite(x)) throw new UsageException($"--autoplay-hold must be a number, not {x}");
+        bool bot = parse.GetValue(autoplay);
+        if (hold != null && !bot) throw new UsageException("--autoplay-hold needs --autoplay");
+        return (bot, hold);
     }
 
     /// <summary>The content with the level asked for in every level list and the trace file in its options.</summary>

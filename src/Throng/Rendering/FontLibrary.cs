@@ -5,7 +5,8 @@ namespace Throng.Rendering;
 
 /// <summary>
 /// The game's fonts for the window: TrueType files in content/fonts, named by file name without extension
-/// ("LeagueSpartan-Bold"); an unknown name falls back to League Spartan Bold with one warning. Two kinds,
+/// ("LeagueSpartan-Bold") or by one of the font names the game's rich text uses (<see cref="s_aliases"/>); an
+/// unknown name falls back to League Spartan Bold with one warning. Two kinds,
 /// each made on first use: bitmaps at the nearest of a ladder of pixel sizes at or above the size asked
 /// for (drawn at most a fifth smaller than rasterised, never enlarged except above the top rung), and
 /// distance fields that serve every size and draw outlines in one pass (the UI's text).
@@ -14,6 +15,15 @@ namespace Throng.Rendering;
 public sealed class FontLibrary : IDisposable
 {
     static readonly int[] s_sizes = { 12, 16, 20, 24, 30, 36, 44, 52, 64, 76, 92, 110, 132, 160 };
+
+    /// <summary>Font names of the game's rich text → the font file that draws them.</summary>
+    static readonly Dictionary<string, string> s_aliases = new()
+    {
+        // The labels' outline comes from the label itself.
+        ["LeagueSpartan-OUTLINE"] = "LeagueSpartan-Bold",
+        // A bold serif for the operation signs; Caladea is made to its metrics.
+        ["CAMBRIAB SDF"] = "Caladea-Bold",
+    };
 
     readonly string m_folder;
     readonly Dictionary<(string name, int size), FontFace> m_faces = new();
@@ -67,15 +77,16 @@ public sealed class FontLibrary : IDisposable
 
     string PathOf(string name) => Path.Combine(m_folder, name + ".ttf");
 
-    /// <summary>The font file name to use for <paramref name="name"/>: itself when its file exists, else the default (warned once).</summary>
+    /// <summary>The font file name to use for <paramref name="name"/>: its alias's file or itself when that file exists, else the default (warned once).</summary>
     string Resolve(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return Kestro.Engine.Text.DefaultFont;
         if (m_resolved.TryGetValue(name, out var known)) return known;
+        string file = s_aliases.GetValueOrDefault(name, name);
         // Names come from game data (rich-text tags), so only plain file names inside the folder count.
-        bool plain = name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && !name.Contains("..");
-        var resolved = plain && File.Exists(PathOf(name)) ? name : Kestro.Engine.Text.DefaultFont;
-        if (resolved != name) Log.Warning($"font '{name}' is not in {m_folder}; using {Kestro.Engine.Text.DefaultFont}");
+        bool plain = file.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && !file.Contains("..");
+        var resolved = plain && File.Exists(PathOf(file)) ? file : Kestro.Engine.Text.DefaultFont;
+        if (resolved != file) Log.Warning($"font '{name}' is not in {m_folder}; using {Kestro.Engine.Text.DefaultFont}");
         m_resolved.Add(name, resolved);
         return resolved;
     }

@@ -5,14 +5,26 @@ namespace Throng.Rendering;
 
 /// <summary>
 /// World-space labels as textured glyph quads in the label's plane (or facing the camera), tested against the
-/// scene's depth without writing it. Glyphs come from the distance-field font, so one pass through the text
-/// shader draws the fill and its outline at any size.
+/// scene's depth without writing it. Rich-text runs share a baseline, each in its own font and size. Glyphs come
+/// from distance-field fonts, so one pass through the text shader draws the fill and its outline at any size.
+/// Buffers are reused between labels.
 /// </summary>
 public sealed class WorldTextRenderer(FontLibrary fonts) : IDisposable
 {
     const int Quads = 0x0007; // RL_QUADS
 
+    /// <summary>One glyph laid out in label units (x right, y up): its font, the top of its line box, its size.</summary>
+    struct Placed
+    {
+        public FontFace face;
+        public int index;
+        public float x, top, size;
+        public Raylib_cs.Color color;
+    }
+
     readonly FontLibrary m_fonts = fonts;
+    readonly List<Placed> m_glyphs = new();
+    readonly List<(int start, int end, float width, float ascent, float descent)> m_lines = new();
     SdfTextShader? m_shader;
 
     /// <summary>Draws every label in view; call inside the 3D pass after the opaque objects.</summary>
@@ -27,14 +39,14 @@ public sealed class WorldTextRenderer(FontLibrary fonts) : IDisposable
             var t = label.transform;
             var origin = t.position;
             var scale = t.lossyScale;
-            float lineHeight = label.fontSize * MathF.Abs(scale.Y);
-            if (!frustum.Intersects(origin, lineHeight * (1 + label.text.Length) * 0.5f)) continue;
+            float unitsToWorld = MathF.Abs(scale.Y);
+            if (!frustum.Intersects(origin, label.fontSize * unitsToWorld * (1 + label.text.Length) * 0.5f)) continue;
 
             Vector3 right, up;
             if (label.faceCamera)
             {
                 right = camera.transform.right * MathF.Abs(scale.X);
-                up = camera.transform.up * MathF.Abs(scale.Y);
+                up = camera.transform.up * unitsToWorld;
             }
             else
             {
@@ -42,7 +54,8 @@ public sealed class WorldTextRenderer(FontLibrary fonts) : IDisposable
                 up = t.TransformVector(Vector3.UnitY);
             }
 
-            var face = m_fonts.GetDistanceField(null);
+            Layout(label);
+            if (m_glyphs.Count == 0) continue;
             if (!begun)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -50,18 +63,9 @@ public sealed class WorldTextRenderer(FontLibrary fonts) : IDisposable
                 Rlgl.DisableBackfaceCulling();
                 begun = true;
             }
-            bool outlined = label.outlineWidth > 0f && label.outlineColor.a > 0f;
-            var oc = label.outlineColor;
-            // The outline's width is a share of the line, which the atlas draws BaseSize pixels high.
-            m_shader ??= new SdfTextShader();
-            m_shader.Begin(new Vector4(oc.r, oc.g, oc.b, oc.a), outlined ? label.outlineWidth * SdfFontBuilder.BaseSize : 0f);
-            Rlgl.SetTexture(face.font.Texture.Id);
-            Rlgl.Begin(Quads);
-            Glyphs(label, face, origin, right, up, RaylibColors.From(label.color));
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            // Ends the shader, which draws this label before the next one sets its own outline.
-            m_shader.End();
+            // The outline is as thick as a share of the label's own size, whatever size each run is.
+            float outline = label.outlineWidth > 0f && label.outlineColor.a > 0f ? label.outlineWidth * label.fontSize : 0f;
+            Emit(origin, right, up, outline, label.outlineColor);
         }
         if (!begun) return;
         Rlgl.DrawRenderBatchActive();
@@ -71,60 +75,124 @@ public sealed class WorldTextRenderer(FontLibrary fonts) : IDisposable
 
     public void Dispose() => m_shader?.Dispose();
 
-    // Lays the text out in label units (x right, y up, lines centred on the origin) and emits one quad per glyph.
-    static unsafe void Glyphs(WorldText label, FontFace face, Vector3 origin, Vector3 right, Vector3 up, Raylib_cs.Color color)
+    /// <summary>
+    /// Lays the label's runs out in label units: lines centred on the origin, each run's glyphs on the line's
+    /// baseline, every run in the distance field of the font it names.
+    /// </summary>
+    void Layout(WorldText label)
     {
-        var font = face.font;
-        string text = label.text;
-        int lines = 1;
-        foreach (char ch in text) if (ch == '\n') lines++;
-        float size = label.fontSize;
-        float k = size / font.BaseSize;
-        float y = lines * size * 0.5f;
-        int start = 0;
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        float texW = font.Texture.Width, texH = font.Texture.Height;
-        while (start <= text.Length)
+        m_glyphs.Clear();
+        m_lines.Clear();
+        var runs = label.runs;
+        var baseColor = RaylibColors.From(label.color);
+        float x = 0f, ascent = 0f, descent = 0f, height = 0f;
+        int lineStart = 0;
+
+        void EndLine()
         {
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            var line = text.AsSpan(start, end - start);
-            float width = LineWidth(face, line, size);
-            float x = label.alignment switch
+            float width = 0f;
+            if (m_glyphs.Count > lineStart)
+            {
+                var last = m_glyphs[^1];
+                width = last.x + last.face.Advance(last.index, last.size);
+            }
+            m_lines.Add((lineStart, m_glyphs.Count, width, ascent, descent));
+            height += ascent + descent;
+            lineStart = m_glyphs.Count;
+            x = ascent = descent = 0f;
+        }
+
+        for (int r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            if (run.size <= 0f) continue;
+            var face = m_fonts.GetDistanceField(run.font);
+            var color = run.color is { } rc ? RaylibColors.From(rc) : baseColor;
+            var s = run.text;
+            for (int k = 0; k < s.Length; k++)
+            {
+                int cp = s[k];
+                if (char.IsHighSurrogate(s[k]) && k + 1 < s.Length && char.IsLowSurrogate(s[k + 1])) { cp = char.ConvertToUtf32(s[k], s[k + 1]); k++; }
+                if (cp == '\r') continue;
+                if (cp == '\n') { EndLine(); continue; }
+                ascent = MathF.Max(ascent, face.baseline * run.size);
+                descent = MathF.Max(descent, (1f - face.baseline) * run.size);
+                int index = face.GlyphIndex(cp);
+                // The top of the glyph's line box is set once the line's baseline is known.
+                m_glyphs.Add(new Placed { face = face, index = index, x = x, top = face.baseline * run.size, size = run.size, color = color });
+                x += face.Advance(index, run.size);
+            }
+        }
+        EndLine();
+
+        // From the top of the block, centred on the origin, down line by line.
+        float y = height * 0.5f;
+        for (int l = 0; l < m_lines.Count; l++)
+        {
+            var (start, end, width, lineAscent, lineDescent) = m_lines[l];
+            float baseline = y - lineAscent;
+            float shift = label.alignment switch
             {
                 WorldTextAlignment.Left => 0f,
                 WorldTextAlignment.Right => -width,
                 _ => -width * 0.5f,
             };
-
-            foreach (var rune in line.EnumerateRunes())
+            for (int i = start; i < end; i++)
             {
-                int gi = face.GlyphIndex(rune.Value);
-                if (rune.Value != ' ' && rune.Value != '\t')
-                {
-                    var rec = font.Recs[gi];
-                    var g = font.Glyphs[gi];
-                    float gx = x + g.OffsetX * k, gy = y - g.OffsetY * k;
-                    float gw = rec.Width * k, gh = rec.Height * k;
-                    float u0 = rec.X / texW, v0 = rec.Y / texH;
-                    float u1 = (rec.X + rec.Width) / texW, v1 = (rec.Y + rec.Height) / texH;
-                    Corner(origin, right, up, gx, gy - gh, u0, v1);
-                    Corner(origin, right, up, gx + gw, gy - gh, u1, v1);
-                    Corner(origin, right, up, gx + gw, gy, u1, v0);
-                    Corner(origin, right, up, gx, gy, u0, v0);
-                }
-                x += face.Advance(gi, size);
+                var g = m_glyphs[i];
+                g.x += shift;
+                g.top = baseline + g.top;
+                m_glyphs[i] = g;
             }
-            y -= size;
-            start = end + 1;
+            y -= lineAscent + lineDescent;
         }
     }
 
-    static float LineWidth(FontFace face, ReadOnlySpan<char> line, float size)
+    // One pass over the laid-out glyphs: a quad each in its own colour, the outline drawn by the shader around it.
+    // A new font texture or run size (the outline's width in atlas pixels) draws what came before and starts anew.
+    unsafe void Emit(Vector3 origin, Vector3 right, Vector3 up, float outline, Kestro.Engine.Color outlineColor)
     {
-        float w = 0f;
-        foreach (var rune in line.EnumerateRunes()) w += face.Advance(face.GlyphIndex(rune.Value), size);
-        return w;
+        m_shader ??= new SdfTextShader();
+        var oc = new Vector4(outlineColor.r, outlineColor.g, outlineColor.b, outlineColor.a);
+        uint texture = 0;
+        float size = -1f;
+        for (int i = 0; i < m_glyphs.Count; i++)
+        {
+            var g = m_glyphs[i];
+            var font = g.face.font;
+            var glyph = font.Glyphs[g.index];
+            if (glyph.Value == ' ' || glyph.Value == '\t') continue;
+            if (font.Texture.Id != texture || g.size != size)
+            {
+                if (texture != 0) End();
+                texture = font.Texture.Id;
+                size = g.size;
+                m_shader.Begin(oc, outline / size * font.BaseSize);
+                Rlgl.SetTexture(texture);
+                Rlgl.Begin(Quads);
+            }
+            Rlgl.Color4ub(g.color.R, g.color.G, g.color.B, g.color.A);
+            var rec = font.Recs[g.index];
+            float k = g.size / font.BaseSize, pad = font.GlyphPadding;
+            float texW = font.Texture.Width, texH = font.Texture.Height;
+            float gx = g.x + (glyph.OffsetX - pad) * k, gy = g.top - (glyph.OffsetY - pad) * k;
+            float gw = (rec.Width + 2 * pad) * k, gh = (rec.Height + 2 * pad) * k;
+            float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
+            float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
+            Corner(origin, right, up, gx, gy - gh, u0, v1);
+            Corner(origin, right, up, gx + gw, gy - gh, u1, v1);
+            Corner(origin, right, up, gx + gw, gy, u1, v0);
+            Corner(origin, right, up, gx, gy, u0, v0);
+        }
+        if (texture != 0) End();
+
+        void End()
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            // Leaving the shader draws the batch, before the next group sets its own outline.
+            m_shader!.End();
+        }
     }
 
     static void Corner(Vector3 origin, Vector3 right, Vector3 up, float x, float y, float u, float v)

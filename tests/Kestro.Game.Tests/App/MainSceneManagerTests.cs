@@ -11,7 +11,7 @@ public sealed class MainSceneManagerTests : IDisposable
     {
         m_game.Boot(m_game.Content(ads: mode, configure: c => c.config.application.enableAds = true));
         ApplicationManager.datas.totalLevelDoneCount = levelsDone;
-        return ApplicationManager.currentSceneManager!;
+        return (MainSceneManager)ApplicationManager.currentSceneManager!;
     }
 
     [Theory]

@@ -55,9 +55,54 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(EGameState.InGame, GameManager.Instance!.GameState);
         Assert.False(crowd.isDead);
         Assert.Equal($"level{level:00}", GameManager.level!.currentLevelInfo!.name);
-        // The bot weaves to both sides, and the road's limits keep the crowd on it.
-        Assert.True(minX < -1f && maxX > 1f, $"the crowd moved between {minX} and {maxX}");
+        // The bot heads for the gates off the centre line, and the road's limits keep the crowd on it.
+        Assert.True(minX < -1f || maxX > 1f, $"the crowd moved between {minX} and {maxX}");
         Assert.True(minX >= -3f && maxX <= 3f, $"the crowd left the road: {minX} to {maxX}");
+    }
+
+    /// <summary>A level of one row of two gates at ±1.6, played from a crowd of <paramref name="start"/> until past the row.</summary>
+    (int count, float x) PlayARow(int start, GamePlayElement left, GamePlayElement right, float? hold = null)
+    {
+        var content = GameBoot.LoadContent(new GameOptions { contentPath = ShippedContent.path, gameplayVersion = "0", environment = _ => null });
+        left.positionX = -1.6f; right.positionX = 1.6f;
+        left.positionZ = right.positionZ = 12f;
+        var row = new LevelInfo { name = "row", playerCharactersCountAtStart = start };
+        row.AddPattern(new LevelPattern { name = "row", length = 30f, elements = [left, right] }, RoadShape.Straight, 0);
+        row.AddPattern(new LevelPattern { name = "after", length = 30f }, RoadShape.Straight, 0);
+        content.assets.alternateLevelInfos = [row];
+        using var game = new HeadlessGame(content, Options($"row{start}{left.type}{right.type}{hold}", 1), autoplay: true, autoplayHold: hold);
+        for (int frame = 0; frame < 600; frame++)
+        {
+            game.Step();
+            // Past the row, or spent in it.
+            if (GameManager.level?.player is PlayerCrowdController crowd && (crowd.splineDist > 40f || crowd.isDead)) return (crowd.m_targetCharacterCount, crowd.posX);
+        }
+        throw new Xunit.Sdk.XunitException("the crowd never passed the row");
+    }
+
+    static GamePlayElement Gate(GamePlayElementType type, int value) => new() { type = type, value = value };
+
+    [Theory]
+    [InlineData(5, GamePlayElementType.MultiplicationPortal, 2, GamePlayElementType.AdditionPortal, 1, 10)]
+    [InlineData(1, GamePlayElementType.MultiplicationPortal, 2, GamePlayElementType.AdditionPortal, 5, 6)]
+    [InlineData(10, GamePlayElementType.SubtractionPortal, 6, GamePlayElementType.DivisionPortal, 2, 5)]
+    [InlineData(12, GamePlayElementType.SubtractionPortal, 6, GamePlayElementType.DivisionPortal, 2, 6)]
+    [InlineData(3, GamePlayElementType.SubtractionPortal, 9, GamePlayElementType.DivisionPortal, 0, 0)]
+    public void The_bot_takes_the_gate_that_leaves_the_crowd_largest(int start, GamePlayElementType left, int a, GamePlayElementType right, int b, int expected)
+    {
+        var (count, _) = PlayARow(start, Gate(left, a), Gate(right, b));
+        Assert.Equal(expected, count);
+    }
+
+    [Fact]
+    public void Of_two_equal_gates_the_bot_takes_the_nearer_and_with_a_hold_it_keeps_its_lane()
+    {
+        // +10 and ×2 both make 20 of 10: from the centre the left gate is as near as the right, the first found wins;
+        // held at +1.6 the crowd takes the right gate whatever it gives.
+        Assert.Equal(20, PlayARow(10, Gate(GamePlayElementType.AdditionPortal, 10), Gate(GamePlayElementType.MultiplicationPortal, 2)).count);
+        var (held, x) = PlayARow(5, Gate(GamePlayElementType.MultiplicationPortal, 2), Gate(GamePlayElementType.AdditionPortal, 1), hold: 1.6f);
+        Assert.Equal(6, held);
+        Assert.Equal(1.6f, x, 1);
     }
 
     [Fact]

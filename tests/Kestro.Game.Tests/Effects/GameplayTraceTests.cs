@@ -41,16 +41,17 @@ public sealed class GameplayTraceTests : IDisposable
         // The first rate-limited buzz after start-up is silent, and the two after it fall in the same tick.
         Assert.Equal(
         [
+            "panel(open=MenuSlideStart)",
             "levelStart(level=0 count=3)",
             "shake(preset=Hard)", "memberLost(cause=trap count=2)",
             "shake(preset=Hard)", "memberLost(cause=trap count=1)",
             "shake(preset=Hard)", "memberLost(cause=trap count=0)",
             "levelEnd(win=False)", "haptic(kind=Failure)",
         ], lines.Select(Describe));
-        Assert.Equal(0, lines[0].GetProperty("t").GetDouble());
-        Assert.Equal(0.5, lines[2].GetProperty("t").GetDouble(), 2);
+        Assert.Equal(0, lines[1].GetProperty("t").GetDouble());
+        Assert.Equal(0.5, lines[3].GetProperty("t").GetDouble(), 2);
         // The level fails the configured 0.6 s after the crowd is spent.
-        Assert.Equal(1.1, lines[7].GetProperty("t").GetDouble(), 2);
+        Assert.Equal(1.1, lines[8].GetProperty("t").GetDouble(), 2);
         Assert.All(lines, l => Assert.Equal(Math.Round(l.GetProperty("t").GetDouble(), 3), l.GetProperty("t").GetDouble()));
     }
 
@@ -71,6 +72,6 @@ public sealed class GameplayTraceTests : IDisposable
             f.manager.LevelWon();
         }
         Assert.Equal(length, new FileInfo(m_path).Length);
-        Assert.Equal(["levelStart(level=0 count=1)"], Lines().Select(Describe));
+        Assert.Equal(["panel(open=MenuSlideStart)", "levelStart(level=0 count=1)"], Lines().Select(Describe));
     }
 }

@@ -20,7 +20,7 @@ public sealed class AdOverlayTests : IDisposable
         var overlay = Assert.IsType<AdOverlay>(ads.overlay);
 
         RewardedVideoEvent? result = null;
-        Assert.True(ApplicationManager.currentSceneManager!.ShowRewardedVideo(e => result = e, "RV_GemUpgrade"));
+        Assert.True(((MainSceneManager)ApplicationManager.currentSceneManager!).ShowRewardedVideo(e => result = e, "RV_GemUpgrade"));
         m_game.Run(0.1f);
         Assert.True(overlay.gameObject.activeInHierarchy);
         Assert.Equal(0f, Time.timeScale);

@@ -185,9 +185,9 @@ public class LevelGenerationTests
         {
             var generator = Generate(Level(
                 (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.Saw, 5f), Element(GamePlayElementType.Saw, 15f), Element(GamePlayElementType.BorderWall, 0f, -3.25f, 10f)]),
-                (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.MultiplicationPortal, 5f)])));
+                (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleGem, 5f)])));
             Assert.Single(messages);
-            Assert.Contains("MultiplicationPortal (1), Saw (2)", messages[0]);
+            Assert.Contains("CollectibleGem (1), Saw (2)", messages[0]);
             Assert.Equal(3, generator.GetComponentsInChildren<Wall>().Length);
             Assert.Equal(6, generator.placedElements.Count);
         }

@@ -1,12 +1,9 @@
 namespace Kestro;
 
-/// <summary>The screens the main scene manager opens: the main panel, the processing popup and the active popup.</summary>
-public interface IMainSceneScreens
+/// <summary>The main scene's screens: those of every scene, and the main panel the scene opens when it is ready.</summary>
+public interface IMainSceneScreens : ISceneScreens
 {
     void OpenMainPanel();
-    void OpenProcessingPopup(string text);
-    void CloseProcessingPopup();
-    void CloseActivePopup(bool force);
     /// <summary>The rating popup's dialog for the store rating prompt, if it has one.</summary>
     IRatingPromptDisplay? ratingPromptDisplay { get; }
 }

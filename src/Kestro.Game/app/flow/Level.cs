@@ -83,6 +83,7 @@ public sealed class Level : Component
     {
         ulong old = m_gemCollectedCount;
         ulong now = old + (ulong)ApplicationManager.config.game.gemValue;
+        ApplicationManager.platform.sounds.Play(GameSound.GemPicked);
         onCollectibleCollectAction?.Invoke(old, now);
         m_gemCollectedCount = now;
     }

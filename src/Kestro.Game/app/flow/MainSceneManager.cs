@@ -1,4 +1,5 @@
 using Kestro.Engine;
+using Kestro.Scene;
 
 namespace Kestro;
 
@@ -6,42 +7,44 @@ namespace Kestro;
 /// The main scene's manager: opens the main panel once the configuration is ready, and offers the screens the
 /// interstitial, rewarded-video and rating-prompt requests. Game time is frozen while an ad is on screen.
 /// </summary>
-public sealed class MainSceneManager : Component
+public sealed class MainSceneManager : ASceneManager
 {
     public const string AdPlacement = "default";
     public const string LoadingAdText = "Loading ad";
 
-    /// <summary>The main scene's screens; set by the screen framework when it is built.</summary>
-    public IMainSceneScreens? m_UIManager;
     public GameManager? gameManager;
 
-    protected override void Awake() => ApplicationManager.SetCurrentSceneManager(this);
+    /// <summary>The main scene's screens, when they are the main scene's kind.</summary>
+    public IMainSceneScreens? UIManager => m_UIManager as IMainSceneScreens;
 
     protected override void Start()
     {
+        if (!isBound) return;
         var config = ApplicationManager.config;
         if (config.isInitialized) InitMainPanel();
         else config.onInitialized += InitMainPanel;
 
-        var rating = m_UIManager?.ratingPromptDisplay;
+        var rating = UIManager?.ratingPromptDisplay;
         if (rating != null) ApplicationManager.platform.ratingPrompt.display = rating;
 
         // The ad shows inside the window, so game time stays frozen until it closes (not merely until it is displayed).
         var ads = ApplicationManager.platform.ads;
         ads.onInterstitialClosed += OnInterstitialClosed;
         ads.onInterstitialFailedToDisplay += OnInterstitialClosed;
+
+        SetSceneReady();
     }
 
     protected override void OnDestroy()
     {
-        if (!ApplicationManager.isInitialized) return;
+        if (!isBound || !ApplicationManager.isInitialized) return;
         ApplicationManager.config.onInitialized -= InitMainPanel;
         var ads = ApplicationManager.platform.ads;
         ads.onInterstitialClosed -= OnInterstitialClosed;
         ads.onInterstitialFailedToDisplay -= OnInterstitialClosed;
     }
 
-    public void InitMainPanel() => m_UIManager?.OpenMainPanel();
+    public void InitMainPanel() => UIManager?.OpenMainPanel();
 
     /// <summary>Shows an interstitial if one may be shown now; false leaves time running and shows nothing.</summary>
     public bool ShowInterstitial()
@@ -96,5 +99,5 @@ public sealed class MainSceneManager : Component
 
     public void CloseActivePopup(bool force) => m_UIManager?.CloseActivePopup(force);
 
-    public void OnQuit() => ApplicationManager.Quit();
+    public override void OnQuit() => ApplicationManager.Quit();
 }

@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Kestro.Engine;
 
@@ -8,7 +9,7 @@ namespace Kestro;
 /// since the level started, three decimals; before the first level, since the run began) and "event" (a
 /// lower-case name), then the event's own fields. It is what a player attaches to a bug report, so it holds
 /// events only (never per-frame lines) and nothing that differs between two runs of the same seed. Every line is
-/// flushed when written, so a crash loses none. Closed when the runtime that opened it is disposed.
+/// flushed when written, so a crash loses none. Text is written as it reads ("×", "+"), not as escapes. Closed when the runtime that opened it is disposed.
 /// </summary>
 public static class GameplayTrace
 {
@@ -32,7 +33,7 @@ public static class GameplayTrace
     {
         Close();
         s_file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        s_writer = new Utf8JsonWriter(s_file, new JsonWriterOptions { SkipValidation = true });
+        s_writer = new Utf8JsonWriter(s_file, new JsonWriterOptions { SkipValidation = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         s_owner = Runtime.Current;
         s_levelStart = 0d;
     }

@@ -15,6 +15,12 @@ public readonly struct TraceLine
         return this;
     }
 
+    public TraceLine Field(string name, ulong value)
+    {
+        m_writer?.WriteNumber(name, value);
+        return this;
+    }
+
     public TraceLine Field(string name, string value)
     {
         m_writer?.WriteString(name, value);

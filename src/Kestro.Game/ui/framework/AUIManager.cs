@@ -1,0 +1,107 @@
+using Kestro.Engine;
+using Kestro.Scene;
+
+namespace Kestro.UI;
+
+/// <summary>
+/// A scene's screens, each found by its run-time class: panels (one current, earlier ones on a back history
+/// above the root panel), popups (at most one on screen, later requests wait their turn) and top canvases
+/// (overlays shown or hidden by class), plus the processing popup. The back key (Escape) goes back through
+/// the history. Panels are in AUIManager.Panels.cs, popups in AUIManager.Popups.cs, top canvases in
+/// AUIManager.TopCanvases.cs.
+/// </summary>
+public abstract partial class AUIManager : Component, ISceneScreens
+{
+    // Set by the scene's builder before the object wakes.
+    public List<AUIPanel> m_panels = new();
+    public List<AUIPopup> m_popups = new();
+    public List<AUITopCanvas> m_topCanvases = new();
+    public ProcessingPopup? m_processingPopup;
+
+    ASceneManager? m_sceneManager;
+    Canvas? m_canvas;
+    Action<AUIPopup>? m_onPopupOpened, m_onPopupClosed;
+
+    public virtual ASceneManager? sceneManager => m_sceneManager;
+    /// <summary>The canvas on the manager's own object.</summary>
+    public Canvas? canvas => m_canvas;
+
+    public void SetSceneManager(ASceneManager sceneManager) => m_sceneManager = sceneManager;
+
+    /// <summary>Registers every screen under its class and hides the panels and popups. A class listed twice is an error.</summary>
+    protected override void Awake()
+    {
+        foreach (var panel in m_panels)
+        {
+            if (panel == null) continue;
+            m_panelsByClass.Add(panel.GetType(), panel);
+            panel.UIManager = this;
+            panel.gameObject.SetActive(false);
+        }
+        foreach (var popup in m_popups)
+        {
+            if (popup == null) continue;
+            m_popupsByClass.Add(popup.GetType(), popup);
+            popup.UIManager = this;
+            popup.gameObject.SetActive(false);
+        }
+        AUIPopup.onPopupOpened += m_onPopupOpened = SetActivePopup;
+        AUIPopup.onPopupClosed += m_onPopupClosed = OnPopupClosed;
+        foreach (var topCanvas in m_topCanvases)
+        {
+            if (topCanvas == null) continue;
+            m_topCanvasesByClass.Add(topCanvas.GetType(), topCanvas);
+            topCanvas.UIManager = this;
+        }
+        m_canvas = GetComponent<Canvas>();
+    }
+
+    protected override void Update()
+    {
+        if (Input.backKeyDown) Back(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        AUIPopup.onPopupOpened -= m_onPopupOpened;
+        AUIPopup.onPopupClosed -= m_onPopupClosed;
+    }
+
+    /// <summary>
+    /// The back key, or a panel's back button: hides the processing popup if it shows; else closes the popup on
+    /// screen if it may be closed; else, when the current panel lets go (or <paramref name="force"/>), leaves the
+    /// root panel or goes back to the previous one.
+    /// </summary>
+    public void Back(bool force)
+    {
+        if (m_processingPopup != null && m_processingPopup.gameObject.activeSelf)
+        {
+            CloseProcessingPopup();
+            return;
+        }
+        if (activePopup != null)
+        {
+            CloseActivePopup(false);
+            return;
+        }
+        if (currentPanel != null && !currentPanel.OnBackAction() && !force) return;
+        if (m_previousPanels.Count == 0) OnLeaveRootPanel();
+        else OnBackPreviousPanel();
+    }
+
+    /// <summary>Back on the root panel: by default the scene quits.</summary>
+    protected virtual void OnLeaveRootPanel() => sceneManager?.OnQuit();
+
+    protected virtual void OnBackPreviousPanel() => ReOpenPreviousPanel();
+
+    public void OpenProcessingPopup(string message)
+    {
+        if (m_processingPopup == null) return;
+        m_processingPopup.gameObject.SetActive(true);
+        m_processingPopup.SetMessage(message);
+    }
+
+    public void CloseProcessingPopup() => m_processingPopup?.gameObject.SetActive(false);
+
+    string Missing(string kind, Type type) => $"{GetType().Name} - Do not have {kind} [{type.Name}].";
+}

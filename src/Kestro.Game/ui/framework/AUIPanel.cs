@@ -1,0 +1,28 @@
+using Kestro.Engine;
+
+namespace Kestro.UI;
+
+/// <summary>A full-screen page: open while its object is active. Its optional back button goes back through the manager.</summary>
+public abstract class AUIPanel : Component
+{
+    public PushButton? m_backButton;
+    Action? m_onBack;
+
+    /// <summary>The manager that registered the panel.</summary>
+    public AUIManager UIManager { get; internal set; } = null!;
+
+    protected override void Awake()
+    {
+        if (m_backButton != null) m_backButton.onClick.AddListener(m_onBack = OnBackButtonPressed);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_backButton != null && m_onBack != null) m_backButton.onClick.RemoveListener(m_onBack);
+    }
+
+    public virtual void OnBackButtonPressed() => UIManager.Back(false);
+
+    /// <summary>Whether a back press may leave this panel.</summary>
+    public virtual bool OnBackAction() => true;
+}

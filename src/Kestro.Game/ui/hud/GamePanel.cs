@@ -1,0 +1,112 @@
+using System.Globalization;
+using Kestro.Engine;
+using Kestro.UI;
+
+namespace Kestro;
+
+/// <summary>
+/// The HUD while a level is played: the level number, the gems gained in the run, and the keys held. It follows
+/// the game's events and, when the level ends, slides away and hands over: the keys of a won level join the saved
+/// keys (at most <see cref="MaxKeys"/>). Back does nothing here. Keys picked up are in GamePanel.Keys.cs.
+/// </summary>
+public sealed partial class GamePanel : AUIPanel
+{
+    public const int MaxKeys = 3;
+    public const float CountSeconds = 1.75f;
+    public const float SlideSeconds = 0.5f;
+    /// <summary>Canvas units the top bar starts above its rest, and leaves by at the end.</summary>
+    public const float TopBarEntryRise = 200f, TopBarExitRise = 300f;
+    /// <summary>Seconds a lost level waits before the top bar leaves.</summary>
+    public const float LostExitDelay = 1.5f;
+
+    // Set by the builder.
+    public RectTransform m_topContainer = null!;
+    public CurrencyCounter m_currentGainCounter = null!;
+    public Text m_LevelCounterTxt = null!;
+
+    float m_topContainerYPos;
+    ulong m_currentGemCollected;
+    Action<bool>? m_onLevelEnd;
+    Action<ulong, ulong>? m_onCollectibleCollected;
+
+    /// <summary>Gems gained in this run, as shown.</summary>
+    public ulong currentGemCollected => m_currentGemCollected;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        GameManager.OnLevelEnd += m_onLevelEnd = OnLevelEnd;
+        Level.onCollectibleCollectAction += m_onCollectibleCollected = OnCollectibleCollected;
+        m_topContainerYPos = m_topContainer.anchoredPosition.Y;
+        m_keyContainerPos = m_keyContainerParent.anchoredPosition;
+        m_currentGainCounter.Init();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        GameManager.OnLevelEnd -= m_onLevelEnd;
+        Level.onCollectibleCollectAction -= m_onCollectibleCollected;
+    }
+
+    protected override void OnEnable() => ResetLevel();
+
+    /// <summary>A level runs in this panel: back never leaves it.</summary>
+    public override bool OnBackAction() => false;
+
+    /// <summary>Back into the run (bound to a retry button): the state is in game again and the HUD starts afresh.</summary>
+    public void OnRetry()
+    {
+        var manager = GameManager.Instance;
+        if (manager != null) manager.GameState = EGameState.InGame;
+        ResetLevel();
+    }
+
+    void ResetLevel()
+    {
+        StopAllCoroutines();
+        m_currentKeyCountObtained = 0;
+        // A run without gems must not hand over the previous run's.
+        m_currentGemCollected = 0;
+
+        m_topContainer.DOKill();
+        m_topContainer.anchoredPosition = new Vector2(m_topContainer.anchoredPosition.X, m_topContainerYPos + TopBarEntryRise);
+        SlideTopBar(m_topContainerYPos);
+
+        m_currentGainCounter.ResetToHiddenPos();
+        m_currentGainCounter.SetCurrencyInstant(0);
+        m_currentGainCounter.SetVisible(true);
+
+        ResetKeys();
+        m_LevelCounterTxt.text = "LEVEL " + (ApplicationManager.datas.totalLevelDoneCount + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    void OnCollectibleCollected(ulong oldValue, ulong newValue)
+    {
+        m_currentGainCounter.UpdateDisplay(oldValue, newValue, CountSeconds);
+        m_currentGemCollected = newValue;
+    }
+
+    /// <summary>The run ended: the counters and the top bar leave; a won level keeps its keys.</summary>
+    void OnLevelEnd(bool win)
+    {
+        if (!isActiveAndEnabled) return;
+        m_currentGainCounter.SetVisible(false);
+        if (!win)
+        {
+            SlideTopBar(m_topContainerYPos + TopBarExitRise).SetDelay(LostExitDelay);
+            return;
+        }
+        SlideTopBar(m_topContainerYPos + TopBarExitRise);
+        var datas = ApplicationManager.datas;
+        datas.keyCount = Math.Min(MaxKeys, datas.keyCount + m_currentKeyCountObtained);
+        ApplicationManager.SaveGameDatas();
+    }
+
+    Tween SlideTopBar(float y)
+    {
+        var bar = m_topContainer;
+        return Tween.To(() => bar.anchoredPosition.Y, v => bar.anchoredPosition = new Vector2(bar.anchoredPosition.X, v), y, SlideSeconds)
+            .SetEase(Ease.OutQuad).SetTarget(bar);
+    }
+}

@@ -3,8 +3,8 @@ namespace Kestro.Engine;
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, with the parent hierarchy.
 /// Left-handed axes: x right, y up, z forward. World matrices (row vectors, S·R·T) are cached and
-/// invalidated down the tree when anything above changes; <see cref="version"/> counts changes for
-/// systems (physics, rendering) that mirror the pose.
+/// invalidated down the tree when anything above changes; <see cref="version"/> tells systems that mirror
+/// the pose (physics) that it changed. A subtree already stale and unread is not walked again.
 /// </summary>
 public class Transform : Component
 {
@@ -18,9 +18,23 @@ public class Transform : Component
     Matrix4x4 m_worldToLocal = Matrix4x4.Identity;
     Quaternion m_worldRotation = Quaternion.Identity;
     bool m_worldDirty = true, m_inverseDirty = true;
+    int m_version;
+    /// <summary>A version of this transform or one below it was read since this one last changed.</summary>
+    bool m_versionRead;
 
-    /// <summary>Bumped whenever this transform's world pose changes (its own change or an ancestor's).</summary>
-    public int version { get; private set; }
+    /// <summary>
+    /// Changes whenever this transform's world pose changes (its own change or an ancestor's): a value read
+    /// before a change never equals one read after it.
+    /// </summary>
+    public int version
+    {
+        get
+        {
+            // Whoever reads a version will compare it: the next change must reach this transform.
+            for (var t = this; t != null && !t.m_versionRead; t = t.m_parent) t.m_versionRead = true;
+            return m_version;
+        }
+    }
 
     public Transform? parent
     {
@@ -258,9 +272,21 @@ public class Transform : Component
     {
         m_worldDirty = true;
         m_inverseDirty = true;
-        version++;
+        m_version++;
+        m_versionRead = false;
         OnTransformChanged();
-        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+        for (int i = 0; i < children.Count; i++) children[i].InvalidateFromAbove();
+    }
+
+    /// <summary>
+    /// An ancestor changed. A transform still stale from an earlier change, whose versions nobody read since, is
+    /// left alone: everything below it is stale too and already reads as changed. A member's figure, posed each
+    /// frame under a body the physics moves each step, is walked only when something looks at it.
+    /// </summary>
+    void InvalidateFromAbove()
+    {
+        if (m_worldDirty && !m_versionRead) return;
+        Invalidate();
     }
 
     /// <summary>Called after this transform's world pose changed (subclasses re-lay out).</summary>

@@ -268,25 +268,23 @@ public class Transform : Component
 
     // ---- caching ----
 
-    void Invalidate()
+    /// <summary>
+    /// This transform's own pose changed (<paramref name="own"/>), or an ancestor's. Below a transform still stale
+    /// from an earlier change, whose versions nobody read since, everything is stale and unread too and already
+    /// reads as changed, so the walk stops there. A member's figure, posed each frame under a body the physics
+    /// moves each step, is walked only when something looks at it.
+    /// </summary>
+    void Invalidate(bool own = true)
     {
+        bool staleBelow = m_worldDirty && !m_versionRead;
+        if (staleBelow && !own) return;
         m_worldDirty = true;
         m_inverseDirty = true;
         m_version++;
         m_versionRead = false;
         OnTransformChanged();
-        for (int i = 0; i < children.Count; i++) children[i].InvalidateFromAbove();
-    }
-
-    /// <summary>
-    /// An ancestor changed. A transform still stale from an earlier change, whose versions nobody read since, is
-    /// left alone: everything below it is stale too and already reads as changed. A member's figure, posed each
-    /// frame under a body the physics moves each step, is walked only when something looks at it.
-    /// </summary>
-    void InvalidateFromAbove()
-    {
-        if (m_worldDirty && !m_versionRead) return;
-        Invalidate();
+        if (staleBelow) return;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate(own: false);
     }
 
     /// <summary>Called after this transform's world pose changed (subclasses re-lay out).</summary>

@@ -41,7 +41,7 @@ public class TransformPoseTests
     /// </summary>
     [Theory]
     [MemberData(nameof(ReadAndChanged))]
-    public void A_version_read_under_stale_transforms_still_changes_with_the_next_change_above_it(int read, int changed)
+    public void A_version_read_under_stale_transforms_changes_with_the_next_change_at_or_above_it(int read, int changed)
     {
         using var runtime = new Runtime();
         var chain = new Transform[4];

@@ -20,15 +20,20 @@ public sealed class TrapAvoidance
     const float LaneStep = 0.25f;
     /// <summary>Seconds between two looks at a member's run past a trap.</summary>
     const float TimeStep = 1f / 40f;
-    /// <summary>A member's radius (a leader's is 0.16) with a little room to spare, road units.</summary>
-    const float Margin = 0.2f;
+    /// <summary>Room kept beyond a member's collider, road units.</summary>
+    const float Slack = 0.03f;
+    /// <summary>Road units a member's collider reaches from its centre at most (a leader's, with room to spare).</summary>
+    const float MemberReachAtMost = 0.5f;
     /// <summary>Road units per second the crowd is taken to move sideways (the finger's speed, less its catching up).</summary>
     const float SteerSpeed = 6f;
     const int MaxSampledMembers = 20;
     /// <summary>Frames between two choices: the traps move little in between.</summary>
     const int FramesPerChoice = 4;
-    /// <summary>Members another lane must save to be worth leaving the one held.</summary>
-    const float Hysteresis = 0.5f;
+    /// <summary>
+    /// Another lane is worth leaving the one held for when it saves more than this many of the members looked at and
+    /// a quarter of its own loss: the forecasts of a crowd on the move waver, and a crowd that dithers is caught.
+    /// </summary>
+    const float Hysteresis = 1f;
     /// <summary>How far along the road a trap reaches when its parts are not in the physics world yet.</summary>
     const float DefaultReach = 3.5f;
 
@@ -79,6 +84,8 @@ public sealed class TrapAvoidance
     readonly List<Hazard> m_near = new();
     readonly List<Runner> m_runners = new();
     readonly List<Shape> m_shapes = new();
+    /// <summary>The widest member's collider radius and the slack: how near a part a member's centre comes before it is hit.</summary>
+    float m_margin;
     float[] m_lanes = [];
     float[] m_loss = [];
     bool[] m_hit = [];
@@ -139,7 +146,7 @@ public sealed class TrapAvoidance
                     ? MathF.Max(hazard.reach, DefaultReach)
                     : MathF.Max(hazard.reach, Vector3.Distance(bounds.center, root.position) + bounds.extents.Length());
             }
-            hazard.reach += Margin;
+            hazard.reach += MemberReachAtMost;
             m_hazards.Add(hazard);
         }
     }
@@ -178,7 +185,7 @@ public sealed class TrapAvoidance
         if (m_lane.HasValue)
         {
             int held = Math.Clamp((int)MathF.Round((m_lane.Value - crowd.m_xLimitMin) / LaneStep), 0, lanes - 1);
-            if (m_loss[held] <= m_loss[best] + Hysteresis) best = held;
+            if (m_loss[held] <= m_loss[best] * 1.25f + Hysteresis * weight) best = held;
         }
         return m_lanes[best];
     }
@@ -192,9 +199,11 @@ public sealed class TrapAvoidance
         bool pack = ApplicationManager.isInitialized && ApplicationManager.config.game.useNewCrowdPack;
         var members = crowd.m_charactersList;
         int stride = Math.Max(1, (members.Count + MaxSampledMembers - 1) / MaxSampledMembers);
+        m_margin = 0f;
         for (int i = 0; i < members.Count; i += stride)
         {
             var member = members[i];
+            m_margin = MathF.Max(m_margin, RadiusOf(member));
             var p = member.transform.position - frame.position;
             // Off the point of the leader's path it steers for: its place in the pack, and where its neighbours push it.
             float astray = Vector3.Dot(member.transform.position - member.delayedTargetPos, right);
@@ -205,6 +214,14 @@ public sealed class TrapAvoidance
                 offset = (pack ? member.offset.X : 0f) + astray,
             });
         }
+        if (members.Count > 0) m_margin = MathF.Max(m_margin, RadiusOf(members[0]));
+        m_margin += Slack;
+    }
+
+    static float RadiusOf(Character member)
+    {
+        var scale = member.transform.lossyScale;
+        return member.m_characterCollider is CapsuleCollider capsule ? capsule.radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) : 0.3f;
     }
 
     // Adds to each lane's loss the members this trap would cost on it.
@@ -244,7 +261,7 @@ public sealed class TrapAvoidance
                     }
                     if (Touches(foot, frame.up, along, x)) m_touched[l] = true;
                     // Within a blast's reach: lost if the mine goes off on this lane.
-                    if (Vector3.Distance(foot, hazard.root.position) <= hazard.mine.explosionRange + Margin) m_hit[slot] = true;
+                    if (Vector3.Distance(foot, hazard.root.position) <= hazard.mine.explosionRange + m_margin) m_hit[slot] = true;
                 }
             }
         }
@@ -280,7 +297,7 @@ public sealed class TrapAvoidance
             var shape = ShapeOf(volume.collider, world, out var middle);
             var offset = middle - hazard.frame.position;
             (shape.along, shape.lateral) = (Vector3.Dot(offset, hazard.frame.forward), Vector3.Dot(offset, -hazard.frame.side));
-            shape.reach += Margin;
+            shape.reach += m_margin;
             m_shapes.Add(shape);
         }
     }
@@ -325,26 +342,26 @@ public sealed class TrapAvoidance
         {
             if (MathF.Abs(along - shape.along) > shape.reach || MathF.Abs(across - shape.lateral) > shape.reach) continue;
             foreach (float h in s_heights)
-                if (Inside(shape, foot + up * h)) return true;
+                if (Inside(shape, foot + up * h, m_margin)) return true;
         }
         return false;
     }
 
-    static bool Inside(in Shape shape, Vector3 p)
+    static bool Inside(in Shape shape, Vector3 p, float margin)
     {
         switch (shape.kind)
         {
             case ShapeKind.Box:
                 var q = Vector3.Transform(p, shape.toLocal) - shape.centre;
-                return MathF.Abs(q.X) <= shape.halfSize.X + Margin / shape.axisScale.X
-                    && MathF.Abs(q.Y) <= shape.halfSize.Y + Margin / shape.axisScale.Y
-                    && MathF.Abs(q.Z) <= shape.halfSize.Z + Margin / shape.axisScale.Z;
+                return MathF.Abs(q.X) <= shape.halfSize.X + margin / shape.axisScale.X
+                    && MathF.Abs(q.Y) <= shape.halfSize.Y + margin / shape.axisScale.Y
+                    && MathF.Abs(q.Z) <= shape.halfSize.Z + margin / shape.axisScale.Z;
             case ShapeKind.Capsule:
                 var ab = shape.b - shape.a;
                 float k = ab.LengthSquared() > 1e-8f ? Mathf.Clamp01(Vector3.Dot(p - shape.a, ab) / ab.LengthSquared()) : 0f;
-                return Vector3.Distance(p, shape.a + ab * k) <= shape.radius + Margin;
+                return Vector3.Distance(p, shape.a + ab * k) <= shape.radius + margin;
             default:
-                return Vector3.Distance(p, shape.centre) <= shape.radius + Margin;
+                return Vector3.Distance(p, shape.centre) <= shape.radius + margin;
         }
     }
 }

@@ -18,7 +18,7 @@ public static class TrapTemplates
     /// <summary>Where the pendulum turns, over the road, and how far below that its head hangs.</summary>
     public const float PendulumPivotHeight = 5f, PendulumLength = 4.2f;
     /// <summary>Half the length of the rotating cylinder's bar, from its axis: short of the road's edges, where a crowd can always slip by.</summary>
-    public const float CylinderArmReach = 2.2f;
+    public const float CylinderArmReach = 2f;
     /// <summary>Seconds the spiked column takes for a turn: fast enough to read as a danger.</summary>
     public const float SpikyTurnSeconds = 2.5f;
     /// <summary>Each door's width across its half of the road, its height and its depth.</summary>

@@ -116,6 +116,7 @@ public static class LevelCommand
                 value = element.value;
             }
             else if (element.type == GamePlayElementType.ColorPortal) color = element.value;
+            else if (element.type == GamePlayElementType.RotatingPlatform) value = element.value;
             elements.Add(new ElementReport(element.type.ToString(), element.positionZ, ElementPlacement.RuleOf(element.type).ToString(),
                 Xyz(position), [r.X, r.Y, r.Z, r.W], op, value, color));
         }
@@ -129,7 +130,7 @@ public static class LevelCommand
 
     sealed record LevelReport(float totalLength, float[][] controlPoints, ElementReport[] elements, float[]? finisher);
 
-    /// <summary>One element: its kind, road distance, placement rule and pose; for gates the operation and operand, or the colour index.</summary>
+    /// <summary>One element: its kind, road distance, placement rule and pose; for gates the operation and operand, or the colour index; for a rotating platform the template it is built from.</summary>
     sealed record ElementReport(string kind, float distance, string placement, float[] position, float[] rotation,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? op,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? value,

@@ -43,21 +43,24 @@ public sealed class TrapTests
     [Fact]
     public void Two_members_touching_one_saw_in_one_step_both_die_and_the_count_drops_by_two()
     {
-        // The new pack: members 1 and 2 stand side by side, 0.6 apart, a row behind the leader.
-        using var f = Road(3, version: 2);
+        using var f = Road(4);
         var crowd = f.crowd;
         var (left, right) = (crowd.m_charactersList[1], crowd.m_charactersList[2]);
         var trap = Build(f, TrapTemplates.Saw, new Vector3(0f, 0f, 30f));
+        var blade = trap.GetComponentInChildren<TrapPhysics>()!;
         int hits = 0;
         TrapPhysics.onPlayerHitTrap += (_, kind) => { Assert.Equal("saw", kind); hits++; };
-        Touch(trap, trap.GetComponentInChildren<TrapPhysics>()!, (Chest(left) + Chest(right)) * 0.5f);
+        // Side by side in the blade, far ahead of the rest of the crowd.
+        var centre = blade.transform.position;
+        left.transform.position = centre + new Vector3(-0.3f, -0.4f, 0f);
+        right.transform.position = centre + new Vector3(0.3f, -0.4f, 0f);
         f.Steps(1);
         Assert.Equal(2, hits);
         Assert.False(left.IsAlive);
         Assert.False(right.IsAlive);
-        Assert.True(crowd.m_charactersList[0].IsAlive);
-        Assert.Equal(1, crowd.m_targetCharacterCount);
-        Assert.Equal([crowd.m_charactersList[0]], crowd.m_charactersList);
+        Assert.Equal(2, crowd.m_targetCharacterCount);
+        Assert.Equal(2, crowd.m_charactersList.Count);
+        Assert.All(crowd.m_charactersList, m => Assert.True(m.IsAlive));
     }
 
     public enum Toucher { Member, InvincibleCrowdsMember, DeadMember, MemberOfNoCrowd }

@@ -169,6 +169,7 @@ public static class TrapTemplates
         foreach (float y in (ReadOnlySpan<float>)[-0.3f, 0f, 0.3f])
             Cube(paddle, "Stripe", StripeMaterial, new Vector3(0f, y, 0f), new Vector3(1.1f, 0.06f, 1.02f));
 
+        // No start delay: the first slap comes after the usual rest, while the crowd is still far off.
         root.AddComponent<SwatterMovement>().m_swatterTransformPivot = pivot;
         root.AddComponent<SwatterTrap>();
         return root;
@@ -248,6 +249,8 @@ public static class TrapTemplates
             // The head reaches just past the centre line's side: the other half is the way through.
             targets[i] = Child.Of(root.transform, i == 0 ? "TargetLeft" : "TargetRight", new Vector3(side * PusherReachX, 0f, 0f));
         }
+        // The pushers keep the trap's own timing: 2 s out, 1 s of rest, the second a push and rest behind the first,
+        // so the half of the road one pusher leaves is open while the other comes out.
         var spring = root.AddComponent<SpringTrap>();
         spring.m_moveablePartsArray = parts;
         spring.m_targetsArray = targets;

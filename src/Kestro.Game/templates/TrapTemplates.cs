@@ -15,8 +15,11 @@ public static class TrapTemplates
 {
     /// <summary>Height of the saw blade's centre over the road; the slot hides its lower part.</summary>
     public const float BladeHeight = 0.5f;
-    /// <summary>Where the pendulum turns, over the road, and how far below that its head hangs.</summary>
-    public const float PendulumPivotHeight = 5f, PendulumLength = 4.2f;
+    /// <summary>
+    /// Where the pendulum turns, over the road, and how far below that its head hangs: the gantry stands above the
+    /// camera's height, so it never sweeps across the view as the camera passes under it.
+    /// </summary>
+    public const float PendulumPivotHeight = 8.6f, PendulumLength = 7.8f;
     /// <summary>Half the length of the rotating cylinder's bar, from its axis: short of the road's edges, where a crowd can always slip by.</summary>
     public const float CylinderArmReach = 2f;
     /// <summary>Seconds the spiked column takes for a turn: fast enough to read as a danger.</summary>
@@ -87,10 +90,9 @@ public static class TrapTemplates
         var root = new GameObject("PendulumTrap");
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Cylinder(root.transform, "Post", SteelDarkMaterial, new Vector3(side * 3.8f, 2.6f, 0f), 0.26f, 5.2f);
+            Cylinder(root.transform, "Post", SteelDarkMaterial, new Vector3(side * 3.8f, 0.5f * (PendulumPivotHeight + 0.3f), 0f), 0.26f, PendulumPivotHeight + 0.3f);
             Cube(root.transform, "Foot", AccentMaterial, new Vector3(side * 3.8f, 0.1f, 0f), new Vector3(0.7f, 0.2f, 0.7f));
         }
-        // Thin: the camera passes just over it.
         Cube(root.transform, "Beam", SteelDarkMaterial, new Vector3(0f, PendulumPivotHeight + 0.22f, 0f), new Vector3(7.86f, 0.16f, 0.22f));
 
         var pivot = Child.Of(root.transform, "Pivot", new Vector3(0f, PendulumPivotHeight, 0f));

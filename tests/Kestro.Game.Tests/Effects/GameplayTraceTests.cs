@@ -56,6 +56,26 @@ public sealed class GameplayTraceTests : IDisposable
     }
 
     [Fact]
+    public void Each_blast_is_traced_with_the_members_it_killed_and_the_count_after()
+    {
+        using (var f = new CrowdFixture().Boot(startCount: 3, tracePath: m_path))
+        {
+            f.RunUntilVisible(3);
+            var crowd = f.crowd;
+            var mine = Kestro.Engine.Component.Instantiate<BallTrap>(TrapTemplates.Mine, f.level.transform);
+            mine.transform.position = new Vector3(0f, 0f, 40f);
+            crowd.m_charactersList[2].transform.position = mine.transform.position;
+            crowd.OnHitMine(mine);
+            // Nobody left within reach: the blast is traced all the same.
+            crowd.OnHitMine(mine);
+            crowd.m_charactersList[1].transform.position = mine.transform.position + new Vector3(1f, 0f, 0f);
+            crowd.OnHitMine(mine);
+        }
+        Assert.Equal(["mine(killed=1 count=2)", "mine(killed=0 count=2)", "mine(killed=1 count=1)"],
+            Lines().Where(l => l.GetProperty("event").GetString() == "mine").Select(Describe));
+    }
+
+    [Fact]
     public void The_trace_closes_with_its_runtime_and_a_later_runtime_writes_nothing()
     {
         using (var f = new CrowdFixture().Boot(tracePath: m_path))

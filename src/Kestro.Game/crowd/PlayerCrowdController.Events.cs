@@ -62,6 +62,7 @@ public sealed partial class PlayerCrowdController
         {
             // A lost battle: back where it was lost, with a fresh crowd.
             m_crowdZTargetTfm.position = m_gameOverPos;
+            m_pushOpponentCrowd = null;
             m_gameOverPos = Vector3.Zero;
             m_updateCam = true;
             foreach (var member in m_charactersList) member.Kill();

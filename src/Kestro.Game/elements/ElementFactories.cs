@@ -12,5 +12,8 @@ public static class ElementFactories
         table[GamePlayElementType.DivisionPortal] = OperationPortal.Instantiate;
         table[GamePlayElementType.AdditionPortal] = OperationPortal.Instantiate;
         table[GamePlayElementType.SubtractionPortal] = OperationPortal.Instantiate;
+        table[GamePlayElementType.ColorCrowdArea] = ColorCrowdArea.Instantiate;
+        table[GamePlayElementType.BigColorCrowdArea] = BigColorCrowdArea.Instantiate;
+        table[GamePlayElementType.EnemyLinePack] = EnemyLinePack.Instantiate;
     }
 }

@@ -22,7 +22,7 @@ public static class GameTemplates
         assets.subtractionPortalPrefab = PortalTemplates.SubtractionPortal;
         assets.colorPortalPrefab = PortalTemplates.ColorPortal;
         assets.colorCrowdAreaPrefab = WaitingCrowdTemplates.ColorCrowdArea;
-        assets.bigColorCrowdAreaPrefabs = WaitingCrowdTemplates.BigColorCrowdAreas();
+        assets.bigColorCrowdAreaPrefabs = WaitingCrowdTemplates.BigColorCrowdAreas(WaitingCrowdTemplates.BigAreaCounts);
         assets.enemyLinePackPrefab = WaitingCrowdTemplates.EnemyLinePack;
         assets.crowdPushPillow = WaitingCrowdTemplates.CrowdPushPillow;
         // Grey-blue asphalt in variant 0, a warm sandy grey in the others.

@@ -30,14 +30,14 @@ public static class WaitingCrowdTemplates
     public static readonly Template EnemyLinePack = new("EnemyLinePack", BuildPack);
     public static readonly Template CrowdPushPillow = new("CrowdPushPillow", BuildPillow);
 
-    /// <summary>The big area templates, one per entry of <see cref="BigAreaCounts"/>.</summary>
-    public static Template[] BigColorCrowdAreas()
+    /// <summary>Big area templates holding <paramref name="counts"/> members, in that order; the decoration alternates between flags and a fence.</summary>
+    public static Template[] BigColorCrowdAreas(params int[] counts)
     {
-        var templates = new Template[BigAreaCounts.Length];
+        var templates = new Template[counts.Length];
         for (int i = 0; i < templates.Length; i++)
         {
-            int index = i;
-            templates[i] = new Template("BigColorCrowdArea" + index, () => BuildBigArea(index));
+            int index = i, count = counts[i];
+            templates[i] = new Template("BigColorCrowdArea" + index, () => BuildBigArea(index, count));
         }
         return templates;
     }
@@ -74,17 +74,18 @@ public static class WaitingCrowdTemplates
         return area;
     }
 
-    static GameObject BuildBigArea(int index)
+    static GameObject BuildBigArea(int index, int count)
     {
         var area = BuildArea<BigColorCrowdArea>("BigColorCrowdArea" + index);
-        area.m_targetCharacterCount = BigAreaCounts[index];
+        area.m_targetCharacterCount = count;
         var decor = area.m_gameObjectsToHide[0].transform;
-        int posts = 4 + 2 * index;
+        int look = index % 2;
+        int posts = 4 + 2 * look;
         for (int i = 0; i < posts; i++)
         {
             float a = 2f * MathF.PI * i / posts;
-            var foot = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (1.3f + 0.25f * index);
-            if (index == 0)
+            var foot = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (1.3f + 0.25f * look);
+            if (look == 0)
             {
                 // Flags on poles around the plaza, pennants in the crowd's colour.
                 Part(decor, "Pole", s_pole, Lit(Color.white), foot + new Vector3(0f, 0.8f, 0f), new Vector3(0.06f, 0.8f, 0.06f));

@@ -25,6 +25,15 @@ bench physics --runs x
 bench render --seconds 0
 level 99
 level /etc/passwd
+level /dev/zero
+sim --seconds 1 --gameplay-version -1
+sim --seconds 1 --gameplay-version 6
+sim --seconds 1 --gameplay-version 99
+sim --seconds 1 --gameplay-version abc
+sim --seconds 1 --gameplay-version 1.0
+--gameplay-version 6 --frames 1
+--frames -1
+--screenshot /proc/x.png --frames 1
 CASES
 }
 check "bad option values print one line and exit with code 2" bad_values_give_one_line_and_exit_2
@@ -36,3 +45,21 @@ data_dir_on_a_file_gives_one_line_and_exit_2() {
   [ "$status" -eq 2 ] && [ "$(printf '%s\n' "$err" | wc -l)" -eq 1 ]
 }
 check "a --data-dir that cannot be a folder prints one line and exits with code 2" data_dir_on_a_file_gives_one_line_and_exit_2
+
+# Values a word-split table cannot hold (empty, blanks), and folders that exist but cannot hold files.
+odd_values_give_one_line_and_exit_2() {
+  local out status err
+  run_one() {
+    out=$(throng "$@" 2>"$e2e_dir/err"); status=$?
+    err=$(cat "$e2e_dir/err")
+    echo "$* -> exit $status: $err"
+    [ "$status" -eq 2 ] && [ -z "$out" ] && [ "$(printf '%s\n' "$err" | wc -l)" -eq 1 ]
+  }
+  run_one sim --seconds 1 --data-dir "" &&
+  run_one sim --seconds 1 --data-dir "   " &&
+  run_one sim --seconds 1 --data-dir /proc/self &&
+  run_one sim --seconds 1 --data-dir /sys/kernel &&
+  run_one sim --seconds 1 --gameplay-version "" --data-dir "$e2e_dir/data" &&
+  run_one level "" --data-dir "$e2e_dir/data"
+}
+check "empty, blank and pseudo-file-system values print one line and exit with code 2" odd_values_give_one_line_and_exit_2

@@ -18,22 +18,39 @@ public static class Log
     /// <summary>Every line, whatever the minimum level.</summary>
     public static event Action<LogLevel, string>? MessageLogged;
 
-    /// <summary>Appends to <paramref name="fileName"/> in <paramref name="folder"/> from now on.</summary>
+    /// <summary>
+    /// Appends to <paramref name="fileName"/> in <paramref name="folder"/> from now on. A log that cannot be opened or written
+    /// (a read-only or full folder) is no reason to stop the game: lines then go to standard error only, after one
+    /// warning there.
+    /// </summary>
     public static void OpenFile(string folder, string fileName)
     {
         lock (s_lock)
         {
             CloseFile();
-            Directory.CreateDirectory(folder);
-            s_file = new StreamWriter(new FileStream(Path.Combine(folder, fileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            var path = Path.Combine(folder, fileName);
+            try
+            {
+                Directory.CreateDirectory(folder);
+                s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { FallBack(path, e); }
         }
+    }
+
+    // Called under the lock.
+    static void FallBack(string path, Exception e)
+    {
+        CloseFile();
+        System.Console.Error.WriteLine($"{Prefix(LogLevel.Warning)} cannot write the log file {path} ({e.Message}); logging to standard error only");
     }
 
     public static void CloseFile()
     {
         lock (s_lock)
         {
-            s_file?.Dispose();
+            try { s_file?.Dispose(); }
+            catch (IOException) { } // a full disk refuses the last buffered line too
             s_file = null;
         }
     }
@@ -51,7 +68,11 @@ public static class Log
         lock (s_lock)
         {
             if (ToStandardError) System.Console.Error.WriteLine(line);
-            s_file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+            try { s_file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                FallBack(((FileStream)s_file!.BaseStream).Name, e);
+            }
         }
     }
 

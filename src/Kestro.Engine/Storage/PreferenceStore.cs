@@ -11,6 +11,8 @@ namespace Kestro.Engine;
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+    /// <summary>A store of settings is a few hundred bytes; a larger file is not one.</summary>
+    const int MaxBytes = 1024 * 1024;
 
     readonly string? m_path;
     readonly Dictionary<string, int> m_ints = new();
@@ -22,7 +24,9 @@ public sealed class PreferenceStore
     public PreferenceStore(string? path)
     {
         m_path = path;
-        if (path != null && File.Exists(path)) Load(path);
+        if (path == null) return;
+        AtomicFile.RemoveStaleTemporaries(path);
+        if (DataFile.KindOf(path) != DataFile.Kind.Missing) Load(path);
     }
 
     public string? FilePath => m_path;
@@ -96,7 +100,7 @@ public sealed class PreferenceStore
     {
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+            var root = JsonNode.Parse(DataFile.ReadAllText(path, MaxBytes)) as JsonObject
                 ?? throw new JsonException("the top level is not an object");
             foreach (var (k, v) in Section(root, "ints")) m_ints[k] = v!.GetValue<int>();
             foreach (var (k, v) in Section(root, "floats"))

@@ -73,7 +73,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     {
         BuildTrail();
         var info = GameManager.level?.currentLevelInfo;
-        TargetCharacterCount = (info?.playerCharactersCountAtStart ?? 1) + ApplicationManager.datas.startCountUpgradeLevel;
+        TargetCharacterCount = CrowdCount.Sum(info?.playerCharactersCountAtStart ?? 1, ApplicationManager.datas.startCountUpgradeLevel);
         m_updateCam = true;
         UpdateColorInstant(info?.playerStartColor ?? 0);
         base.Start();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Kestro.Engine;
 
 namespace Kestro;
 
@@ -15,6 +16,20 @@ public static partial class LevelFile
     public const string PatternFolder = "patterns";
     /// <summary>Folder of the level files in the content folder.</summary>
     public const string LevelFolder = "levels";
+
+    // Bounds no level comes near: beyond them a file would take minutes and gigabytes to build.
+    /// <summary>Largest level or pattern file read, in bytes.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>Longest pattern, in world units.</summary>
+    public const float MaxPatternLength = 2000f;
+    /// <summary>Most patterns in a level.</summary>
+    public const int MaxPatterns = 300;
+    /// <summary>Most elements in a pattern.</summary>
+    public const int MaxElements = 500;
+    /// <summary>Largest position or size of an element, either way, in world units.</summary>
+    public const float MaxElementExtent = MaxPatternLength;
+    /// <summary>Largest crowd a level may ask for.</summary>
+    public const int MaxCrowd = 10_000;
 
     static readonly JsonDocumentOptions s_options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
@@ -35,7 +50,7 @@ public static partial class LevelFile
     {
         using var document = Parse(path);
         var reader = new Reader(path);
-        var info = reader.ReadLevel(document.RootElement, Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var info = Guarded(path, () => reader.ReadLevel(document.RootElement, Path.GetDirectoryName(Path.GetFullPath(path))!));
         info.name = Path.GetFileNameWithoutExtension(path);
         return info;
     }
@@ -44,15 +59,17 @@ public static partial class LevelFile
     public static LevelPattern LoadPattern(string path)
     {
         using var document = Parse(path);
-        var pattern = new Reader(path).ReadPattern(document.RootElement, "");
+        var pattern = Guarded(path, () => new Reader(path).ReadPattern(document.RootElement, ""));
         pattern.name = Path.GetFileNameWithoutExtension(path);
         return pattern;
     }
 
     static JsonDocument Parse(string path)
     {
+        if (string.IsNullOrWhiteSpace(path)) throw new ContentException("a level file name is empty");
         string text;
-        try { text = File.ReadAllText(path); }
+        // Only regular files of a sane size: a FIFO would block, a device never end.
+        try { text = DataFile.ReadAllText(path, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(path, "", $"cannot be read ({e.Message})", e);
@@ -62,6 +79,13 @@ public static partial class LevelFile
         {
             throw new ContentException(path, $"line {(e.LineNumber ?? 0) + 1}", $"not valid JSON ({FirstSentence(e.Message)})", e);
         }
+    }
+
+    // A field name that is not valid text (a lone surrogate escape) throws as it is read, before any field is known.
+    static T Guarded<T>(string path, Func<T> read)
+    {
+        try { return read(); }
+        catch (InvalidOperationException e) { throw new ContentException(path, "", $"holds a name that is not valid text ({e.Message})", e); }
     }
 
     static string FirstSentence(string message)
@@ -90,15 +114,15 @@ public static partial class LevelFile
                 {
                     case "name": break; // the file name wins
                     case "totalLength": Float(value, name); break; // recomputed from the patterns
-                    case "playerCharactersCountAtStart": info.playerCharactersCountAtStart = Int(value, name, min: 1); break;
+                    case "playerCharactersCountAtStart": info.playerCharactersCountAtStart = Int(value, name, min: 1, max: MaxCrowd); break;
                     case "playerStartColor": info.playerStartColor = Int(value, name, min: 0); break;
-                    case "finisherV2CharacterCount": info.finisherV2CharacterCount = Int(value, name, min: 0); break;
+                    case "finisherV2CharacterCount": info.finisherV2CharacterCount = Int(value, name, min: 0, max: MaxCrowd); break;
                     case "colorPresets":
                         info.colorPresets = Array(value, name).Select((e, i) => Enum<ColorPreset>(e, $"{name}[{i}]")).ToArray();
                         if (info.colorPresets.Length == 0) throw Fault(name, "needs at least one colour");
                         break;
                     case "patterns":
-                        info.patterns = Array(value, name).Select((e, i) => ReadPatternEntry(e, $"{name}[{i}]", i, folder)).ToList();
+                        info.patterns = Array(value, name, MaxPatterns).Select((e, i) => ReadPatternEntry(e, $"{name}[{i}]", i, folder)).ToList();
                         break;
                     case "roadShapes":
                         info.roadShapes = Array(value, name).Select((e, i) => Enum<RoadShape>(e, $"{name}[{i}]")).ToList();
@@ -130,12 +154,12 @@ public static partial class LevelFile
                 if (inline.name == "Pattern") inline.name = $"Pattern {index + 1}";
                 return inline;
             }
-            string name = value.GetString()!;
+            string name = Text(value, field);
             if (!PatternName().IsMatch(name))
                 throw Fault(field, $"'{name}' is not a pattern name (letters, digits, '-' and '_' only)");
             if (m_shared.TryGetValue(name, out var known)) return known;
             string path = Path.Combine(folder, PatternFolder, name + ".json");
-            if (!File.Exists(path)) throw Fault(field, $"no shared pattern '{name}' ({path} does not exist)");
+            if (DataFile.KindOf(path) == DataFile.Kind.Missing) throw Fault(field, $"no shared pattern '{name}' ({path} does not exist)");
             return m_shared[name] = LoadPattern(path);
         }
 
@@ -149,14 +173,15 @@ public static partial class LevelFile
                 switch (property.Name)
                 {
                     case "name":
-                        pattern.name = property.Value.ValueKind == JsonValueKind.String ? property.Value.GetString()! : throw Fault(f, "must be a string");
+                        pattern.name = property.Value.ValueKind == JsonValueKind.String ? Text(property.Value, f) : throw Fault(f, "must be a string");
                         break;
                     case "length":
                         pattern.length = Float(property.Value, f);
-                        if (!(pattern.length > 0f)) throw Fault(f, $"must be above 0, not {pattern.length}");
+                        if (!(pattern.length > 0f && pattern.length <= MaxPatternLength))
+                            throw Fault(f, $"must be above 0 and at most {MaxPatternLength}, not {pattern.length}");
                         break;
                     case "elements":
-                        pattern.elements = Array(property.Value, f).Select((e, i) => ReadElement(e, $"{f}[{i}]")).ToList();
+                        pattern.elements = Array(property.Value, f, MaxElements).Select((e, i) => ReadElement(e, $"{f}[{i}]")).ToList();
                         break;
                     default: throw Fault(f, "is not a field of a pattern");
                 }
@@ -176,14 +201,14 @@ public static partial class LevelFile
                 switch (property.Name)
                 {
                     case "type": element.type = Enum<GamePlayElementType>(v, f); typed = true; break;
-                    case "positionX": element.positionX = Float(v, f); break;
-                    case "positionZ": element.positionZ = Float(v, f); break;
-                    case "length": element.length = Float(v, f); break;
-                    case "width": element.width = Float(v, f); break;
-                    case "height": element.height = Float(v, f); break;
+                    case "positionX": element.positionX = Extent(v, f); break;
+                    case "positionZ": element.positionZ = Extent(v, f); break;
+                    case "length": element.length = Extent(v, f); break;
+                    case "width": element.width = Extent(v, f); break;
+                    case "height": element.height = Extent(v, f); break;
                     case "value": element.value = Int(v, f); break;
                     case "blockHeights":
-                        var heights = Array(v, f).Select((e, i) => Float(e, $"{f}[{i}]")).ToArray();
+                        var heights = Array(v, f).Select((e, i) => Extent(e, $"{f}[{i}]")).ToArray();
                         if (heights.Length != 3) throw Fault(f, $"needs 3 heights, not {heights.Length}");
                         element.blockHeights = heights;
                         break;
@@ -199,9 +224,11 @@ public static partial class LevelFile
             if (value.ValueKind != JsonValueKind.Object) throw Fault(field, $"must be {what} (a JSON object), not {Describe(value)}");
         }
 
-        JsonElement[] Array(JsonElement value, string field)
+        JsonElement[] Array(JsonElement value, string field, int max = int.MaxValue)
         {
             if (value.ValueKind != JsonValueKind.Array) throw Fault(field, $"must be a list, not {Describe(value)}");
+            int count = value.GetArrayLength();
+            if (count > max) throw Fault(field, $"has {count} entries, more than the {max} a level may hold");
             return value.EnumerateArray().ToArray();
         }
 
@@ -210,6 +237,19 @@ public static partial class LevelFile
             if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float f) || !float.IsFinite(f))
                 throw Fault(field, $"must be a number, not {Describe(value)}");
             return f;
+        }
+
+        float Extent(JsonElement value, string field)
+        {
+            float f = Float(value, field);
+            if (MathF.Abs(f) > MaxElementExtent) throw Fault(field, $"must be between {-MaxElementExtent} and {MaxElementExtent}, not {f}");
+            return f;
+        }
+
+        string Text(JsonElement value, string field)
+        {
+            try { return value.GetString()!; }
+            catch (InvalidOperationException) { throw Fault(field, $"{value.GetRawText()} is not valid text"); }
         }
 
         int Int(JsonElement value, string field, int min = int.MinValue, int max = int.MaxValue)
@@ -222,7 +262,7 @@ public static partial class LevelFile
 
         T Enum<T>(JsonElement value, string field) where T : struct, System.Enum
         {
-            string? name = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+            string? name = value.ValueKind == JsonValueKind.String ? Text(value, field) : null;
             // Names only: a number would silently mean whatever kind has that value today.
             if (name != null && !char.IsDigit(name.FirstOrDefault()) && name.FirstOrDefault() != '-' && System.Enum.TryParse<T>(name, false, out var result) && System.Enum.IsDefined(result))
                 return result;
@@ -231,9 +271,16 @@ public static partial class LevelFile
 
         static string Join(string field, string name) => field.Length == 0 ? name : $"{field}.{name}";
 
+        // As written in the file when it is not valid text.
+        static string Quoted(JsonElement value)
+        {
+            try { return $"'{value.GetString()}'"; }
+            catch (InvalidOperationException) { return value.GetRawText(); }
+        }
+
         static string Describe(JsonElement value) => value.ValueKind switch
         {
-            JsonValueKind.String => $"'{value.GetString()}'",
+            JsonValueKind.String => Quoted(value),
             JsonValueKind.Number => value.GetRawText(),
             JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
             JsonValueKind.Null => "null",

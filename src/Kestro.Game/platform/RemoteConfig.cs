@@ -6,13 +6,16 @@ namespace Kestro;
 /// <summary>
 /// Remote configuration: string values by key. The desktop has no server, so "GameplayVersion" comes from
 /// the command line, else the environment variable THRONG_GAMEPLAY_VERSION, else "remote-config.json"
-/// (an object of strings) in the data folder. A missing value answers null.
+/// (an object of strings) in the data folder. A missing value answers null, and so does a file that cannot be
+/// read or is not such an object (with a warning): remote values are optional, so they never stop start-up.
 /// </summary>
 public sealed class RemoteConfig
 {
     public const string GameplayVersionKey = "GameplayVersion";
     public const string EnvironmentVariable = "THRONG_GAMEPLAY_VERSION";
     public const string FileName = "remote-config.json";
+    /// <summary>The file holds a handful of short values; a larger one is not a remote configuration.</summary>
+    const int MaxBytes = 64 * 1024;
 
     readonly string? m_commandLineGameplayVersion;
     readonly Func<string, string?> m_environment;
@@ -38,16 +41,17 @@ public sealed class RemoteConfig
 
     string? ReadFile(string key)
     {
-        if (m_filePath == null || !File.Exists(m_filePath)) return null;
+        if (m_filePath == null || DataFile.KindOf(m_filePath) == DataFile.Kind.Missing) return null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(m_filePath));
+            using var doc = JsonDocument.Parse(DataFile.ReadAllText(m_filePath, MaxBytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the top level is not an object");
             if (!doc.RootElement.TryGetProperty(key, out var value)) return null;
             return value.ValueKind == JsonValueKind.String ? value.GetString() : value.GetRawText();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // InvalidOperationException: a string that is not valid text (a lone surrogate).
+        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"remote config: {m_filePath} is unreadable ({e.Message}); ignoring it");
             return null;

@@ -1,4 +1,5 @@
 using Kestro.Engine;
+using Kestro.UI;
 
 namespace Kestro.Scene;
 
@@ -18,9 +19,11 @@ public static class InitScene
         ads.mode = content.options.ads;
         if (content.options.showAdOverlay) AdOverlay.Create(root.transform, ads);
         var app = root.AddComponent<ApplicationManager>();
+        // The window's own notices: the player sees no log.
+        if (content.options.showAdOverlay) SaveNotice.Create(root.transform);
         app.m_gameConfig = content.config;
         app.m_gameAssets = content.assets;
-        app.m_gameDatas = new GameDatas(dataPath, content.assets.audioMixer);
+        app.m_gameDatas = new GameDatas(dataPath, content.assets.audioMixer, content.config.game);
         app.m_platform = new PlatformServices
         {
             ads = ads,

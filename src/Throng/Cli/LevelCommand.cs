@@ -38,11 +38,7 @@ public static class LevelCommand
 
     static int Execute(ParseResult parse)
     {
-        // The same "GameplayVersion" value the game reads: 0-3, or 4 and 5 for the new-level cohorts.
-        string remote = parse.GetValue(SharedOptions.GameplayVersion) ?? "0";
-        if (!int.TryParse(remote, out int received)) throw new UsageException($"--gameplay-version must be a whole number, not '{remote}'");
-        int variant = GameConfig.VariantOf(received).version;
-        if (variant is < 0 or > 3) throw new UsageException($"--gameplay-version must be 0 to 5, not {received}");
+        int variant = GameConfig.VariantOf(SharedOptions.GameplayVersionValue(parse) ?? 0).version;
         string path = ResolvePath(parse.GetValue(Level)!);
         LevelInfo info;
         try { info = LevelFile.Load(path); }

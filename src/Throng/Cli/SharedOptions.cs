@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using Kestro;
 using Kestro.Engine;
 
@@ -69,20 +70,39 @@ public static class SharedOptions
     public static string DataPath(ParseResult parse)
     {
         string? given = parse.GetValue(DataDir);
+        // A blank name would quietly mean the default folder.
+        if (given != null && string.IsNullOrWhiteSpace(given)) throw new UsageException("--data-dir needs a folder name");
         string path = DataFolder.Resolve(given, DataFolderName);
+        string what = given != null ? "--data-dir" : "the data folder";
         try { Directory.CreateDirectory(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"{(given != null ? "--data-dir" : "the data folder")} {path} cannot be used: {e.Message}");
+            throw new UsageException($"{what} {path} cannot be used: {e.Message}");
         }
+        if (KernelFileSystems.Of(path) is { } kind)
+            throw new UsageException($"{what} {path} is on the kernel's {kind} file system, which cannot hold the game's files");
         return path;
+    }
+
+    /// <summary>
+    /// The "GameplayVersion" value given on the command line (0-3, or 4 and 5 for the new-level cohorts), or null
+    /// when none was given; anything else is a usage error, in every command.
+    /// </summary>
+    public static int? GameplayVersionValue(ParseResult parse)
+    {
+        string? text = parse.GetValue(GameplayVersion);
+        if (text == null) return null;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int received))
+            throw new UsageException($"--gameplay-version must be a whole number, not '{text}'");
+        if (received is < 0 or > 5) throw new UsageException($"--gameplay-version must be 0 to 5, not {received}");
+        return received;
     }
 
     /// <summary>The game's start-up options from the command line.</summary>
     public static GameOptions ToGameOptions(ParseResult parse, string contentPath) => new()
     {
         contentPath = contentPath,
-        gameplayVersion = parse.GetValue(GameplayVersion),
+        gameplayVersion = GameplayVersionValue(parse)?.ToString(CultureInfo.InvariantCulture),
         ads = parse.GetValue(Ads) switch
         {
             "unavailable" => AdsMode.Unavailable,

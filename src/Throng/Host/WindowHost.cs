@@ -13,7 +13,7 @@ namespace Throng.Host;
 /// </summary>
 public static class WindowHost
 {
-    /// <summary>Exit code when there is no display to open a window on.</summary>
+    /// <summary>Exit code when there is no display to open a window on, or none the game can draw on.</summary>
     public const int NoDisplay = 3;
 
     /// <summary>Called after every frame with its timings; returning false ends the run.</summary>
@@ -22,9 +22,11 @@ public static class WindowHost
     /// <summary>Opens the window, builds the scene with <paramref name="setupScene"/>, and runs until it ends.</summary>
     public static int Run(WindowOptions window, RuntimeOptions runtimeOptions, Action<Runtime> setupScene, FrameObserver? observer = null)
     {
-        if (!DisplayCheck.DisplayAvailable())
+        // Held open until the window has closed, so the X server never sees its last client leave in between.
+        using var display = DisplayConnection.Open(out string problem);
+        if (display == null)
         {
-            Console.Error.WriteLine("throng: no display to open a window on (DISPLAY is unset or unreachable); run under X or xvfb-run, or use `throng sim`");
+            Console.Error.WriteLine($"throng: {problem}");
             return NoDisplay;
         }
 

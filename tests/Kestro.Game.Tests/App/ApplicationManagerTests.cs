@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kestro.Engine;
+using Kestro.UI;
 using Kestro.Scene;
 
 namespace Kestro.Game.Tests.App;
@@ -203,5 +204,47 @@ public sealed class ApplicationManagerTests : IDisposable
         ApplicationManager.platform.ads.mode = AdsMode.Unavailable;
         m_game.Run(2.1f);
         Assert.Equal([true, false], seen);
+    }
+
+    [Theory]
+    [InlineData("{\"GameplayVersion\":\"\\ud800\"}")] // a lone surrogate is no text
+    [InlineData("[\"2\"]")]
+    [InlineData("{\"GameplayVersion\":")]
+    public void A_bad_remote_configuration_file_counts_as_absent_and_start_up_goes_on(string contents)
+    {
+        File.WriteAllText(Path.Combine(m_game.dataDir, RemoteConfig.FileName), contents);
+        var content = m_game.Content(configure: c => c.config.application.enableAds = true);
+        var warnings = new List<string>();
+        void Collect(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
+        var seen = new List<bool>();
+        Log.MessageLogged += Collect;
+        try
+        {
+            m_game.Boot(content with { options = content.options with { gameplayVersion = null } });
+            ApplicationManager.onRewardedVideoAvailabilityChange += seen.Add;
+            m_game.Run(1.1f);
+        }
+        finally { Log.MessageLogged -= Collect; }
+
+        Assert.Equal(0, ApplicationManager.config.game.cohortGameplayVersion);
+        Assert.NotNull(GameManager.level);
+        Assert.Equal([true], seen); // the availability watch started too
+        Assert.Contains(warnings, w => w.Contains(RemoteConfig.FileName));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_window_tells_the_player_when_the_save_could_not_be_opened(bool locked)
+    {
+        m_game.WriteSave(new SavedDatas { softCurrency = 777 });
+        using var hold = locked ? new FileStream(m_game.savePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null;
+        var content = m_game.Content();
+        m_game.Boot(content with { options = content.options with { showAdOverlay = true } });
+
+        var notice = ApplicationManager.singleton!.GetComponentInChildren<SaveNotice>(includeInactive: true)!;
+        Assert.Equal(locked, notice.gameObject.activeSelf);
+        m_game.Run(9f);
+        Assert.False(notice.gameObject.activeSelf); // a notice, not a wall
     }
 }

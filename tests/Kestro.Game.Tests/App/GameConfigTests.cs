@@ -13,6 +13,8 @@ public sealed class GameConfigTests
     [InlineData("6", 6, 0, 6)]
     [InlineData("", 0, 0, 0)]
     [InlineData("x", 0, 0, 0)]
+    [InlineData(" 2", 2, 0, 2)]
+    [InlineData("2\n", 2, 0, 2)]
     [InlineData(null, 0, 0, 0)]
     public void The_remote_value_fixes_the_variant(string? remote, int variant, int newLevels, int initial)
     {

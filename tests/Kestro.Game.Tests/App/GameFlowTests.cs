@@ -19,6 +19,11 @@ public sealed class GameFlowTests : IDisposable
     // a skip of N or more loops over the whole list
     [InlineData(20, 20, 0, 20, 0)]
     [InlineData(20, 20, 21, 25, 1)]
+    // counts from a damaged save still pick a level of the loop
+    [InlineData(20, -1, 0, 8, 8)]
+    [InlineData(20, int.MinValue, 0, 8, 8)]
+    [InlineData(20, 20, -1, 8, 19)]
+    [InlineData(20, 20, int.MinValue, 8, 8 + 4)] // −2147483648 = −178956971 × 12 + 4
     public void The_level_loop_plays_each_level_once_then_all_but_the_onboarding_levels(int n, int progression, int postGame, int skip, int expected)
         => Assert.Equal(expected, GameManager.NextLevelIndex(n, progression, postGame, skip));
 
@@ -29,6 +34,19 @@ public sealed class GameFlowTests : IDisposable
         var manager = m_game.Boot(m_game.Content(levelCount: 20));
         Assert.Equal(11, manager.currentLevelIndex);
         Assert.Equal("level11", GameManager.level!.currentLevelInfo!.name);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(20, -3)]
+    public void A_save_with_a_negative_count_still_loads_a_level(int progression, int postGame)
+    {
+        m_game.WriteSave(new SavedDatas { levelProgression = progression, postGameLevelDoneCount = postGame });
+        var manager = m_game.Boot(m_game.Content(levelCount: 20));
+        Assert.NotNull(GameManager.level);
+        Assert.Equal($"level{manager.currentLevelIndex:00}", GameManager.level.currentLevelInfo!.name);
+        Assert.InRange(manager.currentLevelIndex, 0, 19);
     }
 
     [Theory]

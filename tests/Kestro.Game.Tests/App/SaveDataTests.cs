@@ -58,6 +58,14 @@ public sealed class SaveDataTests : IDisposable
         { "malformed JSON", NrbfBytes.OneString("{\"softCurrency\":") },
         { "JSON of the wrong kind", NrbfBytes.OneString("{\"softCurrency\":\"lots\"}") },
         { "not NRBF at all", "hello"u8.ToArray() },
+        // Beyond the float range a number reads as infinity, which cannot be written back.
+        { "a float beyond range", NrbfBytes.OneString("{\"softCurrency\":777,\"levelGiftProgression\":1e39}") },
+        { "a float beyond range, negative", NrbfBytes.OneString("{\"softCurrency\":777,\"levelGiftProgression\":-1e39}") },
+        { "an ad time beyond range", NrbfBytes.OneString("{\"softCurrency\":777,\"lastAdDisplayedTime\":1e39}") },
+        { "a part position beyond range", NrbfBytes.OneString("{\"softCurrency\":777,\"structurePartInfos\":[{\"localPosition\":{\"x\":3e38,\"y\":1e39}}]}") },
+        { "a lone surrogate", NrbfBytes.OneString("{\"softCurrency\":777,\"structurePartInfos\":[{\"type\":\"\\ud800\"}]}") },
+        // A good record padded past any sane size: reading it whole could exhaust memory.
+        { "larger than a save can be", NrbfBytes.OneString("{\"softCurrency\":777" + new string(' ', 5 << 20) + "}") },
     };
 
     [Theory]
@@ -73,6 +81,92 @@ public sealed class SaveDataTests : IDisposable
         Assert.Equal(0ul, datas.softCurrency);
         Assert.Equal([0], datas.unlockedBodies);
         Assert.False(datas.dirty);
+    }
+
+    // A save that is there but cannot be opened is no verdict on its contents: it is kept for a later run.
+    public static TheoryData<string, Func<string, IDisposable?>> FilesThatCannotBeOpened => new()
+    {
+        { "locked by another process", path => new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None) },
+        { "a folder", path => { File.Delete(path); Directory.CreateDirectory(path); return null; } },
+        { "a FIFO", path => { File.Delete(path); MakeFifo(path); return null; } },
+    };
+
+    static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    [Theory]
+    [MemberData(nameof(FilesThatCannotBeOpened))]
+    public void A_save_that_cannot_be_opened_is_kept_and_never_written_over(string kind, Func<string, IDisposable?> spoil)
+    {
+        using var rt = m_game.NewRuntime();
+        m_game.WriteSave(new SavedDatas { softCurrency = 777 });
+        var before = Snapshot(m_game.savePath);
+        var hold = spoil(m_game.savePath);
+        // A locked file cannot be read to compare until the lock goes; what replaced the save can.
+        if (hold == null) before = Snapshot(m_game.savePath);
+
+        var warnings = new List<string>();
+        Log.MessageLogged += Collect;
+        GameDatas datas;
+        try
+        {
+            // A FIFO would block the open until someone writes to it: give the load a bound, and unblock it if stuck.
+            var load = Task.Run(Load);
+            if (!load.Wait(TimeSpan.FromSeconds(20)))
+            {
+                if (kind == "a FIFO") using (File.OpenWrite(m_game.savePath)) { }
+                Assert.Fail($"{kind}: the load hung");
+            }
+            datas = load.Result;
+        }
+        finally { Log.MessageLogged -= Collect; }
+
+        Assert.Equal(0ul, datas.softCurrency);
+        Assert.Single(warnings, w => w.Contains(m_game.savePath));
+        datas.softCurrency = 5;
+        datas.SaveDatas();
+        Assert.False(datas.dirty);
+        hold?.Dispose();
+        Assert.Equal(before, Snapshot(m_game.savePath));
+
+        void Collect(LogLevel level, string message) { if (level >= LogLevel.Warning) warnings.Add(message); }
+    }
+
+    // The bytes of a regular file, or what else stands at the path.
+    static string Snapshot(string path)
+    {
+        using var stat = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("stat", ["-c", "%F", path]) { RedirectStandardOutput = true })!;
+        string kind = stat.StandardOutput.ReadToEnd().Trim();
+        stat.WaitForExit();
+        return kind.StartsWith("regular", StringComparison.Ordinal) ? Convert.ToHexString(File.ReadAllBytes(path)) : kind;
+    }
+
+    [Fact]
+    public void Temporaries_left_by_killed_runs_are_removed_at_start()
+    {
+        int dead = ExitedProcessId();
+        string Temp(string file, object owner) => Path.Combine(m_game.dataDir, $".{file}.{owner}.tmp");
+        string[] stale = [Temp(SavedDatas.FILENAME, dead), Temp(PreferenceStore.FileName, dead)];
+        // Ours is writing right now; a name that is no process id is not ours to judge.
+        string[] kept = [Temp(SavedDatas.FILENAME, Environment.ProcessId), Temp(PreferenceStore.FileName, "backup")];
+        foreach (var f in stale.Concat(kept)) File.WriteAllText(f, "half a save");
+
+        using var rt = m_game.NewRuntime();
+        Load();
+
+        Assert.All(stale, f => Assert.False(File.Exists(f), f));
+        Assert.All(kept, f => Assert.True(File.Exists(f), f));
+    }
+
+    static int ExitedProcessId()
+    {
+        using var process = System.Diagnostics.Process.Start("true")!;
+        process.WaitForExit();
+        return process.Id;
     }
 
     [Fact]

@@ -97,6 +97,21 @@ public class PlayerCrowdTests
     }
 
     [Theory]
+    // saved start-count upgrade level → the start crowd (the level's 1 plus the upgrade, at most 15)
+    [InlineData(3, 4)]
+    [InlineData(int.MaxValue, 16)]
+    [InlineData(-5, 1)]
+    public void The_start_crowd_adds_the_upgrade_level_kept_within_its_range(int savedLevel, int startCount)
+    {
+        var f = new CrowdFixture();
+        f.game.WriteSave(new SavedDatas { startCountUpgradeLevel = savedLevel, gemUpgradeLevel = savedLevel, crowdUpgradeLevel = savedLevel });
+        using var _ = f.Boot();
+        Assert.Equal(startCount, f.crowd.m_targetCharacterCount);
+        Assert.InRange(ApplicationManager.datas.gemUpgradeLevel, 0, f.settings.gemUpgradeMaxLevel);
+        Assert.InRange(ApplicationManager.datas.crowdUpgradeLevel, 0, f.settings.crowdUpgradeMaxLevel);
+    }
+
+    [Theory]
     [InlineData(true, 5)]
     [InlineData(false, 0)]
     public void A_hit_leader_pauses_the_crowd_for_five_steps(bool hitLeader, int pausedSteps)

@@ -84,6 +84,20 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("""{ "patternz": [] }""", "patternz")]
     [InlineData("""[ 1, 2 ]""", "")]
     [InlineData("""{ "patterns": [ { "length": 20, } """, "line 1")]
+    // text that is no text: a lone surrogate
+    [InlineData("""{ "patterns": [ { "elements": [ { "type": "\ud800" } ] } ] }""", "patterns[0].elements[0].type")]
+    [InlineData("""{ "colorPresets": [ "\udfff" ] }""", "colorPresets[0]")]
+    [InlineData("""{ "patterns": [ { "name": "\ud800" } ] }""", "patterns[0].name")]
+    [InlineData("""{ "patterns": [ "\ud800" ] }""", "patterns[0]")]
+    [InlineData("""{ "\ud800": 1 }""", "")]
+    // sizes beyond any level: minutes and gigabytes to build
+    [InlineData("""{ "patterns": [ { "length": 1e30 } ] }""", "patterns[0].length")]
+    [InlineData("""{ "patterns": [ { "length": 3.4e38 } ] }""", "patterns[0].length")]
+    [InlineData("""{ "patterns": [ { "length": 1e7 } ] }""", "patterns[0].length")]
+    [InlineData("""{ "patterns": [ { "elements": [ { "type": "Saw", "positionZ": 1e30 } ] } ] }""", "patterns[0].elements[0].positionZ")]
+    [InlineData("""{ "patterns": [ { "elements": [ { "type": "BreakableWall", "length": 3e9 } ] } ] }""", "patterns[0].elements[0].length")]
+    [InlineData("""{ "playerCharactersCountAtStart": 2147483647 }""", "playerCharactersCountAtStart")]
+    [InlineData("""{ "finisherV2CharacterCount": 100000000 }""", "finisherV2CharacterCount")]
     public void A_bad_file_names_itself_and_the_field(string json, string field)
     {
         string path = Write("broken.json", json);
@@ -91,6 +105,39 @@ public sealed class LevelFileTests : IDisposable
         Assert.Equal(path, e.file);
         Assert.Equal(field, e.field);
         Assert.StartsWith(field.Length == 0 ? path + ": " : $"{path}: {field}: ", e.Message);
+    }
+
+    public static TheoryData<string, string, string> OversizedLevels => new()
+    {
+        { "20 000 patterns", $"{{ \"patterns\": [ {string.Join(", ", Enumerable.Repeat("{}", 20_000))} ] }}", "patterns" },
+        { "10 000 elements", $"{{ \"patterns\": [ {{ \"elements\": [ {string.Join(", ", Enumerable.Repeat("{ \"type\": \"CollectibleGem\" }", 10_000))} ] }} ] }}", "patterns[0].elements" },
+        { "a file past the size bound", "{ \"patterns\": [] }" + new string(' ', 5 << 20), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedLevels))]
+    public void A_level_beyond_any_sane_size_is_refused_by_name(string kind, string json, string field)
+    {
+        string path = Write("huge.json", json);
+        var e = Assert.Throws<ContentException>(() => LevelFile.Load(path));
+        Assert.Equal(path, e.file);
+        Assert.True(field == e.field, $"{kind}: {e.Message}");
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("fifo")]
+    [InlineData("")]
+    public void Only_regular_files_are_read(string path)
+    {
+        if (path == "fifo")
+        {
+            path = Path.Combine(m_folder, "fifo.json");
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+        var e = Assert.Throws<ContentException>(() => LevelFile.Load(path));
+        Assert.DoesNotContain("\n", e.Message);
     }
 
     [Fact]

@@ -50,7 +50,8 @@ public sealed class GameConfig
         isInitialized = true;
 
         var text = remote.GetString(RemoteConfig.GameplayVersionKey);
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int received)) received = 0;
+        // White space around the number is how files and variables often carry it (" 2", "2\n").
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int received)) received = 0;
         game.initialCohortGameplayVersion = received;
         (game.cohortGameplayVersion, game.cohortNewLevels) = VariantOf(received);
         Log.Info("GameConfig - OnRemoteSettingsUpdate()");

@@ -22,39 +22,52 @@ public sealed partial class GameDatas
     PlayerPrefDatas m_playerPrefDatas = new();
     readonly string? m_savePath;
     readonly AudioMixer m_mixer;
+    readonly GameSettings m_settings;
 
     /// <summary>Set by any change; cleared by a save or by <see cref="LoadSettings"/>.</summary>
     public bool dirty;
 
     /// <param name="dataPath">The persistent data folder; null keeps the save in memory only.</param>
-    public GameDatas(string? dataPath, AudioMixer mixer)
+    /// <param name="mixer">Receives the sound settings.</param>
+    /// <param name="settings">The tuning whose maxima bound the loaded upgrade levels (default: the default tuning).</param>
+    public GameDatas(string? dataPath, AudioMixer mixer, GameSettings? settings = null)
     {
         m_savePath = dataPath == null ? null : Path.Combine(dataPath, SavedDatas.FILENAME);
         m_mixer = mixer;
+        m_settings = settings ?? new GameSettings();
     }
 
     public string? savePath => m_savePath;
 
-    /// <summary>Loads the settings from the store, then the save file (a bad one is deleted), then raises <see cref="onLoadComplete"/>.</summary>
+    /// <summary>The save file is there but could not be opened: it is kept as it is and never written over in this run,
+    /// while the game plays on from defaults in memory.</summary>
+    public bool saveFileKeptAside { get; private set; }
+
+    /// <summary>Loads the settings from the store, then the save file (a bad one is deleted; upgrade levels kept to their maxima), then raises <see cref="onLoadComplete"/>.</summary>
     public void LoadDatas()
     {
         m_playerPrefDatas = PlayerPrefDatas.LoadDatas();
         // No cloud save on the desktop: the file is the only source.
-        if (m_savePath != null) m_savedDatas = SavedDatas.LoadDatas(m_savePath);
+        if (m_savePath != null)
+        {
+            m_savedDatas = SavedDatas.LoadDatas(m_savePath, out bool keptAside);
+            saveFileKeptAside = keptAside;
+        }
         else
         {
             m_savedDatas = new SavedDatas();
             m_savedDatas.Repair();
         }
+        m_savedDatas.ClampUpgradeLevels(m_settings);
         onLoadComplete?.Invoke();
     }
 
-    /// <summary>Writes both records if anything changed. A failed write throws before <see cref="dirty"/> is cleared
+    /// <summary>Writes both records if anything changed (the save file only when it was not kept aside at load). A failed write throws before <see cref="dirty"/> is cleared
     /// (and before the store is written), so the next save tries again; the previous file stays whole.</summary>
     public void SaveDatas()
     {
         if (!dirty) return;
-        if (m_savePath != null) SavedDatas.SaveDatas(m_savedDatas, m_savePath);
+        if (m_savePath != null && !saveFileKeptAside) SavedDatas.SaveDatas(m_savedDatas, m_savePath);
         m_playerPrefDatas.SaveDatas();
         dirty = false;
     }

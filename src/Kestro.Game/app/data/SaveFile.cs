@@ -42,31 +42,31 @@ public static class SaveFile
         throw new InvalidDataException($"the save stream's root is a {root.RecordType}, not a string");
     }
 
-    internal static SavedDatas Load(string path)
+    /// <summary>No save comes near this; a larger file is not one, and reading it could exhaust memory.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads the save. A file that was read and found unreadable is deleted and the record starts from defaults.
+    /// One that is there but cannot be read at all — locked, not ours to open, not a regular file — is kept as it
+    /// is: <paramref name="keptAside"/> is set, the record starts from defaults, and the caller must not write over it.
+    /// </summary>
+    internal static SavedDatas Load(string path, out bool keptAside)
     {
+        keptAside = false;
+        AtomicFile.RemoveStaleTemporaries(path);
         var record = new SavedDatas();
-        if (File.Exists(path))
+        if (DataFile.KindOf(path) != DataFile.Kind.Missing)
         {
             SavedDatas? read = null;
-            try
+            byte[]? bytes = null;
+            try { bytes = DataFile.ReadAllBytes(path, MaxBytes); }
+            catch (FileTooLargeException e) { Discard(path, e.Message); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                using (var file = File.OpenRead(path))
-                {
-                    var json = Decode(file);
-                    var candidate = new SavedDatas();
-                    SavedDatasJson.Read(json, candidate);
-                    read = candidate;
-                }
+                keptAside = true;
+                Log.Warning($"[KESTRO] save file {path} cannot be read ({e.Message}); keeping it as it is and playing from defaults without saving");
             }
-            catch (Exception e) when (IsUnreadable(e))
-            {
-                Log.Warning($"[KESTRO] save file {path} is unreadable ({e.Message}); deleting it and starting from defaults");
-                try { File.Delete(path); }
-                catch (Exception deleteError) when (deleteError is IOException or UnauthorizedAccessException)
-                {
-                    Log.Error($"[KESTRO] could not delete {path}: {deleteError.Message}");
-                }
-            }
+            if (bytes != null && !TryRead(bytes, out read, out string? why)) Discard(path, why!);
             if (read != null)
             {
                 record = read;
@@ -83,10 +83,38 @@ public static class SaveFile
         return record;
     }
 
+    /// <summary>The record a save file's bytes hold, or false with the reason they hold none.</summary>
+    internal static bool TryRead(byte[] bytes, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SavedDatas? record, out string? why)
+    {
+        try
+        {
+            record = new SavedDatas();
+            SavedDatasJson.Read(Decode(new MemoryStream(bytes, writable: false)), record);
+            why = null;
+            return true;
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            record = null;
+            why = e.Message;
+            return false;
+        }
+    }
+
+    static void Discard(string path, string why)
+    {
+        Log.Warning($"[KESTRO] save file {path} is unreadable ({why}); deleting it and starting from defaults");
+        try { File.Delete(path); }
+        catch (Exception deleteError) when (deleteError is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[KESTRO] could not delete {path}: {deleteError.Message}");
+        }
+    }
+
     internal static void Save(SavedDatas record, string path)
         => AtomicFile.WriteAllBytes(path, Encode(SavedDatasJson.Write(record)));
 
-    static bool IsUnreadable(Exception e) => e is IOException or UnauthorizedAccessException or JsonException
+    static bool IsUnreadable(Exception e) => e is IOException or JsonException
         or FormatException or InvalidOperationException or InvalidDataException or NotSupportedException
         or System.Runtime.Serialization.SerializationException or ArgumentException or OverflowException;
 }

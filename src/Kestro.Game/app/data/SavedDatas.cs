@@ -46,11 +46,23 @@ public sealed class SavedDatas
     public uint lastDailyGiftDate;
     public bool haveCompleteTutorial;
 
-    /// <summary>Reads the save file; a file that cannot be read is deleted and the record starts from defaults.</summary>
-    public static SavedDatas LoadDatas(string path) => SaveFile.Load(path);
+    /// <summary>Reads the save file; an unreadable one is deleted and the record starts from defaults.
+    /// <paramref name="keptAside"/> tells that the file is there but could not be opened, so it was kept and must
+    /// not be written over.</summary>
+    public static SavedDatas LoadDatas(string path, out bool keptAside) => SaveFile.Load(path, out keptAside);
 
     /// <summary>Writes the record to the file by an atomic replace; an I/O error propagates and the old file stays.</summary>
     public static void SaveDatas(SavedDatas record, string path) => SaveFile.Save(record, path);
+
+    /// <summary>Upgrade levels within 0 and their maxima: a level beyond its maximum cannot be bought, and the start
+    /// count it adds to would overflow.</summary>
+    internal void ClampUpgradeLevels(GameSettings game)
+    {
+        gemUpgradeLevel = Math.Clamp(gemUpgradeLevel, 0, game.gemUpgradeMaxLevel);
+        finisherUpgradeLevel = Math.Clamp(finisherUpgradeLevel, 0, game.finisherUpgradeMaxLevel);
+        crowdUpgradeLevel = Math.Clamp(crowdUpgradeLevel, 0, game.crowdUpgradeMaxLevel);
+        startCountUpgradeLevel = Math.Clamp(startCountUpgradeLevel, 0, game.startCountUpgradeMaxLevel);
+    }
 
     /// <summary>Item 0 of each kind is always owned; an absent part list is an empty one.</summary>
     internal void Repair()

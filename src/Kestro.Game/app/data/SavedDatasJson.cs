@@ -95,7 +95,7 @@ public static class SavedDatasJson
             var v = p.Value;
             switch (p.Name)
             {
-                case "lastAdDisplayedTime": d.lastAdDisplayedTime = v.GetSingle(); break;
+                case "lastAdDisplayedTime": d.lastAdDisplayedTime = Finite(v); break;
                 case "lastApplicationLaunchTime": d.lastApplicationLaunchTime = v.GetUInt32(); break;
                 case "consecutiveDaysLaunches": d.consecutiveDaysLaunches = v.GetUInt32(); break;
                 case "lastApplicationQuitTime": d.lastApplicationQuitTime = v.GetUInt32(); break;
@@ -123,13 +123,20 @@ public static class SavedDatasJson
                 case "currentStructureIndex": d.currentStructureIndex = v.GetInt32(); break;
                 case "currentStructureDestroyedBlockCount": d.currentStructureDestroyedBlockCount = v.GetInt32(); break;
                 case "structurePartInfos": d.structurePartInfos = ReadParts(v); break;
-                case "levelGiftProgression": d.levelGiftProgression = v.GetSingle(); break;
+                case "levelGiftProgression": d.levelGiftProgression = Finite(v); break;
                 case "keyCount": d.keyCount = v.GetInt32(); break;
                 case "haveGotFirstChestSkin": d.haveGotFirstChestSkin = v.GetBoolean(); break;
                 case "lastDailyGiftDate": d.lastDailyGiftDate = v.GetUInt32(); break;
                 case "haveCompleteTutorial": d.haveCompleteTutorial = v.GetBoolean(); break;
             }
         }
+    }
+
+    // A number beyond the float range reads as infinity, which no JSON writer can write back: a wrong value like any other.
+    static float Finite(JsonElement v)
+    {
+        float f = v.GetSingle();
+        return float.IsFinite(f) ? f : throw new FormatException($"{v.GetRawText()} is beyond the range of a float");
     }
 
     static List<int>? ReadList(JsonElement v)
@@ -157,10 +164,10 @@ public static class SavedDatasJson
                         var q = part.localRotation;
                         foreach (var c in p.Value.EnumerateObject())
                         {
-                            if (c.Name == "x") q.X = c.Value.GetSingle();
-                            else if (c.Name == "y") q.Y = c.Value.GetSingle();
-                            else if (c.Name == "z") q.Z = c.Value.GetSingle();
-                            else if (c.Name == "w") q.W = c.Value.GetSingle();
+                            if (c.Name == "x") q.X = Finite(c.Value);
+                            else if (c.Name == "y") q.Y = Finite(c.Value);
+                            else if (c.Name == "z") q.Z = Finite(c.Value);
+                            else if (c.Name == "w") q.W = Finite(c.Value);
                         }
                         part.localRotation = q;
                         break;
@@ -176,9 +183,9 @@ public static class SavedDatasJson
     {
         foreach (var c in v.EnumerateObject())
         {
-            if (c.Name == "x") value.X = c.Value.GetSingle();
-            else if (c.Name == "y") value.Y = c.Value.GetSingle();
-            else if (c.Name == "z") value.Z = c.Value.GetSingle();
+            if (c.Name == "x") value.X = Finite(c.Value);
+            else if (c.Name == "y") value.Y = Finite(c.Value);
+            else if (c.Name == "z") value.Z = Finite(c.Value);
         }
         return value;
     }

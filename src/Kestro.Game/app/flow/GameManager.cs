@@ -99,12 +99,20 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>
     /// The next level from the saved progression: each level once in order, then a loop over all but the
     /// onboarding levels (the first <see cref="GameSettings.onBoardingLevelToSkipCount"/>, or none if that is the whole list).
+    /// Counts from a damaged save (negative, or wrapped past the largest integer) still pick a level of the list.
     /// </summary>
     public static int NextLevelIndex(int levelCount, int levelProgression, int postGameLevelDoneCount, int onBoardingSkip)
     {
-        if (levelProgression < levelCount) return levelProgression;
-        int s = onBoardingSkip < levelCount ? onBoardingSkip : 0;
-        return s + postGameLevelDoneCount % (levelCount - s);
+        if (levelProgression >= 0 && levelProgression < levelCount) return levelProgression;
+        int s = onBoardingSkip >= 0 && onBoardingSkip < levelCount ? onBoardingSkip : 0;
+        return s + Modulo(postGameLevelDoneCount, levelCount - s);
+    }
+
+    /// <summary>The remainder in 0 to <paramref name="count"/> − 1, also for a negative <paramref name="value"/>.</summary>
+    static int Modulo(int value, int count)
+    {
+        int r = value % count;
+        return r < 0 ? r + count : r;
     }
 
     public void LoadNextLevel()
@@ -133,7 +141,7 @@ public sealed class GameManager : Singleton<GameManager>
         var template = ApplicationManager.assets.baseLevel ?? throw new InvalidOperationException("GameAssets.baseLevel is not set");
         var levels = LevelInfos;
         m_currentLevel = Instantiate<Level>(template);
-        m_currentLevel.currentLevelInfo = levels[index % levels.Length];
+        m_currentLevel.currentLevelInfo = levels[Modulo(index, levels.Length)];
         m_currentLevel.levelName = m_currentLevel.currentLevelInfo.name;
         m_levelLoading = null;
         OnLevelLoaded?.Invoke();

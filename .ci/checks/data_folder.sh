@@ -1,0 +1,68 @@
+# A data folder that fights back — read-only, full, or holding a save the player cannot open — never stops
+# the game, and the save in it survives. Sourced by .ci/run.
+
+# Runs the game as a player who does not own what root set up: user nobody when we are root, else ourselves.
+as_player() {
+  if [ "$(id -u)" -eq 0 ]; then setpriv --reuid=65534 --regid=65534 --clear-groups env HOME=/tmp "$@"; else "$@"; fi
+}
+
+seed_save() { # FOLDER: a save holding 777 gems
+  echo '{"softCurrency":777,"levelProgression":2}' | python3 .ci/checks/save_file.py encode "$1/product.sav"
+}
+
+save_kept() { # FOLDER: the save still holds the 777 gems
+  local json
+  json=$(python3 .ci/checks/save_file.py decode "$1/product.sav") || return 1
+  echo "save: $json"
+  printf '%s' "$json" | grep -q '"softCurrency":777'
+}
+
+plays_on() { # FOLDER LOG: the game ran its seconds and exited 0
+  local status
+  as_player dotnet "$e2e_dir/bin/Throng.dll" sim --seconds 3 --autoplay --json --data-dir "$1" >"$2" 2>&1; status=$?
+  cat "$2"
+  echo "exit $status"
+  [ "$status" -eq 0 ] && grep -q '"fixedSteps"' "$2"
+}
+
+read_only_data_folder_plays_on() {
+  chmod o+rx "$e2e_dir"
+  local d="$e2e_dir/read-only"
+  rm -rf "$d"; mkdir -p "$d"; seed_save "$d"
+  if [ "$(id -u)" -ne 0 ]; then chmod 555 "$d"; fi # as root the folder is only read-only to nobody
+  plays_on "$d" "$e2e_dir/read-only.log" || return 1
+  chmod 755 "$d"
+  grep -q "cannot write the log file" "$e2e_dir/read-only.log" || { echo "no warning about the log"; return 1; }
+  grep -q "could not save the game" "$e2e_dir/read-only.log" || { echo "no warning about the save"; return 1; }
+  save_kept "$d"
+}
+check "a read-only data folder: the game plays on, the log goes to standard error, the save stays" read_only_data_folder_plays_on
+
+unopenable_save_is_kept() {
+  chmod o+rx "$e2e_dir"
+  local d="$e2e_dir/locked-save"
+  rm -rf "$d"; mkdir -p "$d"; seed_save "$d"
+  if [ "$(id -u)" -eq 0 ]; then chown 65534 "$d"; chmod 600 "$d/product.sav"; else chmod 000 "$d/product.sav"; fi
+  plays_on "$d" "$e2e_dir/locked-save.log" || return 1
+  grep -q "keeping it as it is" "$e2e_dir/locked-save.log" || { echo "no warning about the kept save"; return 1; }
+  chmod 600 "$d/product.sav"
+  save_kept "$d"
+}
+check "a save the player cannot open is kept, not deleted or written over" unopenable_save_is_kept
+
+full_data_folder_plays_on() {
+  local d="$e2e_dir/full"
+  rm -rf "$d"; mkdir -p "$d"; seed_save "$d"
+  ln -s /dev/full "$d/throng.log"
+  # exec keeps the shell's process id, so the game's own temporary files can be sent to the full device.
+  bash -c 'ln -s /dev/full "$2/.product.sav.$$.tmp"; ln -s /dev/full "$2/.prefs.json.$$.tmp"
+           exec dotnet "$1" sim --seconds 3 --autoplay --json --data-dir "$2"' _ "$e2e_dir/bin/Throng.dll" "$d" >"$e2e_dir/full.log" 2>&1
+  local status=$?
+  cat "$e2e_dir/full.log"; echo "exit $status"
+  [ "$status" -eq 0 ] || return 1
+  grep -q "cannot write the log file" "$e2e_dir/full.log" || { echo "no warning about the log"; return 1; }
+  # The first write of the save (its rewrite at load) meets the full device; later ones find room again.
+  grep -q "could not rewrite $d/product.sav" "$e2e_dir/full.log" || { echo "no warning about the save"; return 1; }
+  save_kept "$d"
+}
+check "a full data folder: the game plays on and the save stays" full_data_folder_plays_on

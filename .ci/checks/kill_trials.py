@@ -1,0 +1,39 @@
+#!/usr/bin/env python3
+"""kill -9 trials during saves: kill_trials.py DLL FOLDER TRIALS
+
+Each trial starts `sim --autoplay` on FOLDER (every launch rewrites the save), kills it with SIGKILL the
+moment a temporary file of the save appears (or at a random moment if none is seen), then decodes the
+save: it must hold its gems. Prints how many kills landed mid-write and how many temporaries were left."""
+import os
+import random
+import signal
+import subprocess
+import sys
+import time
+
+sys.path.insert(0, os.path.dirname(__file__))
+from save_file import decode  # noqa: E402
+
+dll, folder, trials = sys.argv[1], sys.argv[2], int(sys.argv[3])
+rng = random.Random(9)
+mid_write = 0
+for trial in range(1, trials + 1):
+    proc = subprocess.Popen(["dotnet", dll, "sim", "--seconds", "30", "--autoplay", "--data-dir", folder],
+                            stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    before = {n for n in os.listdir(folder) if n.endswith(".tmp")}
+    deadline = time.monotonic() + rng.uniform(0.5, 2.5)
+    while time.monotonic() < deadline:
+        if any(n.startswith(f".product.sav.{proc.pid}.") for n in os.listdir(folder)):
+            mid_write += 1
+            break
+    proc.send_signal(signal.SIGKILL)
+    proc.wait()
+    try:
+        with open(os.path.join(folder, "product.sav"), "rb") as f:
+            text = decode(f.read())
+    except (OSError, ValueError, IndexError, UnicodeDecodeError) as e:
+        sys.exit(f"trial {trial}: the save does not decode ({e})")
+    if '"softCurrency":777' not in text:
+        sys.exit(f"trial {trial}: the gems are gone: {text}")
+left = [n for n in os.listdir(folder) if n.endswith(".tmp")]
+print(f"{trials} kills, {mid_write} while the save was being written; {len(left)} temporary files left")

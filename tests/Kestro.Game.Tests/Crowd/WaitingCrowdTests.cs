@@ -6,7 +6,7 @@ namespace Kestro.Game.Tests.Crowd;
 /// <summary>
 /// The crowds waiting on a straight road and what the player's crowd does with them: recruiting areas of its
 /// colour, duelling the others, pushing line packs, and coming back after a lost push. The crowd starts in colour 2
-/// at road distance 20; a record's distance z stands at road distance 20 + z.
+/// at road distance 20, world z 0; a record's distance z stands at road distance 20 + z, world z = z.
 /// </summary>
 public sealed class WaitingCrowdTests : IDisposable
 {
@@ -66,7 +66,7 @@ public sealed class WaitingCrowdTests : IDisposable
         var area = All<ColorCrowdArea>(f).Single(c => c is not EnemyLinePack);
         var pack = All<EnemyLinePack>(f).Single();
         Assert.Equal(1, area.CurrentColorIndex);
-        Near(new Vector3(-1.6f, 0f, 30f), area.transform.position);
+        Near(new Vector3(-1.6f, 0f, 10f), area.transform.position);
         Assert.Equal(0, pack.CurrentColorIndex);
         Assert.Equal("7", pack.m_counterRichText!.text);
         // The pack: member 0 in the middle of the front line, then the sides, further lines along the road. No jitter.
@@ -237,9 +237,10 @@ public sealed class WaitingCrowdTests : IDisposable
         Assert.Equal(Vector3.Zero, f.crowd.m_gameOverPos);
         Assert.Equal(pushedBackTo, f.crowd.splineDist);
         Assert.Equal(f.settings.retryCharacterCount, f.crowd.m_targetCharacterCount);
-        f.Steps(30);
-        Assert.True(f.crowd.splineDist > pushedBackTo);
-        Assert.True(f.crowd.splineDist < engaged);
+        // It runs on from there, not from where the push began.
+        f.Steps(3);
+        Assert.InRange(f.crowd.splineDist, pushedBackTo + 0.01f, pushedBackTo + 1f);
+        Assert.InRange(f.crowd.m_crowdZTargetTfm.position.Z, pushedBackTo - 20f, pushedBackTo - 19f);
         f.Run(2f);
         Assert.Equal(EGameState.InGame, f.manager.GameState);
         // The met pack stays met: the crowd runs on past it.

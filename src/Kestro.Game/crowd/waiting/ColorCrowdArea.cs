@@ -16,6 +16,12 @@ public class ColorCrowdArea : CrowdController
 
     static ColorCrowdArea() => Runtime.Disposing += _ => OnEnterArea = null;
 
+    // Outside a run (the level tool) no configuration is loaded: the built-in tuning places the crowd.
+    static readonly GameSettings s_outsideRun = new();
+
+    /// <summary>The run's tuning, or the built-in one outside a run.</summary>
+    protected static GameSettings Settings => ApplicationManager.isInitialized ? ApplicationManager.config.game : s_outsideRun;
+
     /// <summary>Seconds the decorations take to shrink away.</summary>
     public const float VanishDuration = 0.3f;
 
@@ -64,7 +70,7 @@ public class ColorCrowdArea : CrowdController
     protected virtual void FitToFormation()
     {
         float outer = 0f;
-        foreach (var p in GetPositionListCircle(Vector3.Zero, ApplicationManager.config.game.colorCrowdSpawndistanceStep, m_targetCharacterCount))
+        foreach (var p in GetPositionListCircle(Vector3.Zero, Settings.colorCrowdSpawndistanceStep, m_targetCharacterCount))
             outer = MathF.Max(outer, p.Length());
         float radius = outer + TriggerMargin;
         if (m_trigger is SphereCollider sphere) sphere.radius = radius / MathF.Max(1e-6f, MaxScale(transform.lossyScale));
@@ -79,6 +85,8 @@ public class ColorCrowdArea : CrowdController
 
     protected override void Start()
     {
+        // Outside a run no member can be built: the crowd shows its marks alone.
+        if (!ApplicationManager.isInitialized) return;
         base.Start();
         UpdateDisplayCount();
         if (m_useGroundCircleFX) m_circle?.Play();

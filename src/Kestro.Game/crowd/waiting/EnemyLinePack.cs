@@ -52,7 +52,7 @@ public sealed class EnemyLinePack : ColorCrowdArea
         m_patternIndex = (int)element.positionZ;
         EnemyLinePackLinker.Instance?.AddEnemyLinePack(this, m_patternIndex);
         UpdateColorInstant(element.value);
-        var settings = ApplicationManager.config.game;
+        var settings = Settings;
         hasCharacterPillow = settings.pusherCharacterUsePillow;
         hasCrowdPillow = settings.pusherPackUsePillow;
         int count = CountOf(element);
@@ -66,7 +66,7 @@ public sealed class EnemyLinePack : ColorCrowdArea
     /// <summary>Lines of <see cref="GameSettings.playerCrowdCharacterPerLine"/> across the pack, centre first, then alternating sides; no jitter.</summary>
     public override Vector3 GetCharacterOffSetVector(int characterIndex)
     {
-        var settings = ApplicationManager.config.game;
+        var settings = Settings;
         float perLine = settings.playerCrowdCharacterPerLine;
         float c = characterIndex % perLine;
         var axes = m_crowdXTargetTfm;
@@ -85,7 +85,7 @@ public sealed class EnemyLinePack : ColorCrowdArea
     /// <summary>The trigger and the ground mark span the pack's depth, reaching <see cref="TriggerReach"/> in front of it and behind.</summary>
     protected override void FitToFormation()
     {
-        var settings = ApplicationManager.config.game;
+        var settings = Settings;
         float lines = MathF.Ceiling(m_targetCharacterCount / MathF.Max(1f, settings.playerCrowdCharacterPerLine));
         float depth = MathF.Max(0f, lines - 1f) * settings.newCrowdZOffsetPerLine + 2f * TriggerReach;
         if (m_trigger is BoxCollider box)

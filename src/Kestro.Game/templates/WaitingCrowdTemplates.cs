@@ -15,6 +15,8 @@ public static class WaitingCrowdTemplates
     public const float CounterHeight = 2.3f;
     /// <summary>The members' counts of the big area templates, in catalogue order.</summary>
     public static readonly int[] BigAreaCounts = [15, 20, 30];
+    /// <summary>Height of a line pack's label: above the player's counter, which meets it at the pack's front in a push.</summary>
+    public const float PackLabelHeight = 3.3f;
     /// <summary>Width of the lane a line pack fills, world units.</summary>
     public const float PackLaneWidth = 2.4f;
     /// <summary>Local x of a pack's split line: its left edge, so only a pack right of the centre shows one.</summary>
@@ -105,15 +107,16 @@ public static class WaitingCrowdTemplates
         trigger.center = new Vector3(0f, 1f, 0f);
         var center = Child.Of(root.transform, "Center");
 
-        var decor = Child.Of(root.transform, "Decor");
+        var marks = Child.Of(root.transform, "Marks");
+        var decor = Child.Of(marks, "Decor");
         var ground = Child.Of(decor, "Ground", new Vector3(0f, 0.02f, 0f));
         ground.localScale = new Vector3(1.5f, 0.02f, 1f);
         var mat = Part(ground, "Mat", s_cube, Translucent(new Color(1f, 1f, 1f, 0.45f)), Vector3.Zero, Vector3.One);
 
-        var split = Child.Of(root.transform, "SplitLine", new Vector3(SplitLineX, 0.025f, 0.6f));
+        var split = Child.Of(marks, "SplitLine", new Vector3(SplitLineX, 0.025f, 0.6f));
         Part(split, "Stripe", s_cube, Lit(Color.white), Vector3.Zero, new Vector3(0.09f, 0.02f, 3.2f));
 
-        var label = Child.Of(root.transform, "Label", new Vector3(0f, CounterHeight, 0f)).gameObject.AddComponent<WorldText>();
+        var label = Child.Of(marks, "Label", new Vector3(0f, PackLabelHeight, 0f)).gameObject.AddComponent<WorldText>();
         label.fontSize = 0.9f;
         label.color = Color.white;
         label.outlineColor = new Color(0.08f, 0.1f, 0.18f);
@@ -128,6 +131,7 @@ public static class WaitingCrowdTemplates
         pack.m_gameObjectsToHide = [decor.gameObject, label.gameObject, split.gameObject];
         pack.m_counterRichText = label;
         pack.m_splitLineTfm = split;
+        pack.m_marksTfm = marks;
         pack.m_useGroundCircleFX = true;
         pack.m_pulse = Effect(root.transform, "Pulse", loop: false, rate: 0f, lifetime: 0.45f, speed: 3f, size: 0.16f, radius: 0.6f, alpha: 0.9f, burst: 18);
         return root;

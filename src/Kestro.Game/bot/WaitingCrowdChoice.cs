@@ -1,0 +1,167 @@
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>
+/// The bot's reading of the crowds waiting on the road, from what a player sees: their colours, their counts and where
+/// they stand. For the next row of them it picks the lane worth most to the crowd: through crowds of its colour (they
+/// join), around hostile areas (each of their members costs one), into a line pack only when the push is won (and
+/// rather when a gate of the crowd's colour stands behind the pack to turn it), nowhere the crowd would be spent.
+/// For a row of colour gates it tells which colour the next row of waiting crowds rewards most.
+/// </summary>
+sealed class WaitingCrowdChoice
+{
+    /// <summary>Crowds whose road distances lie within this of the row's first one form the row, road units.</summary>
+    const float RowDepth = 3f;
+    /// <summary>How far ahead of the crowd a row is read, road units.</summary>
+    const float Lookahead = 30f;
+    /// <summary>Room the crowd's side keeps from a crowd it goes around, road units.</summary>
+    const float Clearance = 0.4f;
+    /// <summary>How far behind a pack a gate of the crowd's colour would still turn it, road units.</summary>
+    const float GateReach = 12f;
+    /// <summary>A won push with no gate behind the pack never ends: a plain lane is worth this much more.</summary>
+    const float EndlessPushPenalty = 0.5f;
+
+    readonly List<ColorCrowdArea> m_crowds = new();
+    readonly List<ColorCrowdArea> m_row = new();
+    readonly List<float> m_lanes = new();
+    readonly List<ColorPortal> m_gates = new();
+    Level? m_of;
+
+    /// <summary>
+    /// The lane for the first row of waiting crowds ahead of <paramref name="crowd"/> that stands before road distance
+    /// <paramref name="before"/>; false when there is none within sight.
+    /// </summary>
+    public bool TryChooseLane(Level level, PlayerCrowdController crowd, float before, out float lane)
+    {
+        lane = crowd.posX;
+        if (!FindRow(level, crowd, crowd.splineDist, before)) return false;
+        if (m_row[0].distance > crowd.splineDist + Lookahead) return false;
+        lane = BestLane(crowd, crowd.CurrentColorIndex, crowd.posX, out _);
+        return true;
+    }
+
+    /// <summary>
+    /// What the first row of waiting crowds beyond road distance <paramref name="after"/> is worth to the crowd in colour
+    /// <paramref name="colour"/>, on its best lane: the count it would keep, or −∞ when it would be spent there;
+    /// null when no row waits within sight.
+    /// </summary>
+    public float? Outlook(Level level, PlayerCrowdController crowd, float after, int colour)
+    {
+        if (!FindRow(level, crowd, after, float.MaxValue) || m_row[0].distance > after + Lookahead) return null;
+        BestLane(crowd, colour, crowd.posX, out float worth);
+        return worth;
+    }
+
+    // The row of waiting crowds still to meet, nearest first, beyond road distance `from` and before `before`.
+    bool FindRow(Level level, PlayerCrowdController crowd, float from, float before)
+    {
+        if (m_of != level)
+        {
+            m_of = level;
+            m_crowds.Clear();
+            m_crowds.AddRange(level.GetComponentsInChildren<ColorCrowdArea>());
+            m_crowds.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+            m_gates.Clear();
+            m_gates.AddRange(level.GetComponentsInChildren<ColorPortal>());
+        }
+        m_row.Clear();
+        foreach (var waiting in m_crowds)
+        {
+            if (!Waits(waiting) || waiting.distance + Reach(waiting) < from) continue;
+            if (m_row.Count > 0 && waiting.distance > m_row[0].distance + RowDepth) break;
+            if (m_row.Count == 0 && waiting.distance >= before) return false;
+            m_row.Add(waiting);
+        }
+        return m_row.Count > 0;
+    }
+
+    static bool Waits(ColorCrowdArea waiting) => !waiting.IsDestroyed && waiting.isInteractable && waiting.m_targetCharacterCount > 0;
+
+    // Every lane worth trying: here, the road's edges, each crowd's centre and the places just clear of each side.
+    float BestLane(PlayerCrowdController crowd, int colour, float here, out float bestWorth)
+    {
+        var spline = crowd.splineToFollow;
+        m_lanes.Clear();
+        m_lanes.Add(here);
+        m_lanes.Add(crowd.m_xLimitMin);
+        m_lanes.Add(crowd.m_xLimitMax);
+        foreach (var waiting in m_row)
+        {
+            float x = LateralOffset(waiting, spline), half = HalfWidth(waiting) + crowd.radius + Clearance;
+            m_lanes.Add(x);
+            m_lanes.Add(x - half);
+            m_lanes.Add(x + half);
+        }
+        float best = here, bestDistance = float.MaxValue;
+        bestWorth = float.NegativeInfinity;
+        foreach (float candidate in m_lanes)
+        {
+            float lane = Mathf.Clamp(candidate, crowd.m_xLimitMin, crowd.m_xLimitMax);
+            float worth = Worth(crowd, colour, lane), distance = MathF.Abs(lane - here);
+            if (worth > bestWorth || worth == bestWorth && distance < bestDistance) (best, bestWorth, bestDistance) = (lane, worth, distance);
+        }
+        return best;
+    }
+
+    // The count the crowd keeps running the row along `lane`; −∞ when it is spent.
+    float Worth(PlayerCrowdController crowd, int colour, float lane)
+    {
+        var spline = crowd.splineToFollow;
+        float count = crowd.m_targetCharacterCount, penalty = 0f;
+        bool packMet = false;
+        int cap = ApplicationManager.config.game.playerCrowdMaxSpawnSize;
+        foreach (var waiting in m_row)
+        {
+            if (MathF.Abs(lane - LateralOffset(waiting, spline)) >= HalfWidth(waiting) + crowd.radius) continue;
+            int n = waiting.m_targetCharacterCount;
+            if (waiting is EnemyLinePack pack)
+            {
+                // Meeting one pack of a row disables the others.
+                if (packMet) continue;
+                packMet = true;
+                if (pack.CurrentColorIndex == colour) { count += n; continue; }
+                // Visible members push: both sides show at most the cap.
+                if (MathF.Min(count, cap) < Math.Min(n, cap)) return float.NegativeInfinity;
+                if (GateBehind(pack, colour, spline)) count += n;
+                else penalty += EndlessPushPenalty;
+            }
+            else if (waiting.CurrentColorIndex == colour) count += n;
+            else if ((count -= n) <= 0f) return float.NegativeInfinity;
+        }
+        return count - penalty;
+    }
+
+    // A gate of `colour` that the pack, pushed straight along the road, would run through.
+    bool GateBehind(EnemyLinePack pack, int colour, BezierSpline spline)
+    {
+        float x = LateralOffset(pack, spline);
+        foreach (var gate in m_gates)
+        {
+            if (gate.IsDestroyed || gate.ColorValue != colour || gate.distance <= pack.distance || gate.distance > pack.distance + GateReach) continue;
+            float gateX = Autoplay.LateralOffset(gate.transform.position, gate.distance, spline);
+            if (MathF.Abs(gateX - x) < Autoplay.HalfWidth(gate) + HalfWidth(pack) * 0.5f) return true;
+        }
+        return false;
+    }
+
+    static float LateralOffset(ColorCrowdArea waiting, BezierSpline spline) => Autoplay.LateralOffset(waiting.transform.position, waiting.distance, spline);
+
+    // How far along the road the crowd reaches beyond its centre.
+    static float Reach(ColorCrowdArea waiting) => waiting.m_trigger switch
+    {
+        SphereCollider sphere => sphere.radius * MaxScale(waiting.transform.lossyScale),
+        BoxCollider box => (box.center.Z + box.size.Z * 0.5f) * MathF.Abs(waiting.transform.lossyScale.Z),
+        _ => 0f,
+    };
+
+    // Half the width across the road of the trigger that meets the player, as it stands.
+    static float HalfWidth(ColorCrowdArea waiting) => waiting.m_trigger switch
+    {
+        SphereCollider sphere => sphere.radius * MaxScale(waiting.transform.lossyScale),
+        BoxCollider box => box.size.X * MathF.Abs(waiting.transform.lossyScale.X) * 0.5f,
+        _ => 0f,
+    };
+
+    static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+}

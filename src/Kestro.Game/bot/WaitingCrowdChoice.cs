@@ -17,6 +17,8 @@ sealed class WaitingCrowdChoice
     const float Lookahead = 30f;
     /// <summary>Room the crowd's side keeps from a crowd it goes around, road units.</summary>
     const float Clearance = 0.4f;
+    /// <summary>How far inside a crowd's edge the leader runs to be sure to meet it, road units.</summary>
+    const float Inside = 0.3f;
     /// <summary>How far behind a pack a gate of the crowd's colour would still turn it, road units.</summary>
     const float GateReach = 12f;
     /// <summary>A won push with no gate behind the pack never ends: a plain lane is worth this much more.</summary>
@@ -78,7 +80,7 @@ sealed class WaitingCrowdChoice
 
     static bool Waits(ColorCrowdArea waiting) => !waiting.IsDestroyed && waiting.isInteractable && waiting.m_targetCharacterCount > 0;
 
-    // Every lane worth trying: here, the road's edges, each crowd's centre and the places just clear of each side.
+    // Every lane worth trying: here, the road's edges, each crowd's centre, just inside its sides and just clear of them.
     float BestLane(PlayerCrowdController crowd, int colour, float here, out float bestWorth)
     {
         var spline = crowd.splineToFollow;
@@ -88,10 +90,13 @@ sealed class WaitingCrowdChoice
         m_lanes.Add(crowd.m_xLimitMax);
         foreach (var waiting in m_row)
         {
-            float x = LateralOffset(waiting, spline), half = HalfWidth(waiting) + crowd.radius + Clearance;
+            float x = LateralOffset(waiting, spline), half = HalfWidth(waiting);
             m_lanes.Add(x);
-            m_lanes.Add(x - half);
-            m_lanes.Add(x + half);
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                m_lanes.Add(x + side * MathF.Max(0f, half - Inside));
+                m_lanes.Add(x + side * (half + crowd.radius + Clearance));
+            }
         }
         float best = here, bestDistance = float.MaxValue;
         bestWorth = float.NegativeInfinity;
@@ -104,7 +109,9 @@ sealed class WaitingCrowdChoice
         return best;
     }
 
-    // The count the crowd keeps running the row along `lane`; −∞ when it is spent.
+    // The count the crowd keeps running the row along `lane`; −∞ when it is spent. A crowd is surely met when the
+    // leader runs inside it, and may be met when any of the crowd's width overlaps it: gains count only when sure,
+    // losses whenever they may come.
     float Worth(PlayerCrowdController crowd, int colour, float lane)
     {
         var spline = crowd.splineToFollow;
@@ -113,21 +120,28 @@ sealed class WaitingCrowdChoice
         int cap = ApplicationManager.config.game.playerCrowdMaxSpawnSize;
         foreach (var waiting in m_row)
         {
-            if (MathF.Abs(lane - LateralOffset(waiting, spline)) >= HalfWidth(waiting) + crowd.radius) continue;
+            float gap = MathF.Abs(lane - LateralOffset(waiting, spline)), half = HalfWidth(waiting);
+            if (gap >= half + crowd.radius) continue;
+            bool sure = gap <= MathF.Max(0f, half - Inside) + 1e-3f;
             int n = waiting.m_targetCharacterCount;
             if (waiting is EnemyLinePack pack)
             {
                 // Meeting one pack of a row disables the others.
                 if (packMet) continue;
+                if (pack.CurrentColorIndex == colour)
+                {
+                    if (sure) { count += n; packMet = true; }
+                    continue;
+                }
                 packMet = true;
-                if (pack.CurrentColorIndex == colour) { count += n; continue; }
                 // Visible members push: both sides show at most the cap.
                 if (MathF.Min(count, cap) < Math.Min(n, cap)) return float.NegativeInfinity;
-                if (GateBehind(pack, colour, spline)) count += n;
+                if (!sure) penalty += EndlessPushPenalty;
+                else if (GateBehind(pack, colour, spline)) count += n;
                 else penalty += EndlessPushPenalty;
             }
-            else if (waiting.CurrentColorIndex == colour) count += n;
-            else if ((count -= n) <= 0f) return float.NegativeInfinity;
+            else if (waiting.CurrentColorIndex != colour) { if ((count -= n) <= 0f) return float.NegativeInfinity; }
+            else if (sure) count += n;
         }
         return count - penalty;
     }
@@ -150,7 +164,7 @@ sealed class WaitingCrowdChoice
     // How far along the road the crowd reaches beyond its centre.
     static float Reach(ColorCrowdArea waiting) => waiting.m_trigger switch
     {
-        SphereCollider sphere => sphere.radius * MaxScale(waiting.transform.lossyScale),
+        CapsuleCollider capsule => capsule.radius * MaxScale(waiting.transform.lossyScale),
         BoxCollider box => (box.center.Z + box.size.Z * 0.5f) * MathF.Abs(waiting.transform.lossyScale.Z),
         _ => 0f,
     };
@@ -158,7 +172,7 @@ sealed class WaitingCrowdChoice
     // Half the width across the road of the trigger that meets the player, as it stands.
     static float HalfWidth(ColorCrowdArea waiting) => waiting.m_trigger switch
     {
-        SphereCollider sphere => sphere.radius * MaxScale(waiting.transform.lossyScale),
+        CapsuleCollider capsule => capsule.radius * MaxScale(waiting.transform.lossyScale),
         BoxCollider box => box.size.X * MathF.Abs(waiting.transform.lossyScale.X) * 0.5f,
         _ => 0f,
     };

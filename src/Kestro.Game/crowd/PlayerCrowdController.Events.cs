@@ -74,6 +74,8 @@ public sealed partial class PlayerCrowdController
         BalanceCrowdSize();
         m_destroyed = false;
         StopAllCoroutines();
+        // A recruitment cut short by the defeat would hold every later battle.
+        m_recruitmentsRunning = 0;
         StartSpawnRoutine();
         m_isInvincible = true;
         StartCoroutine(InvincibleCR(settings.retryInvincibleTime));

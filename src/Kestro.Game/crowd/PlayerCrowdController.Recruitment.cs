@@ -9,6 +9,12 @@ public sealed partial class PlayerCrowdController
     /// <summary>Seconds between two recruited members with the new crowd pack.</summary>
     public const float NewPackCollectDelay = 0.05f;
 
+    // Two areas close together are recruited at once: battles wait for the last recruitment to end.
+    int m_recruitmentsRunning;
+
+    /// <summary>A recruitment is running.</summary>
+    internal bool m_collectingCharacter => m_recruitmentsRunning > 0;
+
     /// <summary>A player member entered an area: a duel when the colours differ, the recruitment of the area when they match.</summary>
     public void OnEnterColorCrowdArea(int colorIndex, Character member, ColorCrowdArea area)
     {
@@ -49,7 +55,7 @@ public sealed partial class PlayerCrowdController
     IEnumerator CollectAllCharacterInColoredAreaCR(ColorCrowdArea area)
     {
         area.isInteractable = false;
-        m_collectingCharacter = true;
+        m_recruitmentsRunning++;
         var wait = new WaitForSeconds(Settings.useNewCrowdPack ? NewPackCollectDelay : Settings.collectCharacterFrq);
         m_crowdCounter?.UpdateCharacterGenerated(area.m_targetCharacterCount);
         int added = 0;
@@ -68,7 +74,7 @@ public sealed partial class PlayerCrowdController
             yield return wait;
         }
         BalanceCrowdSize();
-        m_collectingCharacter = false;
+        m_recruitmentsRunning--;
         GameplayTrace.Event("recruit").Field("from", area.GetType().Name).Field("added", added).Field("count", m_targetCharacterCount).Write();
     }
 }

@@ -26,7 +26,6 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     internal bool m_playing;
     internal bool m_destroyed;
     internal bool m_isInvincible;
-    internal bool m_collectingCharacter;
     /// <summary>Half-width of the crowd: the lateral limits shrink by it.</summary>
     public float radius = 0.5f;
     internal float m_posX;

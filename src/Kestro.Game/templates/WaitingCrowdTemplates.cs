@@ -47,7 +47,7 @@ public static class WaitingCrowdTemplates
     static T BuildArea<T>(string name) where T : ColorCrowdArea, new()
     {
         var root = new GameObject(name);
-        var trigger = root.AddComponent<SphereCollider>();
+        var trigger = root.AddComponent<CapsuleCollider>();
         trigger.isTrigger = true;
         var center = Child.Of(root.transform, "Center");
 

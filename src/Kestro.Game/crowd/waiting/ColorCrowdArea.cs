@@ -69,15 +69,24 @@ public class ColorCrowdArea : CrowdController
 
     /// <summary>Room around the outermost members within which a player member counts as arrived, world units.</summary>
     public const float TriggerMargin = 0.45f;
+    /// <summary>Heights between which the upright trigger keeps its full radius, world units: a member a little off the surface still arrives.</summary>
+    public const float TriggerBottom = -1f, TriggerTop = 2.5f;
 
-    /// <summary>Sizes the trigger and the ground mark to the formation of the current count: the outer ring plus <see cref="TriggerMargin"/>.</summary>
+    /// <summary>Sizes the trigger (an upright capsule) and the ground mark to the formation of the current count: the outer ring plus <see cref="TriggerMargin"/>.</summary>
     protected virtual void FitToFormation()
     {
         float outer = 0f;
         foreach (var p in GetPositionListCircle(Vector3.Zero, Settings.colorCrowdSpawndistanceStep, m_targetCharacterCount))
             outer = MathF.Max(outer, p.Length());
         float radius = outer + TriggerMargin;
-        if (m_trigger is SphereCollider sphere) sphere.radius = radius / MathF.Max(1e-6f, MaxScale(transform.lossyScale));
+        if (m_trigger is CapsuleCollider capsule)
+        {
+            float scale = MathF.Max(1e-6f, MaxScale(transform.lossyScale));
+            capsule.direction = 1;
+            capsule.radius = radius / scale;
+            capsule.height = (TriggerTop - TriggerBottom + 2f * radius) / scale;
+            capsule.center = new Vector3(0f, (TriggerTop + TriggerBottom) * 0.5f / scale, 0f);
+        }
         if (m_groundTfm != null) m_groundTfm.localScale = new Vector3(2f * radius, m_groundTfm.localScale.Y, 2f * radius);
     }
 

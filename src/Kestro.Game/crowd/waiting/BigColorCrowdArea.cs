@@ -21,10 +21,13 @@ public sealed class BigColorCrowdArea : ColorCrowdArea
         return copy;
     }
 
-    /// <summary>Colour (value mod 3) and place from the record; the count is the template's.</summary>
+    /// <summary>The colour index a record stands for: its value (the template's index) modulo 3.</summary>
+    public static int ColorOf(GamePlayElement element) => element.value % 3;
+
+    /// <summary>Colour and place from the record; the count is the template's.</summary>
     public override void Configure(GamePlayElement element, BezierSpline spline)
     {
-        UpdateColorInstant(element.value % 3);
+        UpdateColorInstant(ColorOf(element));
         Place(element, spline);
         FitToFormation();
         m_circle?.Play();

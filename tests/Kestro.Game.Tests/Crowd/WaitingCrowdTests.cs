@@ -14,9 +14,14 @@ public sealed class WaitingCrowdTests : IDisposable
 
     public void Dispose() => File.Delete(m_trace);
 
-    CrowdFixture Road(int startCount, params GamePlayElement[] elements)
+    CrowdFixture Road(int startCount, params GamePlayElement[] elements) => Road(startCount, _ => { }, elements);
+
+    CrowdFixture Road(int startCount, Action<GameSettings> tune, params GamePlayElement[] elements)
         => new CrowdFixture().Boot(startCount: startCount, tracePath: m_trace, configure: c =>
-            c.assets.alternateLevelInfos[0].patterns[0] = new LevelPattern { name = "crowds", length = 40f, elements = [.. elements] });
+        {
+            tune(c.config.game);
+            c.assets.alternateLevelInfos[0].patterns[0] = new LevelPattern { name = "crowds", length = 40f, elements = [.. elements] };
+        });
 
     static GamePlayElement Area(int colour, float count, float z = 10f, float x = 0f)
         => new() { type = GamePlayElementType.ColorCrowdArea, value = colour, length = count, positionZ = z, positionX = x };
@@ -287,5 +292,76 @@ public sealed class WaitingCrowdTests : IDisposable
         RunUntil(f, () => Trace("recruit").Count > 0, 8f);
         Assert.Empty(Trace("push"));
         Assert.Equal(12, f.crowd.m_targetCharacterCount);
+    }
+
+    [Fact]
+    public void Two_recruitments_at_once_both_end_before_the_push_is_prepared()
+    {
+        // Both areas cover the centre line two units apart: the second starts while the first runs. Only with all 24
+        // recruits do the 29 hold the pack of 29.
+        using var f = Road(5, Area(2, 12f, z: 10f, x: -0.9f), Area(2, 12f, z: 12f, x: 0.9f), Pack(0, 29f, z: 15f));
+        f.RunUntilVisible(5);
+        RunUntil(f, () => Trace("push").Count > 0, 10f);
+        Assert.Equal(2, Trace("recruit").Count);
+        var push = Trace("push").Single();
+        Assert.Equal((29, 29, true), (push.GetProperty("player").GetInt32(), push.GetProperty("pack").GetInt32(), push.GetProperty("win").GetBoolean()));
+    }
+
+    [Fact]
+    public void A_revive_after_a_defeat_during_a_recruitment_leaves_the_next_push_free_to_start()
+    {
+        using var f = Road(3, Area(2, 40f, z: 10f), Pack(0, 2f, z: 30f));
+        f.RunUntilVisible(3);
+        RunUntil(f, () => f.crowd.m_collectingCharacter, 5f);
+        // Spent mid-recruitment: the defeat stops the recruitment where it stands.
+        f.crowd.SetUsed(0f);
+        RunUntil(f, () => f.manager.GameState == EGameState.EndGame, 1f);
+        Assert.Empty(Trace("recruit"));
+        f.manager.Revive();
+        Assert.False(f.crowd.m_collectingCharacter);
+        RunUntil(f, () => f.crowd.isPushing, 5f);
+        Assert.True(f.crowd.isPushing);
+        Assert.Single(Trace("push"));
+    }
+
+    [Theory]
+    [InlineData(false, false, 0f)]
+    [InlineData(true, false, 0.5f)]
+    [InlineData(false, true, 1f)]
+    public void Pillows_follow_the_configuration_and_fly_off_when_the_pack_gives_way(bool memberPillows, bool packPillow, float gap)
+    {
+        using var f = Road(10, s => (s.pusherCharacterUsePillow, s.pusherPackUsePillow) = (memberPillows, packPillow),
+            Pack(0, 6f, z: 10f), new GamePlayElement { type = GamePlayElementType.ColorPortal, value = 2, positionZ = 12.5f, width = 1f });
+        var pack = All<EnemyLinePack>(f).Single();
+        f.RunUntilVisible(10);
+        Assert.Equal((memberPillows, packPillow), (pack.hasCharacterPillow, pack.hasCrowdPillow));
+        Assert.Equal(memberPillows, pack.m_charactersList[0].HasPillow());
+        Assert.Equal(packPillow, pack.crowdPillowRB != null);
+        RunUntil(f, () => f.crowd.isPushing, 5f);
+        // The crowd stops the gap short of the pack (the pillows need room), then the push takes it on.
+        float stop = pack.transform.position.Z - gap;
+        Assert.InRange(f.crowd.m_crowdZTargetTfm.position.Z, stop, stop + 0.1f);
+        var holders = pack.m_charactersList.Take(3).ToList();
+        var pillow = pack.crowdPillowRB;
+        RunUntil(f, () => !f.crowd.isPushing, 10f);
+        Assert.All(holders, m => Assert.False(m.HasPillow() && m.m_pillowRB!.isKinematic));
+        if (pillow != null) Assert.False(pillow.isKinematic);
+    }
+
+    [Fact]
+    public void A_level_generated_outside_a_run_places_its_crowds_without_members()
+    {
+        // The level tool builds roads with no application root: the crowds stand as their marks.
+        using var rt = new Runtime();
+        var info = new LevelInfo { name = "tool" };
+        info.AddPattern(new LevelPattern { length = 40f, elements = [Area(1, 6f, x: -1.6f), Pack(0, 7f, z: 20f)] }, RoadShape.Straight, 0);
+        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
+        generator.Setup(null, info, new LevelGenerationSettings { assets = GameTemplates.Wire(new GameAssets()) });
+        rt.Tick(1f / 60f);
+        var area = generator.GetComponentsInChildren<ColorCrowdArea>().Single(c => c is not EnemyLinePack);
+        var pack = generator.GetComponentsInChildren<EnemyLinePack>().Single();
+        Assert.Equal((1, 6, 0), (area.CurrentColorIndex, area.m_targetCharacterCount, area.m_charactersList.Count));
+        Assert.Equal("7", pack.m_counterRichText!.text);
+        Assert.Empty(pack.m_charactersList);
     }
 }

@@ -19,9 +19,9 @@ sealed class WaitingCrowdChoice
     const float Clearance = 0.4f;
     /// <summary>How far inside a crowd's edge the leader runs to be sure to meet it, road units.</summary>
     const float Inside = 0.3f;
-    /// <summary>How far behind a pack a gate of the crowd's colour would still turn it, road units.</summary>
-    const float GateReach = 12f;
-    /// <summary>A won push with no gate behind the pack never ends: a plain lane is worth this much more.</summary>
+    /// <summary>How far behind a pack a gate of the crowd's colour still turns it, road units: beyond, the pack collapses first.</summary>
+    const float GateReach = PlayerCrowdController.MaxWonPushDistance;
+    /// <summary>A won push with no gate behind the pack gains nothing and holds the crowd up: a plain lane is worth this much more.</summary>
     const float EndlessPushPenalty = 0.5f;
 
     readonly List<ColorCrowdArea> m_crowds = new();

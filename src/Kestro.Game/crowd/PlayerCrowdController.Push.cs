@@ -6,13 +6,16 @@ namespace Kestro;
 // Line packs: a pack of the player's colour is recruited; another is pushed back. The outcome is fixed when the
 // push is prepared: at least as many visible members as the pack wins, and the pack is pushed until a colour gate
 // behind it turns it to the player's colour (or it is emptied) and it joins; fewer loses, and both go backwards
-// until the defeat 3 s later. While a push is engaged the crowd's own physics step stands still.
+// until the defeat 3 s later. While a push is engaged the crowd's own physics step stands still. A won push that no
+// gate ends within MaxWonPushDistance would never end: the pack collapses there and the crowd runs on.
 public sealed partial class PlayerCrowdController
 {
     /// <summary>Seconds from a lost push to the defeat.</summary>
     public const float LostPushDefeatDelay = 3f;
     /// <summary>Seconds from a won finisher push to the level's win.</summary>
     public const float FinisherWinDelay = 1.5f;
+    /// <summary>Road units a won push drives an ordinary pack before, with no gate of the crowd's colour met, it collapses.</summary>
+    public const float MaxWonPushDistance = 10f;
 
     /// <summary>The pack being pushed, or null.</summary>
     internal ColorCrowdArea? m_pushOpponentCrowd;
@@ -100,8 +103,14 @@ public sealed partial class PlayerCrowdController
         float upgrade = settings.GetCrowdUpgradeValue();
         float pushSpeed = upgrade * settings.startPushSpeed * (win ? 1f : -1f);
         if (pack.IsFinisher) yield return new WaitForSeconds(settings.pushFormationSetupTime / upgrade * 0.7f);
+        float pushed = 0f;
         while (true)
         {
+            if (win && NoGateTurnedIt(pack, pushed))
+            {
+                GameplayTrace.Event("packCollapsed").Field("pushed", pushed).Field("count", pack.m_targetCharacterCount).Write();
+                pack.Collapse();
+            }
             if (pack.m_currentColorIndex == m_currentColorIndex && pack.AllCharacterHasSameColor() || pack.m_charactersList.Count == 0)
             {
                 if (pack.IsFinisher) yield return FinisherPushWonCR(pack);
@@ -110,7 +119,9 @@ public sealed partial class PlayerCrowdController
             }
             float dt = Time.fixedDeltaTime;
             float cap = ApplicationManager.datas.levelProgression % 4 == 3 ? 0.7f : 0.85f;
-            splineDist += dt * pushSpeed * MathF.Min(currentSpeed, cap);
+            float step = dt * pushSpeed * MathF.Min(currentSpeed, cap);
+            splineDist += step;
+            pushed += step;
             var frame = m_splineToFollow.GetFrameFromDist(splineDist);
             m_crowdZTargetTfm.SetPositionAndRotation(frame.position, frame.rotation);
             if (m_charactersList.Count > 0)
@@ -132,6 +143,10 @@ public sealed partial class PlayerCrowdController
         }
     }
 
+    // An ordinary pack pushed its full distance and not turning to the crowd's colour (a wave already running may finish).
+    bool NoGateTurnedIt(ColorCrowdArea pack, float pushed)
+        => !pack.IsFinisher && pushed >= MaxWonPushDistance && pack.m_currentColorIndex != m_currentColorIndex && pack.m_charactersList.Count > 0;
+
     // The pack took the player's colour (or was emptied): pillows fly off, poses drop, and it joins.
     void EndWonPush(ColorCrowdArea pack)
     {
@@ -144,7 +159,8 @@ public sealed partial class PlayerCrowdController
             enemy.SetPushAnimation(false);
         }
         ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
-        StartCoroutine(CollectAllCharacterInColoredAreaCR(pack));
+        // A collapsed pack has nothing left to hand over.
+        if (pack.m_targetCharacterCount > 0) StartCoroutine(CollectAllCharacterInColoredAreaCR(pack));
         m_pushOpponentCrowd = null;
     }
 

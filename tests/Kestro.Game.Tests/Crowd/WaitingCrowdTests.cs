@@ -272,6 +272,27 @@ public sealed class WaitingCrowdTests : IDisposable
     }
 
     [Fact]
+    public void A_pack_no_gate_turns_collapses_after_its_full_push_and_the_crowd_runs_on()
+    {
+        using var f = Road(10, Pack(0, 4f, z: 10f));
+        var pack = All<EnemyLinePack>(f).Single();
+        f.RunUntilVisible(10);
+        RunUntil(f, () => f.crowd.isPushing, 5f);
+        float engaged = f.crowd.splineDist;
+        RunUntil(f, () => !f.crowd.isPushing, 20f);
+        var collapsed = Trace("packCollapsed").Single();
+        Assert.Equal(4, collapsed.GetProperty("count").GetInt32());
+        Assert.InRange(f.crowd.splineDist - engaged, PlayerCrowdController.MaxWonPushDistance - 0.2f, PlayerCrowdController.MaxWonPushDistance + 0.2f);
+        // Nothing joins: the pack's members fell where they stood.
+        Assert.Empty(Trace("recruit"));
+        Assert.Equal((0, 0), (pack.m_targetCharacterCount, pack.m_charactersList.Count));
+        Assert.False(pack.isInteractable);
+        f.Steps(30);
+        Assert.Equal(10, f.crowd.m_targetCharacterCount);
+        Assert.True(f.crowd.splineDist > engaged + PlayerCrowdController.MaxWonPushDistance + 2f, "the crowd runs on");
+    }
+
+    [Fact]
     public void A_recruitment_in_progress_delays_the_push_so_the_recruits_push_too()
     {
         // Alone the five would lose to sixteen; with the twelve recruits they win.

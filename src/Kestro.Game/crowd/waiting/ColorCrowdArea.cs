@@ -140,6 +140,14 @@ public class ColorCrowdArea : CrowdController
         return member;
     }
 
+    /// <summary>Gives way without joining anyone: every member falls where it stands and the crowd is used up.</summary>
+    public void Collapse()
+    {
+        TargetCharacterCount = 0;
+        while (m_charactersList.Count > 0) RemoveCharacter(null);
+        BalanceCrowdSize();
+    }
+
     /// <summary>Emptied: no longer met, and the decorations shrink away. The delay plays no part here.</summary>
     public override void SetUsed(float delay)
     {

@@ -69,7 +69,7 @@ public sealed class SceneRenderer : IDisposable
         Collect(world, frustum);
         DrawBuckets();
         DrawTransparent();
-        m_texts.Draw(world, camera, frustum, height);
+        m_texts.Draw(world, camera, frustum);
         m_particles.Draw(world, camera, frustum);
         Raylib.EndMode3D();
         m_meshes.EndFrame();
@@ -177,6 +177,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         m_particles.Dispose();
+        m_texts.Dispose();
         m_textures.Dispose();
         m_meshes.Dispose();
         m_shader.Dispose();

@@ -15,8 +15,10 @@ sealed class WaitingCrowdChoice
     const float RowDepth = 3f;
     /// <summary>How far ahead of the crowd a row is read, road units.</summary>
     const float Lookahead = 30f;
-    /// <summary>Room the crowd's side keeps from a crowd it goes around, road units.</summary>
-    const float Clearance = 0.4f;
+    /// <summary>Room the crowd's side keeps from a crowd it goes around, road units: a member's own width and some sway.</summary>
+    const float Clearance = 0.5f;
+    /// <summary>A crowd running together spreads as a round blob: its half-width is this times the root of its visible members, road units.</summary>
+    const float Spread = 0.13f;
     /// <summary>How far inside a crowd's edge the leader runs to be sure to meet it, road units.</summary>
     const float Inside = 0.3f;
     /// <summary>How far behind a pack a gate of the crowd's colour still turns it, road units: beyond, the pack collapses first.</summary>
@@ -95,7 +97,7 @@ sealed class WaitingCrowdChoice
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 m_lanes.Add(x + side * MathF.Max(0f, half - Inside));
-                m_lanes.Add(x + side * (half + crowd.radius + Clearance));
+                m_lanes.Add(x + side * (half + HalfWidth(crowd) + Clearance + 0.01f));
             }
         }
         float best = here, bestDistance = float.MaxValue;
@@ -110,8 +112,8 @@ sealed class WaitingCrowdChoice
     }
 
     // The count the crowd keeps running the row along `lane`; −∞ when it is spent. A crowd is surely met when the
-    // leader runs inside it, and may be met when any of the crowd's width overlaps it: gains count only when sure,
-    // losses whenever they may come.
+    // leader runs inside it, and may be met when the crowd's width and the clearance overlap it: gains count only when
+    // sure, losses whenever they may come.
     float Worth(PlayerCrowdController crowd, int colour, float lane)
     {
         var spline = crowd.splineToFollow;
@@ -121,7 +123,7 @@ sealed class WaitingCrowdChoice
         foreach (var waiting in m_row)
         {
             float gap = MathF.Abs(lane - LateralOffset(waiting, spline)), half = HalfWidth(waiting);
-            if (gap >= half + crowd.radius) continue;
+            if (gap >= half + HalfWidth(crowd) + Clearance) continue;
             bool sure = gap <= MathF.Max(0f, half - Inside) + 1e-3f;
             int n = waiting.m_targetCharacterCount;
             if (waiting is EnemyLinePack pack)
@@ -158,6 +160,8 @@ sealed class WaitingCrowdChoice
         }
         return false;
     }
+
+    static float HalfWidth(PlayerCrowdController crowd) => MathF.Max(crowd.radius, Spread * MathF.Sqrt(crowd.m_charactersList.Count));
 
     static float LateralOffset(ColorCrowdArea waiting, BezierSpline spline) => Autoplay.LateralOffset(waiting.transform.position, waiting.distance, spline);
 

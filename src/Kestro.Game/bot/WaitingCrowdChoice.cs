@@ -24,13 +24,13 @@ sealed class WaitingCrowdChoice
     /// <summary>How far behind a pack a gate of the crowd's colour still turns it, road units: beyond, the pack collapses first.</summary>
     const float GateReach = PlayerCrowdController.MaxWonPushDistance;
     /// <summary>A won push with no gate behind the pack gains nothing and holds the crowd up: a plain lane is worth this much more.</summary>
-    const float EndlessPushPenalty = 0.5f;
+    const float FruitlessPushPenalty = 0.5f;
 
     readonly List<ColorCrowdArea> m_crowds = new();
     readonly List<ColorCrowdArea> m_row = new();
     readonly List<float> m_lanes = new();
     readonly List<ColorPortal> m_gates = new();
-    Level? m_of;
+    Level? m_crowdsOf;
 
     /// <summary>
     /// The lane for the first row of waiting crowds ahead of <paramref name="crowd"/> that stands before road distance
@@ -39,7 +39,7 @@ sealed class WaitingCrowdChoice
     public bool TryChooseLane(Level level, PlayerCrowdController crowd, float before, out float lane)
     {
         lane = crowd.posX;
-        if (!FindRow(level, crowd, crowd.splineDist, before)) return false;
+        if (!FindRow(level, crowd.splineDist, before)) return false;
         if (m_row[0].distance > crowd.splineDist + Lookahead) return false;
         lane = BestLane(crowd, crowd.CurrentColorIndex, crowd.posX, out _);
         return true;
@@ -52,17 +52,17 @@ sealed class WaitingCrowdChoice
     /// </summary>
     public float? Outlook(Level level, PlayerCrowdController crowd, float after, int colour)
     {
-        if (!FindRow(level, crowd, after, float.MaxValue) || m_row[0].distance > after + Lookahead) return null;
+        if (!FindRow(level, after, float.MaxValue) || m_row[0].distance > after + Lookahead) return null;
         BestLane(crowd, colour, crowd.posX, out float worth);
         return worth;
     }
 
     // The row of waiting crowds still to meet, nearest first, beyond road distance `from` and before `before`.
-    bool FindRow(Level level, PlayerCrowdController crowd, float from, float before)
+    bool FindRow(Level level, float from, float before)
     {
-        if (m_of != level)
+        if (m_crowdsOf != level)
         {
-            m_of = level;
+            m_crowdsOf = level;
             m_crowds.Clear();
             m_crowds.AddRange(level.GetComponentsInChildren<ColorCrowdArea>());
             m_crowds.Sort(static (a, b) => a.distance.CompareTo(b.distance));
@@ -138,9 +138,8 @@ sealed class WaitingCrowdChoice
                 packMet = true;
                 // Visible members push: both sides show at most the cap.
                 if (MathF.Min(count, cap) < Math.Min(n, cap)) return float.NegativeInfinity;
-                if (!sure) penalty += EndlessPushPenalty;
-                else if (GateBehind(pack, colour, spline)) count += n;
-                else penalty += EndlessPushPenalty;
+                if (sure && GateBehind(pack, colour, spline)) count += n;
+                else penalty += FruitlessPushPenalty;
             }
             else if (waiting.CurrentColorIndex != colour) { if ((count -= n) <= 0f) return float.NegativeInfinity; }
             else if (sure) count += n;

@@ -50,6 +50,9 @@ public sealed class SceneRenderer : IDisposable
         unsafe { m_white = m_shader.plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture; }
     }
 
+    /// <summary>What the world labels drew in the last frame that had a camera.</summary>
+    public WorldTextRenderer.Counts worldTextLastFrame => m_texts.lastFrame;
+
     public void Draw(Runtime runtime)
     {
         var world = RenderWorld.Of(runtime);

@@ -13,6 +13,9 @@ public sealed class WorldTextRenderer(FontLibrary fonts) : IDisposable
 {
     const int Quads = 0x0007; // RL_QUADS
 
+    /// <summary>What one frame's labels drew: the visible glyphs laid out and the textured quads sent for them.</summary>
+    public readonly record struct Counts(int glyphs, int quads);
+
     /// <summary>One glyph laid out in label units (x right, y up): its font, the top of its line box, its size.</summary>
     struct Placed
     {
@@ -26,10 +29,15 @@ public sealed class WorldTextRenderer(FontLibrary fonts) : IDisposable
     readonly List<Placed> m_glyphs = new();
     readonly List<(int start, int end, float width, float ascent, float descent)> m_lines = new();
     SdfTextShader? m_shader;
+    int m_glyphsDrawn, m_quadsDrawn;
+
+    /// <summary>The counts of the last <see cref="Draw"/>, for the render bench.</summary>
+    public Counts lastFrame => new(m_glyphsDrawn, m_quadsDrawn);
 
     /// <summary>Draws every label in view; call inside the 3D pass after the opaque objects.</summary>
     public void Draw(RenderWorld world, Camera camera, in ViewFrustum frustum)
     {
+        m_glyphsDrawn = m_quadsDrawn = 0;
         bool begun = false;
         var texts = world.Texts;
         for (int n = 0; n < texts.Count; n++)
@@ -162,6 +170,7 @@ public sealed class WorldTextRenderer(FontLibrary fonts) : IDisposable
             var font = g.face.font;
             var glyph = font.Glyphs[g.index];
             if (glyph.Value == ' ' || glyph.Value == '\t') continue;
+            m_glyphsDrawn++;
             if (font.Texture.Id != texture || g.size != size)
             {
                 if (texture != 0) End();
@@ -179,10 +188,7 @@ public sealed class WorldTextRenderer(FontLibrary fonts) : IDisposable
             float gw = (rec.Width + 2 * pad) * k, gh = (rec.Height + 2 * pad) * k;
             float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
             float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
-            Corner(origin, right, up, gx, gy - gh, u0, v1);
-            Corner(origin, right, up, gx + gw, gy - gh, u1, v1);
-            Corner(origin, right, up, gx + gw, gy, u1, v0);
-            Corner(origin, right, up, gx, gy, u0, v0);
+            Quad(origin, right, up, gx, gy - gh, gx + gw, gy, u0, v1, u1, v0);
         }
         if (texture != 0) End();
 
@@ -193,6 +199,16 @@ public sealed class WorldTextRenderer(FontLibrary fonts) : IDisposable
             // Leaving the shader draws the batch, before the next group sets its own outline.
             m_shader!.End();
         }
+    }
+
+    // Corners from the bottom left, anticlockwise; (x0, y0) and (u0, v0) are the bottom left's.
+    void Quad(Vector3 origin, Vector3 right, Vector3 up, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        m_quadsDrawn++;
+        Corner(origin, right, up, x0, y0, u0, v0);
+        Corner(origin, right, up, x1, y0, u1, v0);
+        Corner(origin, right, up, x1, y1, u1, v1);
+        Corner(origin, right, up, x0, y1, u0, v1);
     }
 
     static void Corner(Vector3 origin, Vector3 right, Vector3 up, float x, float y, float u, float v)

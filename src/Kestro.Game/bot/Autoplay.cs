@@ -6,9 +6,11 @@ namespace Kestro;
 /// A bot that plays like a person through the input simulator, from what a player can see: in the menu it slides
 /// the finger up the screen to start, then holds it down and steers. At each row of gates ahead it reads the labels,
 /// works out what every arithmetic gate would make of the crowd's count and heads for the best (of equals, the
-/// nearer); in a row of colour gates it keeps its colour, through a gate of its own colour or around the others.
-/// Before the next row it steers round the traps (<see cref="TrapAvoidance"/>). With a hold it keeps the crowd at
-/// one lateral offset instead. It lifts the finger when the run ends.
+/// nearer); in a row of colour gates it keeps its colour, through a gate of its own colour or around the others,
+/// unless the crowds waiting behind the row reward another colour. Crowds waiting on the road before the next row of
+/// gates are met or avoided as <see cref="WaitingCrowdChoice"/> reads them, and the traps before it steered round
+/// (<see cref="TrapAvoidance"/>). With a hold it keeps the crowd at one lateral offset instead. It lifts the finger
+/// when the run ends.
 /// </summary>
 public sealed class Autoplay
 {
@@ -23,9 +25,10 @@ public sealed class Autoplay
     readonly InputSimulator m_input;
     readonly float? m_hold;
     readonly List<Portal> m_portals = new();
+    readonly WaitingCrowdChoice m_waiting = new();
     readonly TrapAvoidance m_traps = new();
     Level? m_portalsOf;
-    /// <summary>Road distance of the next row of gates the leader has not passed; infinite when there is none.</summary>
+    /// <summary>Road distance of the next row of gates the leader has not passed; float.MaxValue when there is none.</summary>
     float m_rowDistance;
     bool m_holding;
     Vector2 m_pointer;
@@ -108,13 +111,17 @@ public sealed class Autoplay
 
         // The next row: the unused gates of the nearest group the leader has not passed.
         int row = int.MinValue;
-        m_rowDistance = float.PositiveInfinity;
         foreach (var portal in m_portals)
         {
             if (portal.IsDestroyed || portal.Used || portal.distance < crowd.splineDist - 0.5f) continue;
-            (row, m_rowDistance) = (portal.patternIndex, portal.distance);
+            row = portal.patternIndex;
             break;
         }
+        float rowDistance = float.MaxValue;
+        foreach (var portal in m_portals)
+            if (portal.patternIndex == row && !portal.Used && !portal.IsDestroyed) rowDistance = MathF.Min(rowDistance, portal.distance);
+        m_rowDistance = rowDistance;
+        if (m_waiting.TryChooseLane(level, crowd, rowDistance, out float lane)) return lane;
         if (row == int.MinValue) return crowd.posX;
 
         var spline = crowd.splineToFollow;
@@ -125,7 +132,7 @@ public sealed class Autoplay
         foreach (var portal in m_portals)
         {
             if (portal.patternIndex != row || portal.Used || portal.IsDestroyed) continue;
-            float x = LateralOffset(portal, spline);
+            float x = LateralOffset(portal.transform.position, portal.distance, spline);
             float distance = MathF.Abs(x - here);
             if (portal is OperationPortal gate)
             {
@@ -139,8 +146,26 @@ public sealed class Autoplay
             else if (!anyOperation && portal is ColorPortal colour && colour.ColorValue == crowd.CurrentColorIndex && distance < bestDistance)
                 (ownColour, bestDistance, bestX) = (true, distance, x);
         }
-        if (anyOperation || ownColour) return bestX;
+        if (anyOperation) return bestX;
+        if (BetterColourGate(level, crowd, row, rowDistance) is { } gateX) return gateX;
+        if (ownColour) return bestX;
         return AroundColourGates(row, crowd, spline);
+    }
+
+    // The nearest gate of the row whose colour the crowds waiting behind it reward more than the crowd's own; null to keep it.
+    float? BetterColourGate(Level level, PlayerCrowdController crowd, int row, float rowDistance)
+    {
+        float keep = m_waiting.Outlook(level, crowd, rowDistance, crowd.CurrentColorIndex) ?? float.NegativeInfinity;
+        float? best = null;
+        float bestWorth = keep, bestDistance = float.MaxValue;
+        foreach (var portal in m_portals)
+        {
+            if (portal.patternIndex != row || portal.Used || portal.IsDestroyed || portal is not ColorPortal gate) continue;
+            if (gate.ColorValue == crowd.CurrentColorIndex || m_waiting.Outlook(level, crowd, rowDistance, gate.ColorValue) is not { } worth) continue;
+            float x = LateralOffset(gate.transform.position, gate.distance, crowd.splineToFollow), distance = MathF.Abs(x - crowd.posX);
+            if (worth > bestWorth || worth == bestWorth && best != null && distance < bestDistance) (best, bestWorth, bestDistance) = (x, worth, distance);
+        }
+        return best;
     }
 
     // The place nearest the crowd that no colour gate of the row covers; through the nearest gate when there is none.
@@ -152,7 +177,7 @@ public sealed class Autoplay
         foreach (var portal in m_portals)
         {
             if (portal.patternIndex != row || portal.Used || portal.IsDestroyed) continue;
-            float x = LateralOffset(portal, spline), half = HalfWidth(portal) + Clearance;
+            float x = LateralOffset(portal.transform.position, portal.distance, spline), half = HalfWidth(portal) + Clearance;
             if (MathF.Abs(x - here) < nearestGateDistance) (nearestGate, nearestGateDistance) = (x, MathF.Abs(x - here));
             foreach (float edge in (ReadOnlySpan<float>)[x - half, x + half])
                 if (edge >= crowd.m_xLimitMin && edge <= crowd.m_xLimitMax && Free(edge) && MathF.Abs(edge - here) < bestDistance)
@@ -165,21 +190,21 @@ public sealed class Autoplay
             foreach (var portal in m_portals)
             {
                 if (portal.patternIndex != row || portal.Used || portal.IsDestroyed) continue;
-                if (MathF.Abs(lane - LateralOffset(portal, spline)) < HalfWidth(portal) + Clearance - 1e-3f) return false;
+                if (MathF.Abs(lane - LateralOffset(portal.transform.position, portal.distance, spline)) < HalfWidth(portal) + Clearance - 1e-3f) return false;
             }
             return true;
         }
     }
 
-    /// <summary>Where a gate stands across the road at its distance: road units from the centre, + right.</summary>
-    static float LateralOffset(Portal portal, BezierSpline spline)
+    /// <summary>Where <paramref name="position"/>, standing at road distance <paramref name="distance"/>, lies across the road: road units from the centre, + right.</summary>
+    internal static float LateralOffset(Vector3 position, float distance, BezierSpline spline)
     {
-        var frame = spline.GetFrameFromDist(portal.distance);
-        return Vector3.Dot(portal.transform.position - frame.position, -frame.side);
+        var frame = spline.GetFrameFromDist(distance);
+        return Vector3.Dot(position - frame.position, -frame.side);
     }
 
-    // Half the width of the gate's trigger, as it stands.
-    static float HalfWidth(Portal portal)
+    /// <summary>Half the width of the gate's trigger, as it stands.</summary>
+    internal static float HalfWidth(Portal portal)
     {
         var trigger = portal.GetComponent<BoxCollider>();
         return trigger == null ? 0f : trigger.size.X * MathF.Abs(portal.transform.lossyScale.X) * 0.5f;

@@ -47,6 +47,7 @@ public sealed partial class PlayerCrowdController
         {
             // A lost battle: back where it was lost, with a fresh crowd.
             m_crowdZTargetTfm.position = m_gameOverPos;
+            m_pushOpponentCrowd = null;
             m_gameOverPos = Vector3.Zero;
             m_updateCam = true;
             foreach (var member in m_charactersList) member.Kill();
@@ -58,6 +59,8 @@ public sealed partial class PlayerCrowdController
         BalanceCrowdSize();
         m_destroyed = false;
         StopAllCoroutines();
+        // A recruitment cut short by the defeat would hold every later battle.
+        m_recruitmentsRunning = 0;
         StartSpawnRoutine();
         m_isInvincible = true;
         StartCoroutine(InvincibleCR(settings.retryInvincibleTime));

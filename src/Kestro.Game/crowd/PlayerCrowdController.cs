@@ -9,7 +9,8 @@ namespace Kestro;
 /// others at points further back on the target's recorded trail, then records the trail. It keeps the camera
 /// target ahead of the crowd, applies what the road announces, fails the level when it is spent and comes back
 /// on revive. The trail and the formation are in PlayerCrowdController.Trail.cs, the road's announcements and
-/// the run's end in PlayerCrowdController.Events.cs, the gates in PlayerCrowdController.Portals.cs.
+/// the run's end in PlayerCrowdController.Events.cs, the gates in PlayerCrowdController.Portals.cs,
+/// the colour areas in PlayerCrowdController.Recruitment.cs and the line packs in PlayerCrowdController.Push.cs.
 /// </summary>
 public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrowd, IRoadLimitsReceiver
 {
@@ -27,7 +28,6 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     internal bool m_playing;
     internal bool m_destroyed;
     internal bool m_isInvincible;
-    internal bool m_collectingCharacter;
     /// <summary>Half-width of the crowd: the lateral limits shrink by it.</summary>
     public float radius = 0.5f;
     internal float m_posX;
@@ -118,6 +118,8 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
         if (!m_playing || m_destroyed) return;
         var state = GameManager.Instance?.GameState ?? EGameState.InGame;
         if (state is EGameState.Finisher or EGameState.EndGame) return;
+        // A battle moves the crowd itself.
+        if (m_pushOpponentCrowd != null) return;
 
         if (state == EGameState.InGame) Steer(InputManager.moveDelta.X);
         else

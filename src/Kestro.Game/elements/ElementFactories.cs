@@ -21,5 +21,8 @@ public static class ElementFactories
         table[GamePlayElementType.Ball] = BallTrap.Instantiate;
         table[GamePlayElementType.Spring] = SpringTrap.Instantiate;
         table[GamePlayElementType.AlternateDoors] = AlternateDoorsTrap.Instantiate;
+        table[GamePlayElementType.ColorCrowdArea] = ColorCrowdArea.Instantiate;
+        table[GamePlayElementType.BigColorCrowdArea] = BigColorCrowdArea.Instantiate;
+        table[GamePlayElementType.EnemyLinePack] = EnemyLinePack.Instantiate;
     }
 }

@@ -34,6 +34,7 @@ public static class PlayerCrowdTemplate
         crowd.radius = 0.5f;
         go.gameObject.AddComponent<PortalLink>();
         go.gameObject.AddComponent<TrapLink>();
+        go.gameObject.AddComponent<WaitingCrowdsLink>();
 
         // The cameras frame the crowd as before, now from the target that runs ahead of it.
         foreach (var cameraObject in levelCameras)

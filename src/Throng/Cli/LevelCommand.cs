@@ -109,16 +109,20 @@ public static class LevelCommand
             // Where the element stands by its own kind's placement rule.
             var (position, r) = ElementPlacement.Pose(element, spline);
             string? op = null;
-            int? value = null, color = null;
+            int? value = null, color = null, count = null, template = null;
             if (OperationPortal.OperationTypeOf(element.type) is { } operation)
             {
                 op = OperationPortal.SymbolOf(operation);
                 value = element.value;
             }
             else if (element.type == GamePlayElementType.ColorPortal) color = element.value;
-            else if (element.type == GamePlayElementType.RotatingPlatform) value = element.value;
+            else if (element.type is GamePlayElementType.ColorCrowdArea or GamePlayElementType.EnemyLinePack)
+                (color, count) = (element.value, ColorCrowdArea.CountOf(element));
+            else if (element.type == GamePlayElementType.BigColorCrowdArea)
+                (color, template) = (BigColorCrowdArea.ColorOf(element), element.value);
+            else if (element.type == GamePlayElementType.RotatingPlatform) template = element.value;
             elements.Add(new ElementReport(element.type.ToString(), element.positionZ, ElementPlacement.RuleOf(element.type).ToString(),
-                Xyz(position), [r.X, r.Y, r.Z, r.W], op, value, color));
+                Xyz(position), [r.X, r.Y, r.Z, r.W], op, value, color, count, template));
         }
 
         var finisher = generator.finisher;
@@ -130,9 +134,15 @@ public static class LevelCommand
 
     sealed record LevelReport(float totalLength, float[][] controlPoints, ElementReport[] elements, float[]? finisher);
 
-    /// <summary>One element: its kind, road distance, placement rule and pose; for gates the operation and operand, or the colour index; for a rotating platform the template it is built from.</summary>
+    /// <summary>
+    /// One element: its kind, road distance, placement rule and pose; for gates the operation and operand, or the colour
+    /// index; for waiting crowds the colour index and the count, or for a big area its template (which holds the count);
+    /// for a rotating platform its template.
+    /// </summary>
     sealed record ElementReport(string kind, float distance, string placement, float[] position, float[] rotation,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? op,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? value,
-        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? color);
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? color,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? count,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? template);
 }

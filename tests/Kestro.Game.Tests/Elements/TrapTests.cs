@@ -86,11 +86,15 @@ public sealed class TrapTests
         };
         if (who == Toucher.DeadMember) member.Kill();
         crowd.m_isInvincible = who == Toucher.InvincibleCrowdsMember;
+        int reported = 0;
+        TrapPhysics.onPlayerHitTrap += (_, _) => reported++;
         // The blade's edge on the member, the rest of it out over the road's right side, away from member 1.
         Touch(trap, saw, Chest(member) + new Vector3(0.35f, 0f, 0f));
         f.Steps(2);
 
         Assert.Equal(sparks, built);
+        // Reported as it sparks: the crowd decides what a report costs.
+        Assert.Equal(sparks, reported);
         Assert.Equal(countAfter, crowd.m_targetCharacterCount);
         Assert.Equal(countAfter, crowd.m_charactersList.Count);
         Assert.Equal(who is Toucher.Member or Toucher.DeadMember, !member.IsAlive);

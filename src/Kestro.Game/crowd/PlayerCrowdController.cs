@@ -9,7 +9,8 @@ namespace Kestro;
 /// others at points further back on the target's recorded trail, then records the trail. It keeps the camera
 /// target ahead of the crowd, applies what the road announces, fails the level when it is spent and comes back
 /// on revive. The trail and the formation are in PlayerCrowdController.Trail.cs, the road's announcements and
-/// the run's end in PlayerCrowdController.Events.cs, the gates in PlayerCrowdController.Portals.cs.
+/// the run's end in PlayerCrowdController.Events.cs, the gates in PlayerCrowdController.Portals.cs, the wall fight and
+/// the melee in PlayerCrowdController.Walls.cs and .Melee.cs.
 /// </summary>
 public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrowd, IRoadLimitsReceiver
 {
@@ -113,7 +114,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
 
     protected override void FixedUpdate()
     {
-        if (!m_playing || m_destroyed) return;
+        if (!m_playing || m_destroyed || IsFighting) return;
         var state = GameManager.Instance?.GameState ?? EGameState.InGame;
         if (state is EGameState.Finisher or EGameState.EndGame) return;
 

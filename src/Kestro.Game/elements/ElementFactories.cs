@@ -12,5 +12,7 @@ public static class ElementFactories
         table[GamePlayElementType.DivisionPortal] = OperationPortal.Instantiate;
         table[GamePlayElementType.AdditionPortal] = OperationPortal.Instantiate;
         table[GamePlayElementType.SubtractionPortal] = OperationPortal.Instantiate;
+        table[GamePlayElementType.BreakableWall] = BreakableWallTrap.Instantiate;
+        table[GamePlayElementType.MeleeCrowd] = MeleeCrowd.Instantiate;
     }
 }

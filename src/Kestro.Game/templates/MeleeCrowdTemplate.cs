@@ -1,0 +1,31 @@
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>
+/// The melee crowd: its node on the road with the formation centre on it, its counter above the crowd and a
+/// trigger across its front. The members are the ordinary crowd member, in the melee's grey.
+/// </summary>
+public static class MeleeCrowdTemplate
+{
+    public static readonly Template MeleeCrowd = new("MeleeCrowd", Build);
+
+    static GameObject Build()
+    {
+        var root = new GameObject("MeleeCrowd");
+        var center = Child.Of(root.transform, "Center");
+        var counter = Component.Instantiate<CrowdCounter>(CrowdCounterTemplate.Counter, root.transform);
+        counter.transform.localPosition = PlayerCrowdTemplate.CounterPosition + Vector3.UnitZ * 0.5f;
+
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(2f, 2f, 1f);
+        trigger.center = new Vector3(0f, 1f, -0.6f);
+
+        var melee = root.AddComponent<MeleeCrowd>();
+        melee.m_crowdZTargetTfm = melee.m_crowdXTargetTfm = center;
+        melee.m_crowdCounter = counter;
+        melee.m_trigger = trigger;
+        return root;
+    }
+}

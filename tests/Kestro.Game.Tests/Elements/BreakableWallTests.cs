@@ -1,0 +1,169 @@
+using System.Text.Json;
+using Kestro.Engine;
+using Kestro.Game.Tests.Crowd;
+
+namespace Kestro.Game.Tests.Elements;
+
+/// <summary>Brick walls on a straight road: how they are laid, what reaching and hitting them does, and the wall fight.</summary>
+public sealed class BreakableWallTests : IDisposable
+{
+    readonly string m_trace = Path.Combine(Directory.CreateTempSubdirectory("throng-walls").FullName, "trace.jsonl");
+
+    public void Dispose() => Directory.Delete(Path.GetDirectoryName(m_trace)!, true);
+
+    /// <summary>A crowd of <paramref name="startCount"/> on a straight road whose first pattern (from distance 20) carries <paramref name="walls"/>.</summary>
+    CrowdFixture Road(int startCount, params GamePlayElement[] walls)
+        => new CrowdFixture().Boot(startCount: startCount, tracePath: m_trace, configure: c =>
+        {
+            var road = c.assets.alternateLevelInfos[0];
+            road.patterns[0] = new LevelPattern { name = "walls", length = 40f, elements = [.. walls] };
+        });
+
+    static GamePlayElement Wall(int power, float length = 5f, float z = 20f, float x = 0f)
+        => new() { type = GamePlayElementType.BreakableWall, value = power, length = length, positionZ = z, positionX = x };
+
+    static BreakableWallTrap[] Walls(CrowdFixture f) => f.level.GetComponentsInChildren<BreakableWallTrap>();
+
+    List<JsonElement> Trace(string name)
+        => File.ReadAllLines(m_trace).Select(l => JsonDocument.Parse(l).RootElement.Clone())
+            .Where(e => e.GetProperty("event").GetString() == name).ToList();
+
+    [Theory]
+    [InlineData(4.5f, 4)]
+    [InlineData(5.5f, 6)]
+    [InlineData(2.5f, 2)]
+    [InlineData(3.5f, 4)]
+    [InlineData(3f, 3)]
+    public void The_bricks_per_line_are_the_length_rounded_halves_to_even_and_the_trigger_spans_them(float length, int bricks)
+    {
+        using var f = Road(1, Wall(10, length));
+        var wall = Walls(f).Single();
+        Assert.Equal(bricks, wall.m_horizontalBrickCount);
+        // Five lines: even ones hold N bricks, odd ones N + 1 pieces (a half brick first).
+        Assert.Equal(3 * bricks + 2 * (bricks + 1), wall.m_partRBList.Count);
+        Assert.Equal(bricks + 0.05f * (bricks - 1), wall.m_triggerCollider.size.X, 4);
+        Assert.Equal("10", wall.m_counterText!.text);
+    }
+
+    [Fact]
+    public void Three_bricks_a_line_lay_a_running_bond_of_equal_width()
+    {
+        using var f = Road(1, Wall(10, 3f));
+        var bricks = Walls(f).Single().m_partRBList;
+        (float x, float width) Brick(int i) => (bricks[i].transform.localPosition.X, bricks[i].transform.localScale.X);
+        // Line 0: whole bricks; line 1: a half brick, two whole ones and a shortened last one.
+        Assert.Equal([(0f, 1f), (1.05f, 1f), (2.1f, 1f)], Enumerable.Range(0, 3).Select(Brick).Select(Rounded));
+        Assert.Equal([(-0.25f, 0.5f), (0.55f, 1f), (1.6f, 1f), (2.375f, 0.45f)], Enumerable.Range(3, 4).Select(Brick).Select(Rounded));
+        Assert.Equal(0.55f, bricks[3].transform.localPosition.Y, 4);
+        // Each line is centred on the wall: its first brick's centre half a brick in from the left edge.
+        Assert.Equal(-1f, bricks[0].transform.parent!.localPosition.X, 4);
+        Assert.All(bricks, b => Assert.False(b.detectCollisions));
+
+        static (float, float) Rounded((float x, float w) b) => (MathF.Round(b.x, 4), MathF.Round(b.w, 4));
+    }
+
+    [Fact]
+    public void Damage_beyond_the_power_shows_zero_and_breaks_the_wall_which_is_gone_after_two_and_a_half_seconds()
+    {
+        using var f = Road(1, Wall(7));
+        var wall = Walls(f).Single();
+        wall.TakeDamage(12);
+        Assert.Equal(0, wall.power);
+        Assert.Equal("0", wall.m_counterText!.text);
+        Assert.True(wall.broken);
+        Assert.All(wall.m_partRBList, b => Assert.True(!b.isKinematic && b.useGravity && b.detectCollisions));
+        f.Run(0.5f);
+        // Thrown forward and up within the configured bounds.
+        Assert.All(wall.m_partRBList, b => Assert.True(b.position.Z > wall.transform.position.Z - 0.5f));
+        Assert.Contains(wall.m_partRBList, b => b.velocity.Length() > 0.5f);
+        wall.TakeDamage(0); // a late hit on a broken wall throws nothing twice
+        f.Run(2.1f);
+        Assert.False(wall.IsDestroyed);
+        f.Run(0.1f);
+        Assert.True(wall.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_hit_of_zero_still_nudges_the_bricks_back_and_they_return_to_rest()
+    {
+        using var f = Road(1, Wall(7));
+        var wall = Walls(f).Single();
+        wall.TakeDamage(0);
+        Assert.Equal(7, wall.power);
+        f.Run(0.1f);
+        Assert.True(wall.recoil > 0.1f, $"recoil {wall.recoil}");
+        f.Run(0.5f);
+        Assert.Equal(0f, wall.recoil, 4);
+        Assert.False(wall.broken);
+    }
+
+    [Fact]
+    public void Reaching_a_wall_uses_it_and_its_neighbour_and_a_second_member_changes_nothing()
+    {
+        // Side by side at 30.1 and 30.8: the same group.
+        using var f = Road(1, Wall(1, 2f, z: 10.1f, x: 1.5f), Wall(1, 2f, z: 10.8f, x: -1.5f));
+        var walls = Walls(f);
+        Assert.Equal([30, 30], walls.Select(w => w.patternIndex));
+        int raised = 0;
+        BreakableWallTrap.onCollideBreakableWall += _ => raised++;
+        var reached = walls[0];
+        f.LoneMember(reached.transform.position - Vector3.UnitZ * 0.3f + Vector3.UnitY * 0.5f);
+        f.Steps(2);
+        Assert.Equal(1, raised);
+        Assert.All(walls, w => Assert.True(w.Used));
+        Assert.True(reached.m_blocCollider.activeSelf);
+        Assert.False(reached.m_triggerCollider.enabled);
+        // The neighbour was used by flag only: its trigger stays, its blocker does not come up.
+        Assert.True(walls[1].m_triggerCollider.enabled);
+        Assert.False(walls[1].m_blocCollider.activeSelf);
+        f.LoneMember(reached.transform.position - Vector3.UnitZ * 0.3f + Vector3.UnitY * 0.5f);
+        f.LoneMember(walls[1].transform.position - Vector3.UnitZ * 0.3f + Vector3.UnitY * 0.5f);
+        f.Steps(2);
+        Assert.Equal(1, raised);
+        // The side blockers close on the reached wall's edges within a second.
+        f.Run(1.1f);
+        float half = (2f + 0.1f) / 2f, x = reached.transform.position.X;
+        Assert.Equal([x - half, x + half], reached.m_invisibleWallArray.Select(b => MathF.Round(b.position.X, 3)));
+    }
+
+    [Theory]
+    [InlineData(30, 30, new[] { 20, 10, 0 }, false)]
+    [InlineData(29, 30, new[] { 30, 30, 30 }, true)]
+    [InlineData(31, 10, new[] { 6, 2, 0 }, false)]
+    public void The_wall_fight_hits_once_a_second_a_third_of_the_power_or_nothing_when_outnumbered(int members, int power, int[] afterHits, bool fails)
+    {
+        using (var f = Road(members, Wall(power)))
+        {
+            f.RunUntilVisible(Math.Min(members, 30));
+            f.manager.StartGame();
+            var crowd = f.crowd;
+            for (int i = 0; i < 900 && Trace("wall").Count == 0; i++) f.Steps(1);
+            f.Run(4f);
+            if (fails)
+            {
+                Assert.Equal(EGameState.EndGame, f.manager.GameState);
+                return;
+            }
+            // The fight costs no member and the run goes on past the wall.
+            Assert.Equal(members, crowd.m_targetCharacterCount);
+            Assert.False(crowd.IsFighting);
+            float before = crowd.splineDist;
+            f.Run(0.5f);
+            Assert.True(crowd.splineDist > before + 0.5f);
+            Assert.All(crowd.m_charactersList, m => Assert.False(m.animator.GetBool("fighting")));
+        }
+        var wall = Trace("wall").Single();
+        Assert.Equal(!fails, wall.GetProperty("win").GetBoolean());
+        var hits = Trace("wallHit");
+        Assert.Equal(afterHits, hits.Take(3).Select(h => h.GetProperty("power").GetInt32()));
+        double start = wall.GetProperty("t").GetDouble();
+        for (int i = 0; i < 3; i++) Assert.Equal(start + 1 + i, hits[i].GetProperty("t").GetDouble(), 1);
+        if (fails)
+        {
+            // The level fails three seconds after the fight started.
+            var end = File.ReadAllLines(m_trace).Select(l => JsonDocument.Parse(l).RootElement).Single(e => e.GetProperty("event").GetString() == "levelEnd");
+            Assert.Equal(start + 3, end.GetProperty("t").GetDouble(), 1);
+            Assert.False(end.GetProperty("win").GetBoolean());
+        }
+    }
+}

@@ -7,6 +7,6 @@ public interface ICountOperation
     string OperationSymbol { get; }
     /// <summary>The operand on the gate's label.</summary>
     int OperationValue { get; }
-    /// <summary>Replaces <paramref name="value"/> by the gate's result for it (32-bit integer arithmetic; may be negative).</summary>
+    /// <summary>Replaces <paramref name="value"/> by the gate's result for it (integer arithmetic that saturates instead of wrapping; may be negative).</summary>
     void ApplyOperation(ref int value);
 }

@@ -49,10 +49,12 @@ public sealed class PortalTests
     [InlineData(EOperationType.Multiplication, -7, 2, -14)]
     [InlineData(EOperationType.Division, -7, 2, -3)]
     [InlineData(EOperationType.Division, 7, 0, 0)]
-    [InlineData(EOperationType.Division, int.MinValue, -1, int.MinValue)]
-    [InlineData(EOperationType.Addition, int.MaxValue, 1, int.MinValue)]
+    [InlineData(EOperationType.Division, int.MinValue, -1, int.MaxValue)]
+    [InlineData(EOperationType.Addition, int.MaxValue, 1, int.MaxValue)]
+    [InlineData(EOperationType.Multiplication, int.MaxValue / 2 + 1, 2, int.MaxValue)]
+    [InlineData(EOperationType.Subtraction, int.MinValue, 1, int.MinValue)]
     [InlineData(EOperationType.Subtraction, 3, 5, -2)]
-    public void The_operations_are_32_bit_integer_arithmetic_truncating_toward_zero(EOperationType operation, int value, int operand, int expected)
+    public void The_operations_truncate_toward_zero_and_saturate_instead_of_wrapping(EOperationType operation, int value, int operand, int expected)
     {
         Assert.Equal(expected, OperationPortal.m_operation[operation](value, operand));
     }

@@ -25,10 +25,10 @@ public sealed class OperationPortal : Portal, ICountOperation
 
     internal static readonly Dictionary<EOperationType, Func<int, int, int>> m_operation = new()
     {
-        [EOperationType.Multiplication] = static (v, o) => unchecked(v * o),
-        [EOperationType.Division] = static (v, o) => o == 0 ? 0 : o == -1 ? unchecked(-v) : v / o,
-        [EOperationType.Addition] = static (v, o) => unchecked(v + o),
-        [EOperationType.Subtraction] = static (v, o) => unchecked(v - o),
+        [EOperationType.Multiplication] = static (v, o) => CrowdCount.Saturate((long)v * o),
+        [EOperationType.Division] = static (v, o) => o == 0 ? 0 : CrowdCount.Saturate((long)v / o),
+        [EOperationType.Addition] = static (v, o) => CrowdCount.Saturate((long)v + o),
+        [EOperationType.Subtraction] = static (v, o) => CrowdCount.Saturate((long)v - o),
     };
 
     static OperationPortal()

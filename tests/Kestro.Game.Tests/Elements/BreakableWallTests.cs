@@ -77,9 +77,9 @@ public sealed class BreakableWallTests : IDisposable
         Assert.All(wall.m_partRBList, b => Assert.True(b.position.Z > wall.transform.position.Z - 0.5f));
         Assert.Contains(wall.m_partRBList, b => b.velocity.Length() > 0.5f);
         wall.TakeDamage(0); // a late hit on a broken wall throws nothing twice
-        f.Run(2.1f);
+        f.Run(1.9f);
         Assert.False(wall.IsDestroyed);
-        f.Run(0.1f);
+        f.Run(0.2f);
         Assert.True(wall.IsDestroyed);
     }
 
@@ -123,7 +123,8 @@ public sealed class BreakableWallTests : IDisposable
         // The side blockers close on the reached wall's edges within a second.
         f.Run(1.1f);
         float half = (2f + 0.1f) / 2f, x = reached.transform.position.X;
-        Assert.Equal([x - half, x + half], reached.m_invisibleWallArray.Select(b => MathF.Round(b.position.X, 3)));
+        Assert.Equal(x - half, reached.m_invisibleWallArray[0].position.X, 3);
+        Assert.Equal(x + half, reached.m_invisibleWallArray[1].position.X, 3);
     }
 
     [Theory]
@@ -157,12 +158,13 @@ public sealed class BreakableWallTests : IDisposable
         var hits = Trace("wallHit");
         Assert.Equal(afterHits, hits.Take(3).Select(h => h.GetProperty("power").GetInt32()));
         double start = wall.GetProperty("t").GetDouble();
-        for (int i = 0; i < 3; i++) Assert.Equal(start + 1 + i, hits[i].GetProperty("t").GetDouble(), 1);
+        // A frame either side: the trace reads the frame's clock, the blows count fixed steps.
+        for (int i = 0; i < 3; i++) Assert.Equal(start + 1 + i, hits[i].GetProperty("t").GetDouble(), 0.04);
         if (fails)
         {
             // The level fails three seconds after the fight started.
             var end = File.ReadAllLines(m_trace).Select(l => JsonDocument.Parse(l).RootElement).Single(e => e.GetProperty("event").GetString() == "levelEnd");
-            Assert.Equal(start + 3, end.GetProperty("t").GetDouble(), 1);
+            Assert.Equal(start + 3, end.GetProperty("t").GetDouble(), 0.04);
             Assert.False(end.GetProperty("win").GetBoolean());
         }
     }

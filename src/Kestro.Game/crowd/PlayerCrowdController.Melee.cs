@@ -85,6 +85,16 @@ public sealed partial class PlayerCrowdController
         SetUsed(LostMeleeDelay);
     }
 
+    /// <summary>A revive after a lost melee: the melee crowd is blown away and the run goes on.</summary>
+    void EndMeleeOnRevive()
+    {
+        var melee = m_currentMeleeCrowd;
+        if (melee == null) return;
+        ShakeCamAction?.Invoke(ShakePreset.Explosion);
+        BlowAwayMeleeCrowd(melee);
+        m_currentMeleeCrowd = null;
+    }
+
     static float NextMeleeHit(GameSettings settings) => Random.Range(settings.meleeHitFrqRnd.X, settings.meleeHitFrqRnd.Y);
 
     /// <summary>Every member of <paramref name="melee"/> is blown away, one after the other, and its counter goes.</summary>

@@ -74,6 +74,17 @@ public sealed partial class PlayerCrowdController
         }
     }
 
+    /// <summary>A revive in front of the wall knocks it down at once with everything it has left.</summary>
+    void BreakWallOnRevive()
+    {
+        var wall = m_currentBreakableWall;
+        if (wall == null) return;
+        wall.TakeDamage(wall.power);
+        GameplayTrace.Event("wallHit").Field("power", wall.power).Write();
+        m_currentBreakableWall = null;
+        SetFightPose(false);
+    }
+
     void SetFightPose(bool fighting)
     {
         foreach (var member in m_charactersList)

@@ -24,9 +24,7 @@ public sealed class BreakableWallTests : IDisposable
 
     static BreakableWallTrap[] Walls(CrowdFixture f) => f.level.GetComponentsInChildren<BreakableWallTrap>();
 
-    List<JsonElement> Trace(string name)
-        => File.ReadAllLines(m_trace).Select(l => JsonDocument.Parse(l).RootElement.Clone())
-            .Where(e => e.GetProperty("event").GetString() == name).ToList();
+    List<JsonElement> Trace(string name) => TraceFile.Events(m_trace, name);
 
     [Theory]
     [InlineData(4.5f, 4)]
@@ -157,15 +155,38 @@ public sealed class BreakableWallTests : IDisposable
         Assert.Equal(!fails, wall.GetProperty("win").GetBoolean());
         var hits = Trace("wallHit");
         Assert.Equal(afterHits, hits.Take(3).Select(h => h.GetProperty("power").GetInt32()));
-        double start = wall.GetProperty("t").GetDouble();
+        double start = wall.T();
         // A frame either side: the trace reads the frame's clock, the blows count fixed steps.
-        for (int i = 0; i < 3; i++) Assert.Equal(start + 1 + i, hits[i].GetProperty("t").GetDouble(), 0.04);
+        for (int i = 0; i < 3; i++) Assert.Equal(start + 1 + i, hits[i].T(), 0.04);
         if (fails)
         {
             // The level fails three seconds after the fight started.
-            var end = File.ReadAllLines(m_trace).Select(l => JsonDocument.Parse(l).RootElement).Single(e => e.GetProperty("event").GetString() == "levelEnd");
-            Assert.Equal(start + 3, end.GetProperty("t").GetDouble(), 0.04);
+            var end = Trace("levelEnd").Single();
+            Assert.Equal(start + 3, end.T(), 0.04);
             Assert.False(end.GetProperty("win").GetBoolean());
         }
+    }
+
+    [Theory]
+    [InlineData(29, 30, 29)]
+    [InlineData(2, 3, 3)]
+    public void A_revive_in_front_of_a_wall_knocks_it_down_and_keeps_a_crowd_bigger_than_a_fresh_one(int members, int power, int after)
+    {
+        using var f = Road(members, Wall(power));
+        f.RunUntilVisible(members);
+        f.manager.StartGame();
+        for (int i = 0; i < 900 && f.manager.GameState != EGameState.EndGame; i++) f.Steps(1);
+        var wall = Walls(f).Single();
+        var crowd = f.crowd;
+        f.manager.Revive();
+        Assert.Equal(0, wall.power);
+        Assert.True(wall.broken);
+        Assert.False(crowd.IsFighting);
+        Assert.Equal(after, crowd.m_targetCharacterCount);
+        float revivedAt = crowd.splineDist;
+        f.Run(1f);
+        Assert.Equal(after, crowd.m_charactersList.Count);
+        Assert.True(crowd.splineDist > revivedAt + 5f);
+        Assert.Equal(0, Trace("wallHit")[^1].GetProperty("power").GetInt32());
     }
 }

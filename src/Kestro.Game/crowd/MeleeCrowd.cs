@@ -24,6 +24,8 @@ public sealed class MeleeCrowd : CrowdController
     internal float m_distanceBetweenCharacters = 1f;
     /// <summary>The trigger across the crowd's front (template); sized to the formation at configuration.</summary>
     internal BoxCollider? m_trigger;
+    /// <summary>Where the figures the melee throws land (template); put on the road's centre line at the crowd.</summary>
+    internal Transform? m_debrisFloor;
 
     protected override float RingSpacing => m_distanceBetweenCharacters;
 
@@ -44,6 +46,7 @@ public sealed class MeleeCrowd : CrowdController
         m_distanceBetweenCharacters = element.width;
         TargetCharacterCount = (int)MathF.Round(element.length, MidpointRounding.ToEven);
         ElementPlacement.Place(transform, PlacementRule.WorldXOffset, element, spline);
+        if (m_debrisFloor != null) ElementPlacement.Place(m_debrisFloor, PlacementRule.Centred, element, spline);
         if (m_trigger != null)
         {
             // As wide as the outer ring and a member's width more: a crowd passing beside it does not meet it.

@@ -23,6 +23,8 @@ public static class GameTemplates
         assets.colorPortalPrefab = PortalTemplates.ColorPortal;
         assets.breakableWallPrefab = WallTemplates.BreakableWall;
         assets.meleeCrowdPrefab = MeleeCrowdTemplate.MeleeCrowd;
+        assets.meleeRagdollPrefab = RagdollTemplates.MeleeRagdoll;
+        assets.humanoidBulletPrefab = RagdollTemplates.HumanoidBullet;
         // Grey-blue asphalt in variant 0, a warm sandy grey in the others.
         assets.groundMaterials = [TrackTemplates.GroundMaterial("Ground0", new Color(0.66f, 0.72f, 0.80f)), TrackTemplates.GroundMaterial("Ground1", new Color(0.80f, 0.74f, 0.64f))];
         return assets;

@@ -3,8 +3,9 @@ using Kestro.Engine;
 namespace Kestro;
 
 /// <summary>
-/// The melee crowd: its node on the road with the formation centre on it, its counter above the crowd and a
-/// trigger across its front. The members are the ordinary crowd member, in the melee's grey.
+/// The melee crowd: its node on the road with the formation centre on it, its counter above the crowd, a
+/// trigger across its front and a floor for the figures the melee throws. The members are the ordinary crowd
+/// member, in the melee's grey.
 /// </summary>
 public static class MeleeCrowdTemplate
 {
@@ -22,10 +23,14 @@ public static class MeleeCrowdTemplate
         trigger.size = new Vector3(2f, 2f, 1f);
         trigger.center = new Vector3(0f, 1f, -0.6f);
 
+        // Blown away, the melee's members fly forward and the player's back: both land within a dozen units.
+        var floor = Debris.Floor(root.transform, back: 12f, front: 12f);
+
         var melee = root.AddComponent<MeleeCrowd>();
         melee.m_crowdZTargetTfm = melee.m_crowdXTargetTfm = center;
         melee.m_crowdCounter = counter;
         melee.m_trigger = trigger;
+        melee.m_debrisFloor = floor;
         return root;
     }
 }

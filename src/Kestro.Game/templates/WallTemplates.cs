@@ -5,7 +5,7 @@ namespace Kestro;
 /// <summary>
 /// The breakable wall, built from primitives: bricks in a warm brick orange laid by the wall itself, its power in
 /// big white figures with a dark outline above them, a trigger across the wall's front, a blocker that stops the
-/// crowd once it arrives and two side blockers that close in on the wall's edges.
+/// crowd once it arrives, two side blockers that close in on the wall's edges and a floor for the loose bricks.
 /// </summary>
 public static class WallTemplates
 {
@@ -34,7 +34,7 @@ public static class WallTemplates
 
     static GameObject BuildBrick()
     {
-        var root = new GameObject("Brick");
+        var root = new GameObject("Brick") { layer = Debris.Layer };
         root.transform.localScale = BrickScale;
         // The wall lays each brick at its line's height: the brick sits on that point rather than round it.
         CharacterTemplate.Part(root.transform, "Mesh", s_cube, BrickMaterial, new Vector3(0f, 0.5f, 0f), Vector3.One);
@@ -68,6 +68,9 @@ public static class WallTemplates
             sides[i] = side;
         }
 
+        // Thrown forward, the bricks land within a few units ahead.
+        var floor = Debris.Floor(root.transform, back: 2f, front: 10f);
+
         var counter = Child.Of(root.transform, "Counter", new Vector3(0f, WallHeight + 0.75f, 0f));
         var label = counter.gameObject.AddComponent<WorldText>();
         label.fontSize = 1.3f;
@@ -86,6 +89,7 @@ public static class WallTemplates
         wall.m_blocCollider = blocker.gameObject;
         wall.m_triggerCollider = trigger;
         wall.m_invisibleWallArray = sides;
+        wall.m_debrisFloor = floor;
         // A quick shove back and a slower settle.
         wall.m_damageCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 8f), new Keyframe(0.2f, 1f), new Keyframe(1f, 0f));
         return root;

@@ -17,6 +17,7 @@ public sealed class BreakableWallTests : IDisposable
         {
             var road = c.assets.alternateLevelInfos[0];
             road.patterns[0] = new LevelPattern { name = "walls", length = 40f, elements = [.. walls] };
+            (c.config.game.breakWallForceMin, c.config.game.breakWallForceMax) = (new Vector3(-120f, 150f, 150f), new Vector3(120f, 300f, 300f));
         });
 
     static GamePlayElement Wall(int power, float length = 5f, float z = 20f, float x = 0f)
@@ -70,12 +71,18 @@ public sealed class BreakableWallTests : IDisposable
         Assert.Equal("0", wall.m_counterText!.text);
         Assert.True(wall.broken);
         Assert.All(wall.m_partRBList, b => Assert.True(!b.isKinematic && b.useGravity && b.detectCollisions));
-        f.Run(0.5f);
+        var start = wall.m_partRBList.Select(b => b.position).ToArray();
+        f.Run(0.2f);
         // Thrown forward and up within the configured bounds.
-        Assert.All(wall.m_partRBList, b => Assert.True(b.position.Z > wall.transform.position.Z - 0.5f));
-        Assert.Contains(wall.m_partRBList, b => b.velocity.Length() > 0.5f);
+        Assert.All(wall.m_partRBList, (b, i) => Assert.True(b.position.Z > start[i].Z + 0.3f && b.velocity.Z > 0f, $"brick {i} at {b.position}"));
         wall.TakeDamage(0); // a late hit on a broken wall throws nothing twice
-        f.Run(1.9f);
+        f.Run(1.5f);
+        // Those still over the road lie on it ahead of the wall (some go over the edge into the sea).
+        float road = wall.transform.position.Y;
+        var onRoad = wall.m_partRBList.Where(b => MathF.Abs(b.position.X) < 3.5f).ToList();
+        Assert.True(onRoad.Count > wall.m_partRBList.Count / 2, $"{onRoad.Count} bricks over the road");
+        Assert.All(onRoad, b => Assert.True(b.position.Y > road - 0.1f, $"brick at {b.position}"));
+        f.Run(0.7f);
         Assert.False(wall.IsDestroyed);
         f.Run(0.2f);
         Assert.True(wall.IsDestroyed);

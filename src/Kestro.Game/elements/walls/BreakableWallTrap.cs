@@ -40,6 +40,8 @@ public sealed class BreakableWallTrap : Component, IBreakableWall
     internal GameObject m_blocCollider = null!;
     internal BoxCollider m_triggerCollider = null!;
     internal Transform[] m_invisibleWallArray = [];
+    /// <summary>Where loose bricks land; put on the road's centre line under the wall.</summary>
+    internal Transform? m_debrisFloor;
 
     internal int m_horizontalBrickCount;
     internal readonly List<Rigidbody> m_partRBList = new();
@@ -90,6 +92,7 @@ public sealed class BreakableWallTrap : Component, IBreakableWall
         RefreshCounter();
         ElementPlacement.Place(transform, PlacementRule.FrameOffset, element, spline);
         m_localPos = transform.localPosition;
+        if (m_debrisFloor != null) ElementPlacement.Place(m_debrisFloor, PlacementRule.Centred, element, spline);
         for (int i = 0; i < m_invisibleWallArray.Length; i++)
         {
             var blocker = m_invisibleWallArray[i];

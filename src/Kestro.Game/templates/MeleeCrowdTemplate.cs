@@ -16,7 +16,8 @@ public static class MeleeCrowdTemplate
         var root = new GameObject("MeleeCrowd");
         var center = Child.Of(root.transform, "Center");
         var counter = Component.Instantiate<CrowdCounter>(CrowdCounterTemplate.Counter, root.transform);
-        counter.transform.localPosition = PlayerCrowdTemplate.CounterPosition + Vector3.UnitZ * 0.5f;
+        // Over the back of the crowd and a little higher: in a melee the player's counter stands just in front of it.
+        counter.transform.localPosition = PlayerCrowdTemplate.CounterPosition + new Vector3(0f, 0.5f, 1.5f);
 
         var trigger = root.AddComponent<BoxCollider>();
         trigger.isTrigger = true;

@@ -7,7 +7,8 @@ namespace Kestro;
 /// the finger up the screen to start, then holds it down and steers. At each row of gates ahead it reads the labels,
 /// works out what every arithmetic gate would make of the crowd's count and heads for the best (of equals, the
 /// nearer); in a row of colour gates it keeps its colour, through a gate of its own colour or around the others.
-/// With a hold it keeps the crowd at one lateral offset instead. It lifts the finger when the run ends.
+/// Brick walls and melee crowds before the next row of gates are fought or gone around as <see cref="FightChoice"/>
+/// reads them. With a hold it keeps the crowd at one lateral offset instead. It lifts the finger when the run ends.
 /// </summary>
 public sealed class Autoplay
 {
@@ -22,6 +23,7 @@ public sealed class Autoplay
     readonly InputSimulator m_input;
     readonly float? m_hold;
     readonly List<Portal> m_portals = new();
+    readonly FightChoice m_fights = new();
     Level? m_portalsOf;
     bool m_holding;
     Vector2 m_pointer;
@@ -110,6 +112,10 @@ public sealed class Autoplay
             row = portal.patternIndex;
             break;
         }
+        float rowDistance = float.MaxValue;
+        foreach (var portal in m_portals)
+            if (portal.patternIndex == row && !portal.Used && !portal.IsDestroyed) rowDistance = MathF.Min(rowDistance, portal.distance);
+        if (m_fights.TryChooseLane(level, crowd, rowDistance, out float lane)) return lane;
         if (row == int.MinValue) return crowd.posX;
 
         var spline = crowd.splineToFollow;
@@ -120,7 +126,7 @@ public sealed class Autoplay
         foreach (var portal in m_portals)
         {
             if (portal.patternIndex != row || portal.Used || portal.IsDestroyed) continue;
-            float x = LateralOffset(portal, spline);
+            float x = LateralOffset(portal.transform.position, portal.distance, spline);
             float distance = MathF.Abs(x - here);
             if (portal is OperationPortal gate)
             {
@@ -147,7 +153,7 @@ public sealed class Autoplay
         foreach (var portal in m_portals)
         {
             if (portal.patternIndex != row || portal.Used || portal.IsDestroyed) continue;
-            float x = LateralOffset(portal, spline), half = HalfWidth(portal) + Clearance;
+            float x = LateralOffset(portal.transform.position, portal.distance, spline), half = HalfWidth(portal) + Clearance;
             if (MathF.Abs(x - here) < nearestGateDistance) (nearestGate, nearestGateDistance) = (x, MathF.Abs(x - here));
             foreach (float edge in (ReadOnlySpan<float>)[x - half, x + half])
                 if (edge >= crowd.m_xLimitMin && edge <= crowd.m_xLimitMax && Free(edge) && MathF.Abs(edge - here) < bestDistance)
@@ -160,17 +166,17 @@ public sealed class Autoplay
             foreach (var portal in m_portals)
             {
                 if (portal.patternIndex != row || portal.Used || portal.IsDestroyed) continue;
-                if (MathF.Abs(lane - LateralOffset(portal, spline)) < HalfWidth(portal) + Clearance - 1e-3f) return false;
+                if (MathF.Abs(lane - LateralOffset(portal.transform.position, portal.distance, spline)) < HalfWidth(portal) + Clearance - 1e-3f) return false;
             }
             return true;
         }
     }
 
-    /// <summary>Where a gate stands across the road at its distance: road units from the centre, + right.</summary>
-    static float LateralOffset(Portal portal, BezierSpline spline)
+    /// <summary>Where <paramref name="position"/>, standing at road distance <paramref name="distance"/>, lies across the road: road units from the centre, + right.</summary>
+    internal static float LateralOffset(Vector3 position, float distance, BezierSpline spline)
     {
-        var frame = spline.GetFrameFromDist(portal.distance);
-        return Vector3.Dot(portal.transform.position - frame.position, -frame.side);
+        var frame = spline.GetFrameFromDist(distance);
+        return Vector3.Dot(position - frame.position, -frame.side);
     }
 
     // Half the width of the gate's trigger, as it stands.

@@ -22,12 +22,16 @@ public sealed class MeleeCrowd : CrowdController
     /// <summary>False once met (or spent).</summary>
     public bool isInteractable = true;
     internal float m_distanceBetweenCharacters = 1f;
+    float m_distance;
     /// <summary>The trigger across the crowd's front (template); sized to the formation at configuration.</summary>
     internal BoxCollider? m_trigger;
     /// <summary>Where the figures the melee throws land (template); put on the road's centre line at the crowd.</summary>
     internal Transform? m_debrisFloor;
 
     protected override float RingSpacing => m_distanceBetweenCharacters;
+
+    /// <summary>Road distance of the record, world units.</summary>
+    public float distance => m_distance;
 
     /// <summary>Creates the melee crowd of the record under <paramref name="parent"/> from the catalogue's template.</summary>
     public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
@@ -42,6 +46,7 @@ public sealed class MeleeCrowd : CrowdController
     /// <summary>Grey, spaced by the record's width, counted by its length (halves to even), where the record stands.</summary>
     public void Configure(GamePlayElement element, BezierSpline spline)
     {
+        m_distance = element.positionZ;
         UpdateColorInstant(MeleeColorIndex);
         m_distanceBetweenCharacters = element.width;
         TargetCharacterCount = (int)MathF.Round(element.length, MidpointRounding.ToEven);

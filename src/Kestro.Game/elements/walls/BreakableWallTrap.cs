@@ -50,6 +50,7 @@ public sealed class BreakableWallTrap : Component, IBreakableWall
     internal Tween? m_damageTween;
     internal Vector3 m_localPos;
     internal int m_patternIndex;
+    float m_distance;
     bool m_broken;
 
     /// <summary>Power is spent and the bricks are loose.</summary>
@@ -58,6 +59,8 @@ public sealed class BreakableWallTrap : Component, IBreakableWall
     public bool Used { get => m_used; set => m_used = value; }
     /// <summary>The linking key: the record's road distance truncated toward zero.</summary>
     public int patternIndex => m_patternIndex;
+    /// <summary>Road distance of the record, world units.</summary>
+    public float distance => m_distance;
     /// <summary>Width of the wall across the road, world units (the trigger's width).</summary>
     public float Width => m_brickWidth * m_horizontalBrickCount + m_spacing * (m_horizontalBrickCount - 1);
 
@@ -82,6 +85,7 @@ public sealed class BreakableWallTrap : Component, IBreakableWall
     /// <summary>Power, bricks, trigger and counter from the record, then stands where it says with its side blockers out of the way.</summary>
     public void Configure(GamePlayElement element, BezierSpline spline)
     {
+        m_distance = element.positionZ;
         m_patternIndex = (int)element.positionZ;
         BreakableWallLinker.Instance?.AddWall(this, m_patternIndex);
         power = element.value;

@@ -9,6 +9,8 @@ public interface IBreakableWall
     int power { get; }
     /// <summary>Where the wall stands.</summary>
     Transform transform { get; }
+    /// <summary>Road distance of the wall, world units.</summary>
+    float distance { get; }
     /// <summary>Loses <paramref name="hpLoss"/> power (0: only the recoil) and breaks when none is left.</summary>
     void TakeDamage(int hpLoss);
 }

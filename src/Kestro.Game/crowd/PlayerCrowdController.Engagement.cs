@@ -9,12 +9,15 @@ public sealed partial class PlayerCrowdController
     /// <summary>A wall or a melee holds the crowd: its own physics step stands still and the fight moves it.</summary>
     public bool IsFighting => m_currentBreakableWall != null || m_currentMeleeCrowd != null;
 
-    /// <summary>Puts the road node 1 unit before world z <paramref name="opponentZ"/>, the run distance going back with it.</summary>
-    void StopInFrontOf(float opponentZ)
+    /// <summary>
+    /// Puts the road node and the run distance 1 unit before road distance <paramref name="opponentDistance"/>. Measured
+    /// along the road rather than along world z, so a fight on a stretch that turns away from z stops where it should.
+    /// </summary>
+    void StopInFrontOf(float opponentDistance)
     {
-        var node = m_crowdZTargetTfm.position;
-        splineDist -= node.Z - (opponentZ - 1f);
-        m_crowdZTargetTfm.position = new Vector3(node.X, node.Y, opponentZ - 1f);
+        splineDist = opponentDistance - 1f;
+        var frame = m_splineToFollow.GetFrameFromDist(splineDist);
+        m_crowdZTargetTfm.SetPositionAndRotation(frame.position, frame.rotation);
     }
 
     /// <summary>Every member from index 1 on is drawn toward <paramref name="target"/> at <paramref name="speed"/>.</summary>

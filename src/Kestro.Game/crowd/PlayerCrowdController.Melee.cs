@@ -28,7 +28,7 @@ public sealed partial class PlayerCrowdController
         while (m_collectingCharacter) yield return null;
         var melee = m_currentMeleeCrowd;
         if (melee == null) yield break;
-        StopInFrontOf(melee.transform.position.Z);
+        StopInFrontOf(melee.distance);
         StartCoroutine(ReplaceXCrowdTargetCR(melee.CenterTfm));
         SetFightPose(true);
         foreach (var member in melee.m_charactersList)

@@ -30,7 +30,7 @@ public sealed partial class PlayerCrowdController
         while (m_collectingCharacter) yield return null;
         var wall = m_currentBreakableWall;
         if (wall == null) yield break;
-        StopInFrontOf(wall.transform.position.Z);
+        StopInFrontOf(wall.distance);
         StartCoroutine(ReplaceXCrowdTargetCR(wall.transform));
         SetFightPose(true);
         int members = m_charactersList.Count;

@@ -196,4 +196,25 @@ public sealed class BreakableWallTests : IDisposable
         Assert.True(crowd.splineDist > revivedAt + 5f);
         Assert.Equal(0, Trace("wallHit")[^1].GetProperty("power").GetInt32());
     }
+
+    [Fact]
+    public void On_a_bend_the_crowd_stops_a_unit_before_the_wall_along_the_road()
+    {
+        using var f = new CrowdFixture().Boot(startCount: 3, tracePath: m_trace, configure: c =>
+        {
+            var road = c.assets.alternateLevelInfos[0];
+            road.patterns[0] = new LevelPattern { name = "bend", length = 40f, elements = [Wall(1, z: 34f)] };
+            road.roadShapes[0] = RoadShape.TurnRight;
+            road.roadShapeAngles[0] = 60;
+        });
+        f.RunUntilVisible(3);
+        f.manager.StartGame();
+        var crowd = f.crowd;
+        for (int i = 0; i < 600 && !crowd.IsFighting; i++) f.Steps(1);
+        Assert.True(crowd.IsFighting);
+        f.Steps(2);
+        var wall = Walls(f).Single();
+        Assert.Equal(wall.distance - 1f, crowd.splineDist, 3);
+        Assert.Equal(crowd.splineToFollow.GetFrameFromDist(crowd.splineDist).position, crowd.m_crowdZTargetTfm.position);
+    }
 }

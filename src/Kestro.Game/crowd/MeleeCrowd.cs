@@ -43,13 +43,16 @@ public sealed class MeleeCrowd : CrowdController
         return melee.gameObject;
     }
 
+    /// <summary>The members a record stands for: its length rounded to the nearest integer, ties to the even one.</summary>
+    public static int CountOf(GamePlayElement element) => (int)MathF.Round(element.length, MidpointRounding.ToEven);
+
     /// <summary>Grey, spaced by the record's width, counted by its length (halves to even), where the record stands.</summary>
     public void Configure(GamePlayElement element, BezierSpline spline)
     {
         m_distance = element.positionZ;
         UpdateColorInstant(MeleeColorIndex);
         m_distanceBetweenCharacters = element.width;
-        TargetCharacterCount = (int)MathF.Round(element.length, MidpointRounding.ToEven);
+        TargetCharacterCount = CountOf(element);
         ElementPlacement.Place(transform, PlacementRule.WorldXOffset, element, spline);
         if (m_debrisFloor != null) ElementPlacement.Place(m_debrisFloor, PlacementRule.Centred, element, spline);
         if (m_trigger != null)
@@ -66,6 +69,13 @@ public sealed class MeleeCrowd : CrowdController
         float r = 0f;
         foreach (var p in places) r = MathF.Max(r, MathF.Abs(p.X));
         return r;
+    }
+
+    protected override void Start()
+    {
+        // Outside a run (the level tool) no member can be built: the crowd stands as its node, trigger and floor.
+        if (!ApplicationManager.isInitialized) return;
+        base.Start();
     }
 
     public override void AddCharacter(Character? p_character)

@@ -109,15 +109,18 @@ public static class LevelCommand
             // Where the element stands by its own kind's placement rule.
             var (position, r) = ElementPlacement.Pose(element, spline);
             string? op = null;
-            int? value = null, color = null;
+            int? value = null, color = null, bricks = null, count = null;
+            float? spacing = null;
             if (OperationPortal.OperationTypeOf(element.type) is { } operation)
             {
                 op = OperationPortal.SymbolOf(operation);
                 value = element.value;
             }
             else if (element.type == GamePlayElementType.ColorPortal) color = element.value;
+            else if (element.type == GamePlayElementType.BreakableWall) (value, bricks) = (element.value, BreakableWallTrap.BricksPerLineOf(element));
+            else if (element.type == GamePlayElementType.MeleeCrowd) (count, spacing) = (MeleeCrowd.CountOf(element), element.width);
             elements.Add(new ElementReport(element.type.ToString(), element.positionZ, ElementPlacement.RuleOf(element.type).ToString(),
-                Xyz(position), [r.X, r.Y, r.Z, r.W], op, value, color));
+                Xyz(position), [r.X, r.Y, r.Z, r.W], op, value, color, bricks, count, spacing));
         }
 
         var finisher = generator.finisher;
@@ -129,9 +132,15 @@ public static class LevelCommand
 
     sealed record LevelReport(float totalLength, float[][] controlPoints, ElementReport[] elements, float[]? finisher);
 
-    /// <summary>One element: its kind, road distance, placement rule and pose; for gates the operation and operand, or the colour index.</summary>
+    /// <summary>
+    /// One element: its kind, road distance, placement rule and pose; for gates the operation and operand, or the colour
+    /// index; for brick walls the power (as value) and the bricks per line; for melee crowds the count and the ring spacing.
+    /// </summary>
     sealed record ElementReport(string kind, float distance, string placement, float[] position, float[] rotation,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? op,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? value,
-        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? color);
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? color,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? bricks,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? count,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] float? spacing);
 }

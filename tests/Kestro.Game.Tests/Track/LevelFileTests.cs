@@ -1,6 +1,5 @@
 using Kestro;
 using Kestro.Engine;
-using Kestro.Game.Tests.App;
 
 namespace Kestro.Game.Tests.Track;
 
@@ -201,11 +200,10 @@ public sealed class LevelFileTests : IDisposable
                     Assert.InRange(element.positionZ, 0f, info.patterns[k].length);
                 }
             }
-            // Generated in the booted game: the crowds standing on the road wake with the game's settings.
-            using var game = new GameFixture();
-            game.Boot(game.Content(configure: c => Array.Fill(c.assets.alternateLevelInfos, info)));
-            game.Run(0.1f);
-            var generator = GameManager.level!.GetComponentInChildren<LevelGenerationManager>()!;
+            using var rt = new Runtime();
+            var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
+            generator.Setup(null, info, LevelGenerationTests.Settings());
+            rt.Tick(1f / 60f);
             Assert.True(generator.spline.TotalLength > info.totalLength, file);
             Assert.NotNull(generator.finisher);
         }

@@ -82,6 +82,9 @@ public sealed class BreakableWallTrap : Component, IBreakableWall
         BreakableWallLinker.Become(gameObject.AddComponent<BreakableWallLinker>());
     }
 
+    /// <summary>Bricks in a line of the record's wall: its length rounded to the nearest integer, ties to the even one.</summary>
+    public static int BricksPerLineOf(GamePlayElement element) => (int)MathF.Round(element.length, MidpointRounding.ToEven);
+
     /// <summary>Power, bricks, trigger and counter from the record, then stands where it says with its side blockers out of the way.</summary>
     public void Configure(GamePlayElement element, BezierSpline spline)
     {
@@ -89,7 +92,7 @@ public sealed class BreakableWallTrap : Component, IBreakableWall
         m_patternIndex = (int)element.positionZ;
         BreakableWallLinker.Instance?.AddWall(this, m_patternIndex);
         power = element.value;
-        m_horizontalBrickCount = (int)MathF.Round(element.length, MidpointRounding.ToEven);
+        m_horizontalBrickCount = BricksPerLineOf(element);
         var size = m_triggerCollider.size;
         m_triggerCollider.size = new Vector3(Width, size.Y, size.Z);
         CreateBricks();

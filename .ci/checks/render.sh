@@ -39,11 +39,30 @@ sigterm_closes_the_window_cleanly() {
 }
 check "SIGTERM ends the window with exit code 0" sigterm_closes_the_window_cleanly
 
-bench_render_reports_json() {
+# Runs a short render bench and asserts the Python expression given on its JSON report `r`.
+bench_render_json_holds() {
   command -v xvfb-run >/dev/null || { echo "xvfb-run is missing"; return 1; }
   local out
   out=$(render_window dotnet "$e2e_dir/bin/Throng.dll" bench render --json --seconds 1 --data-dir "$e2e_dir/data") || return 1
   echo "$out"
-  printf '%s' "$out" | python3 -c 'import json,sys; r=json.load(sys.stdin); assert r["medianMs"] > 0 and r["p95Ms"] >= r["medianMs"] and r["frames"] > 0'
+  printf '%s' "$out" | python3 -c "import json,sys; r=json.load(sys.stdin); assert $1, r"
+}
+
+bench_render_reports_json() {
+  bench_render_json_holds 'r["medianMs"] > 0 and r["p95Ms"] >= r["medianMs"] and r["frames"] > 0'
 }
 check "bench render --json reports the median and 95th percentile" bench_render_reports_json
+
+world_labels_draw_one_quad_per_glyph() {
+  bench_render_json_holds 'r["textGlyphs"] > 0 and r["textQuads"] == r["textGlyphs"]'
+}
+check "world labels draw one quad per glyph, the outline in the shader" world_labels_draw_one_quad_per_glyph
+
+portal_label_is_outlined() {
+  command -v xvfb-run >/dev/null || { echo "xvfb-run is missing"; return 1; }
+  local shot="$e2e_dir/label.png"
+  render_window dotnet "$e2e_dir/bin/Throng.dll" demo --screenshot "$shot" --frames 60 --data-dir "$e2e_dir/data" || return 1
+  # Frame 60 is the same on every machine; the box holds the portal's "×3" and sky, above the portal itself.
+  python3 .ci/checks/label_outline.py "$shot" 220 265 330 330
+}
+check "the demo's portal label is ringed by its outline" portal_label_is_outlined

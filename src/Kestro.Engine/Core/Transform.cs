@@ -3,8 +3,8 @@ namespace Kestro.Engine;
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, with the parent hierarchy.
 /// Left-handed axes: x right, y up, z forward. World matrices (row vectors, S·R·T) are cached and
-/// invalidated down the tree when anything above changes; <see cref="version"/> counts changes for
-/// systems (physics, rendering) that mirror the pose.
+/// invalidated down the tree when anything above changes; <see cref="version"/> tells systems that mirror
+/// the pose (physics) that it changed. A subtree already stale and unread is not walked again.
 /// </summary>
 public class Transform : Component
 {
@@ -18,9 +18,23 @@ public class Transform : Component
     Matrix4x4 m_worldToLocal = Matrix4x4.Identity;
     Quaternion m_worldRotation = Quaternion.Identity;
     bool m_worldDirty = true, m_inverseDirty = true;
+    int m_version;
+    /// <summary>A version of this transform or one below it was read since this one last changed.</summary>
+    bool m_versionRead;
 
-    /// <summary>Bumped whenever this transform's world pose changes (its own change or an ancestor's).</summary>
-    public int version { get; private set; }
+    /// <summary>
+    /// Changes whenever this transform's world pose changes (its own change or an ancestor's): a value read
+    /// before a change never equals one read after it.
+    /// </summary>
+    public int version
+    {
+        get
+        {
+            // Whoever reads a version will compare it: the next change must reach this transform.
+            for (var t = this; t != null && !t.m_versionRead; t = t.m_parent) t.m_versionRead = true;
+            return m_version;
+        }
+    }
 
     public Transform? parent
     {
@@ -120,10 +134,11 @@ public class Transform : Component
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
+    /// <summary>Sets the world pose as one change: the subtree below is re-posed once, not once per part.</summary>
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        rotation = worldRotation;
-        position = worldPosition;
+        if (m_parent == null) { SetLocalPositionAndRotation(worldPosition, worldRotation); return; }
+        SetLocalPositionAndRotation(Vector3.Transform(worldPosition, m_parent.worldToLocalMatrix), Quaternion.Inverse(m_parent.rotation) * worldRotation);
     }
 
     public void SetLocalPositionAndRotation(Vector3 localPos, Quaternion localRot)
@@ -253,13 +268,23 @@ public class Transform : Component
 
     // ---- caching ----
 
-    void Invalidate()
+    /// <summary>
+    /// This transform's own pose changed (<paramref name="own"/>), or an ancestor's. Below a transform still stale
+    /// from an earlier change, whose versions nobody read since, everything is stale and unread too and already
+    /// reads as changed, so the walk stops there. A member's figure, posed each frame under a body the physics
+    /// moves each step, is walked only when something looks at it.
+    /// </summary>
+    void Invalidate(bool own = true)
     {
+        bool staleBelow = m_worldDirty && !m_versionRead;
+        if (staleBelow && !own) return;
         m_worldDirty = true;
         m_inverseDirty = true;
-        version++;
+        m_version++;
+        m_versionRead = false;
         OnTransformChanged();
-        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+        if (staleBelow) return;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate(own: false);
     }
 
     /// <summary>Called after this transform's world pose changed (subclasses re-lay out).</summary>

@@ -125,7 +125,8 @@ public sealed class ParticleSystem : Component
     public void Simulate(float deltaTime)
     {
         if (deltaTime <= 0f) return;
-        Age(deltaTime);
+        // Every member carries idle systems; with nothing alive there is nothing to age (nor a pose to read).
+        if (m_count > 0) Age(deltaTime);
         if (m_emitting) Emission(deltaTime);
         if (!m_emitting && m_count == 0) m_playing = false;
     }

@@ -62,6 +62,13 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Pairs of colliders whose boxes come close enough to be tested for contact each step.</summary>
     internal int candidatePairCount => m_world.DynamicTree.HashSetInfo.Count;
 
+    /// <summary>The box the tree files <paramref name="c"/> under (its own, widened for motion); a new one each time the tree re-files it.</summary>
+    internal (Vector3 min, Vector3 max) TreeBoxOf(Collider c)
+    {
+        var box = m_world.DynamicTree.Nodes[((IDynamicTreeProxy)c.shape!).NodePtr].ExpandedBox;
+        return ((Vector3)box.Min, (Vector3)box.Max);
+    }
+
     /// <summary>Jitter sub-steps per step (more: stiffer stacks, slower steps).</summary>
     public int substepCount
     {

@@ -7,13 +7,33 @@ public sealed partial class PlayerCrowdController
 {
     /// <summary>World positions of the lateral target, newest first, one link apart at most.</summary>
     internal Vector3[] m_leaderPosHistory = [];
+    /// <summary>Entries a ratio of 1 spans when reading the trail (its length unless the visible cap asks for more).</summary>
+    int m_historyPrecision;
 
+    /// <summary>
+    /// The trail, straight back. It holds the configured number of entries, or more when the cap on members shown
+    /// is raised past what they cover: otherwise every member beyond would read its oldest entry and the crowd's
+    /// tail would pile onto one point. Readings keep their place either way.
+    /// </summary>
     void BuildTrail()
     {
         var settings = Settings;
-        int n = settings.getLeaderHistoryPrecision;
+        m_historyPrecision = settings.getLeaderHistoryPrecision;
+        float farthest = m_historyPrecision * HistoryRatio(settings.playerCrowdMaxSpawnSize - 1);
+        int n = Math.Max(m_historyPrecision, (int)MathF.Ceiling(farthest) + 1);
         m_leaderPosHistory = new Vector3[n];
         for (int i = 1; i < n; i++) m_leaderPosHistory[i] = m_leaderPosHistory[i - 1] - new Vector3(0f, 0f, settings.distanceBetweenHistoryPos);
+    }
+
+    /// <summary>
+    /// Where member <paramref name="index"/> (1 or more) reads the trail: one step further back per member in single
+    /// file, one row of three further back with the new pack.
+    /// </summary>
+    internal float HistoryRatio(int index)
+    {
+        var settings = Settings;
+        float withLeader = settings.getCrowdOffsetWithLeader, perIndex = settings.getCrowdOffsetPerIndex;
+        return settings.useNewCrowdPack ? withLeader + MathF.Floor((index + 2) / 3) * perIndex * 5f : withLeader + perIndex * index;
     }
 
     /// <summary>
@@ -35,12 +55,12 @@ public sealed partial class PlayerCrowdController
         }
     }
 
-    /// <summary>The trail at ratio <paramref name="q"/> of its length (0 the newest entry), between the two entries around it; beyond the trail, its oldest entry.</summary>
+    /// <summary>The trail at ratio <paramref name="q"/> of its configured length (0 the newest entry), between the two entries around it; beyond the trail, its oldest entry.</summary>
     public Vector3 GetHistoryPos(float q)
     {
         var trail = m_leaderPosHistory;
         int n = trail.Length;
-        float r = MathF.Min(n * q, n - 1);
+        float r = MathF.Min(m_historyPrecision * q, n - 1);
         int b = (int)MathF.Ceiling(r);
         // A ratio of 0 or less reads the newest entry.
         if (b < 1) return trail[0];

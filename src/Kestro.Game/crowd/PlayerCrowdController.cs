@@ -152,16 +152,10 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
         if (m_charactersList.Count == 0) return;
         var frame = m_splineToFollow.GetFrameFromDist(splineDist);
         m_crowdZTargetTfm.SetPositionAndRotation(frame.position, frame.rotation);
-        var settings = Settings;
         bool damage = TakingDamage;
-        bool newPack = settings.useNewCrowdPack;
-        float withLeader = settings.getCrowdOffsetWithLeader, perIndex = settings.getCrowdOffsetPerIndex;
         m_charactersList[0].MoveToTarget(m_crowdXTargetTfm.position, m_splineToFollow, splineDist, damage);
         for (int i = 1; i < m_charactersList.Count; i++)
-        {
-            float q = newPack ? withLeader + MathF.Floor((i + 2) / 3) * perIndex * 5f : withLeader + perIndex * i;
-            m_charactersList[i].MoveToTarget(GetHistoryPos(q), m_splineToFollow, splineDist, damage);
-        }
+            m_charactersList[i].MoveToTarget(GetHistoryPos(HistoryRatio(i)), m_splineToFollow, splineDist, damage);
     }
 
     protected override void Update()

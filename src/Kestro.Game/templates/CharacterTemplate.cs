@@ -15,6 +15,8 @@ public static class CharacterTemplate
     public const string CrowdLayerName = "Crowd";
     /// <summary>Mass that, with the steering force, closes about 30 % of the gap to the target each physics step.</summary>
     public const float BodyMass = 0.0035f;
+    /// <summary>Radius of the member's collider, at scale 1.</summary>
+    public const float RoomRadius = 0.36f;
 
     // Few triangles: thirty or more of these are on screen.
     static readonly Mesh s_body = Primitives.Capsule(8, 2);
@@ -49,7 +51,10 @@ public static class CharacterTemplate
         // Upright and facing the road until a melee sets its own constraints.
         rb.constraints = RigidbodyConstraints.FreezeRotation;
         var collider = root.AddComponent<CapsuleCollider>();
-        collider.radius = 0.18f;
+        // The runner's room: half again the figure's shoulders (arms out to 0.24). Steered at points on one trail,
+        // thirty members with no more room than their bodies pack two abreast into a column; with it the
+        // contacts push them apart into a crowd with a little air between the figures.
+        collider.radius = RoomRadius;
         collider.height = 1.2f;
         collider.center = new Vector3(0f, 0.6f, 0f);
 

@@ -26,7 +26,7 @@ public static class GameTemplates
         assets.meleeRagdollPrefab = RagdollTemplates.MeleeRagdoll;
         assets.humanoidBulletPrefab = RagdollTemplates.HumanoidBullet;
         // Grey-blue asphalt in variant 0, a warm sandy grey in the others.
-        assets.groundMaterials = [TrackTemplates.GroundMaterial("Ground0", new Color(0.66f, 0.72f, 0.80f)), TrackTemplates.GroundMaterial("Ground1", new Color(0.80f, 0.74f, 0.64f))];
+        assets.groundMaterials = [TrackTemplates.GroundMaterial("Ground0", new Color(0.94f, 0.97f, 1f)), TrackTemplates.GroundMaterial("Ground1", new Color(1f, 0.91f, 0.78f))];
         return assets;
     }
 }

@@ -38,18 +38,22 @@ public static class TrackTemplates
         return go;
     });
 
-    /// <summary>A ground preset: light grey-blue asphalt with faint lighter lane stripes across its width.</summary>
-    public static Material GroundMaterial(string name, Color asphalt)
+    /// <summary>
+    /// A ground preset: a light tint over the road's own colours (kerbs stay near white) and a texture of faint
+    /// lighter stripes along the road, one a unit across it.
+    /// </summary>
+    public static Material GroundMaterial(string name, Color tint)
     {
         const int size = 16;
-        var stripe = Color.Lerp(asphalt, Color.white, 0.25f);
+        // The texture only darkens, so the stripes are the white columns and the rest is a shade below them.
+        const float between = 0.965f;
         var texture = new Texture2D(size, size) { name = name + "Stripes" };
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
-                texture.SetPixel(x, y, x == 0 || x == size / 2 ? stripe : Color.white);
+                texture.SetPixel(x, y, x == 0 ? Color.white : new Color(between, between, between));
         texture.Apply();
         var material = new Material(Shader.Lit) { name = name };
-        material.SetColor("_Color", asphalt);
+        material.SetColor("_Color", tint);
         material.SetTexture("_MainTex", texture);
         return material;
     }

@@ -2,18 +2,19 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using Throng.Host;
+using Throng.Rendering;
 
 namespace Throng.Cli;
 
 /// <summary>
 /// `throng bench render`: opens the showcase uncapped, lets it warm up, then times every frame for a few seconds
-/// and reports the median and 95th-percentile frame time.
+/// and reports the median and 95th-percentile frame time, with what the last frame's world labels drew.
 /// </summary>
 public static class BenchRenderCommand
 {
     const double WarmUpSeconds = 1.0;
 
-    static readonly Option<bool> Json = new("--json") { Description = "Print one JSON object: medianMs, p95Ms, frames, width, height, and the medians of the frame's parts (tickMs, drawMs, presentMs)." };
+    static readonly Option<bool> Json = new("--json") { Description = "Print one JSON object: medianMs, p95Ms, frames, width, height, the medians of the frame's parts (tickMs, drawMs, presentMs), and the last frame's world-label glyphs and the quads drawn for them (textGlyphs, textQuads)." };
 
     static readonly Option<double> Seconds = new("--seconds")
     {
@@ -40,8 +41,10 @@ public static class BenchRenderCommand
         var draws = new List<double>(4096);
         var presents = new List<double>(4096);
         double warm = 0, timed = 0;
-        int code = WindowHost.Run(window, WindowArguments.Runtime(parse), Demo.DemoScene.Build, (in FrameTiming t) =>
+        var worldText = default(WorldTextRenderer.Counts);
+        int code = WindowHost.Run(window, WindowArguments.Runtime(parse), Demo.DemoScene.Build, (in FrameTiming t, WorldTextRenderer.Counts text) =>
         {
+            worldText = text;
             if (warm < WarmUpSeconds * 1000) { warm += t.totalMs; return true; }
             times.Add(t.totalMs);
             ticks.Add(t.tickMs);
@@ -59,11 +62,11 @@ public static class BenchRenderCommand
 
         times.Sort(); ticks.Sort(); draws.Sort(); presents.Sort();
         var report = new Report(Percentile(times, 0.5), Percentile(times, 0.95), times.Count, window.width, window.height,
-            Percentile(ticks, 0.5), Percentile(draws, 0.5), Percentile(presents, 0.5));
+            Percentile(ticks, 0.5), Percentile(draws, 0.5), Percentile(presents, 0.5), worldText.glyphs, worldText.quads);
         Console.WriteLine(json
             ? JsonSerializer.Serialize(report)
             : string.Create(CultureInfo.InvariantCulture,
-                $"render: median {report.medianMs:0.00} ms, p95 {report.p95Ms:0.00} ms over {report.frames} frames at {report.width}x{report.height} (median tick {report.tickMs:0.00}, draw {report.drawMs:0.00}, present {report.presentMs:0.00} ms)"));
+                $"render: median {report.medianMs:0.00} ms, p95 {report.p95Ms:0.00} ms over {report.frames} frames at {report.width}x{report.height} (median tick {report.tickMs:0.00}, draw {report.drawMs:0.00}, present {report.presentMs:0.00} ms; labels: {report.textGlyphs} glyphs in {report.textQuads} quads)"));
         return 0;
     }
 
@@ -74,5 +77,5 @@ public static class BenchRenderCommand
         return Math.Round(sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)], 3);
     }
 
-    sealed record Report(double medianMs, double p95Ms, int frames, int width, int height, double tickMs, double drawMs, double presentMs);
+    sealed record Report(double medianMs, double p95Ms, int frames, int width, int height, double tickMs, double drawMs, double presentMs, int textGlyphs, int textQuads);
 }

@@ -4,6 +4,7 @@ using Kestro.Engine;
 using Kestro.Scene;
 using Throng.Host;
 using Throng.Play;
+using Throng.Rendering;
 
 namespace Throng.Cli;
 
@@ -33,7 +34,7 @@ public static class WindowCommand
                     sound = Audio.RaylibSoundOutput.Open(window.quietGraphicsLog ? Raylib_cs.TraceLogLevel.Error : Raylib_cs.TraceLogLevel.Warning);
                     GameBoot.Start(runtime, content with { options = content.options with { soundOutput = sound } });
                     if (autoplay) bot = new Autoplay(runtime, hold);
-                }, (in FrameTiming _) => { bot?.AfterFrame(); return true; });
+                }, (in FrameTiming _, WorldTextRenderer.Counts _) => { bot?.AfterFrame(); return true; });
             }
             finally
             {

@@ -16,8 +16,8 @@ public static class WindowHost
     /// <summary>Exit code when there is no display to open a window on, or none the game can draw on.</summary>
     public const int NoDisplay = 3;
 
-    /// <summary>Called after every frame with its timings; returning false ends the run.</summary>
-    public delegate bool FrameObserver(in FrameTiming timing);
+    /// <summary>Called after every frame with its timings and what its world labels drew; returning false ends the run.</summary>
+    public delegate bool FrameObserver(in FrameTiming timing, WorldTextRenderer.Counts worldText);
 
     /// <summary>Opens the window, builds the scene with <paramref name="setupScene"/>, and runs until it ends.</summary>
     public static int Run(WindowOptions window, RuntimeOptions runtimeOptions, Action<Runtime> setupScene, FrameObserver? observer = null)
@@ -99,7 +99,7 @@ public static class WindowHost
                 {
                     double total = (clock.Elapsed.TotalSeconds - start) * 1000.0;
                     var timing = new FrameTiming(total, m_drawMs, m_presentMs);
-                    if (!observer(timing)) break;
+                    if (!observer(timing, scene.worldTextLastFrame)) break;
                 }
             }
             return m_exitCode;

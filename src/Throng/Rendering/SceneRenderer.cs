@@ -50,6 +50,9 @@ public sealed class SceneRenderer : IDisposable
         unsafe { m_white = m_shader.plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture; }
     }
 
+    /// <summary>What the world labels drew in the last frame that had a camera.</summary>
+    public WorldTextRenderer.Counts worldTextLastFrame => m_texts.lastFrame;
+
     public void Draw(Runtime runtime)
     {
         var world = RenderWorld.Of(runtime);
@@ -69,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
         Collect(world, frustum);
         DrawBuckets();
         DrawTransparent();
-        m_texts.Draw(world, camera, frustum, height);
+        m_texts.Draw(world, camera, frustum);
         m_particles.Draw(world, camera, frustum);
         Raylib.EndMode3D();
         m_meshes.EndFrame();
@@ -177,6 +180,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         m_particles.Dispose();
+        m_texts.Dispose();
         m_textures.Dispose();
         m_meshes.Dispose();
         m_shader.Dispose();

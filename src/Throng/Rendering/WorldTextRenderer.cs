@@ -5,13 +5,16 @@ namespace Throng.Rendering;
 
 /// <summary>
 /// World-space labels as textured glyph quads in the label's plane (or facing the camera), tested against the
-/// scene's depth without writing it. Rich-text runs share a baseline, each in its own font and size. The outline
-/// is the text drawn eight times around the fill, in the outline colour. Buffers are reused between labels.
+/// scene's depth without writing it. Rich-text runs share a baseline, each in its own font and size. Glyphs come
+/// from distance-field fonts, so one pass through the text shader draws the fill and its outline at any size.
+/// Buffers are reused between labels.
 /// </summary>
-public sealed class WorldTextRenderer(FontLibrary fonts)
+public sealed class WorldTextRenderer(FontLibrary fonts) : IDisposable
 {
     const int Quads = 0x0007; // RL_QUADS
-    static readonly Vector2[] s_outlineDirections = Directions();
+
+    /// <summary>What one frame's labels drew: the visible glyphs laid out and the textured quads sent for them.</summary>
+    public readonly record struct Counts(int glyphs, int quads);
 
     /// <summary>One glyph laid out in label units (x right, y up): its font, the top of its line box, its size.</summary>
     struct Placed
@@ -25,19 +28,17 @@ public sealed class WorldTextRenderer(FontLibrary fonts)
     readonly FontLibrary m_fonts = fonts;
     readonly List<Placed> m_glyphs = new();
     readonly List<(int start, int end, float width, float ascent, float descent)> m_lines = new();
+    SdfTextShader? m_shader;
+    int m_glyphsDrawn, m_quadsDrawn;
 
-    static Vector2[] Directions()
-    {
-        var d = new Vector2[8];
-        for (int i = 0; i < 8; i++) d[i] = new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f));
-        return d;
-    }
+    /// <summary>The counts of the last <see cref="Draw"/>, for the render bench.</summary>
+    public Counts lastFrame => new(m_glyphsDrawn, m_quadsDrawn);
 
     /// <summary>Draws every label in view; call inside the 3D pass after the opaque objects.</summary>
-    public void Draw(RenderWorld world, Camera camera, in ViewFrustum frustum, int screenHeight)
+    public void Draw(RenderWorld world, Camera camera, in ViewFrustum frustum)
     {
+        m_glyphsDrawn = m_quadsDrawn = 0;
         bool begun = false;
-        float pixelsPerUnitAtOne = screenHeight / (2f * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad));
         var texts = world.Texts;
         for (int n = 0; n < texts.Count; n++)
         {
@@ -48,7 +49,6 @@ public sealed class WorldTextRenderer(FontLibrary fonts)
             var scale = t.lossyScale;
             float unitsToWorld = MathF.Abs(scale.Y);
             if (!frustum.Intersects(origin, label.fontSize * unitsToWorld * (1 + label.text.Length) * 0.5f)) continue;
-            float depth = MathF.Max(frustum.Depth(origin), camera.nearClipPlane);
 
             Vector3 right, up;
             if (label.faceCamera)
@@ -62,7 +62,7 @@ public sealed class WorldTextRenderer(FontLibrary fonts)
                 up = t.TransformVector(Vector3.UnitY);
             }
 
-            Layout(label, unitsToWorld / depth * pixelsPerUnitAtOne);
+            Layout(label);
             if (m_glyphs.Count == 0) continue;
             if (!begun)
             {
@@ -71,13 +71,9 @@ public sealed class WorldTextRenderer(FontLibrary fonts)
                 Rlgl.DisableBackfaceCulling();
                 begun = true;
             }
-            if (label.outlineWidth > 0f && label.outlineColor.a > 0f)
-            {
-                var oc = RaylibColors.From(label.outlineColor);
-                float o = label.outlineWidth * label.fontSize;
-                foreach (var d in s_outlineDirections) Emit(origin, right, up, d * o, oc);
-            }
-            Emit(origin, right, up, Vector2.Zero, null);
+            // The outline is as thick as a share of the label's own size, whatever size each run is.
+            float outline = label.outlineWidth > 0f && label.outlineColor.a > 0f ? label.outlineWidth * label.fontSize : 0f;
+            Emit(origin, right, up, outline, label.outlineColor);
         }
         if (!begun) return;
         Rlgl.DrawRenderBatchActive();
@@ -85,11 +81,13 @@ public sealed class WorldTextRenderer(FontLibrary fonts)
         Rlgl.EnableDepthMask();
     }
 
+    public void Dispose() => m_shader?.Dispose();
+
     /// <summary>
     /// Lays the label's runs out in label units: lines centred on the origin, each run's glyphs on the line's
-    /// baseline, every run in the font it names at the bitmap size nearest its height on screen.
+    /// baseline, every run in the distance field of the font it names.
     /// </summary>
-    void Layout(WorldText label, float pixelsPerLabelUnit)
+    void Layout(WorldText label)
     {
         m_glyphs.Clear();
         m_lines.Clear();
@@ -116,7 +114,7 @@ public sealed class WorldTextRenderer(FontLibrary fonts)
         {
             var run = runs[r];
             if (run.size <= 0f) continue;
-            var face = m_fonts.GetFace(run.font, Math.Clamp(run.size * pixelsPerLabelUnit, 8f, 256f));
+            var face = m_fonts.GetDistanceField(run.font);
             var color = run.color is { } rc ? RaylibColors.From(rc) : baseColor;
             var s = run.text;
             for (int k = 0; k < s.Length; k++)
@@ -158,45 +156,59 @@ public sealed class WorldTextRenderer(FontLibrary fonts)
         }
     }
 
-    // One pass over the laid-out glyphs: a quad each, in their own colour (or in the outline's), one texture at a time.
-    unsafe void Emit(Vector3 origin, Vector3 right, Vector3 up, Vector2 shift, Raylib_cs.Color? tint)
+    // One pass over the laid-out glyphs: a quad each in its own colour, the outline drawn by the shader around it.
+    // A new font texture or run size (the outline's width in atlas pixels) draws what came before and starts anew.
+    unsafe void Emit(Vector3 origin, Vector3 right, Vector3 up, float outline, Kestro.Engine.Color outlineColor)
     {
+        m_shader ??= new SdfTextShader();
+        var oc = new Vector4(outlineColor.r, outlineColor.g, outlineColor.b, outlineColor.a);
         uint texture = 0;
+        float size = -1f;
         for (int i = 0; i < m_glyphs.Count; i++)
         {
             var g = m_glyphs[i];
             var font = g.face.font;
-            if (font.Texture.Id != texture)
-            {
-                if (texture != 0) { Rlgl.End(); Rlgl.SetTexture(0); }
-                texture = font.Texture.Id;
-                Rlgl.SetTexture(texture);
-                Rlgl.Begin(Quads);
-                var c = tint ?? g.color;
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            }
-            else if (tint == null)
-            {
-                var c = g.color;
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            }
-            var rec = font.Recs[g.index];
             var glyph = font.Glyphs[g.index];
             if (glyph.Value == ' ' || glyph.Value == '\t') continue;
+            m_glyphsDrawn++;
+            if (font.Texture.Id != texture || g.size != size)
+            {
+                if (texture != 0) End();
+                texture = font.Texture.Id;
+                size = g.size;
+                m_shader.Begin(oc, outline / size * font.BaseSize);
+                Rlgl.SetTexture(texture);
+                Rlgl.Begin(Quads);
+            }
+            Rlgl.Color4ub(g.color.R, g.color.G, g.color.B, g.color.A);
+            var rec = font.Recs[g.index];
             float k = g.size / font.BaseSize, pad = font.GlyphPadding;
             float texW = font.Texture.Width, texH = font.Texture.Height;
-            float gx = g.x + shift.X + (glyph.OffsetX - pad) * k, gy = g.top + shift.Y - (glyph.OffsetY - pad) * k;
+            float gx = g.x + (glyph.OffsetX - pad) * k, gy = g.top - (glyph.OffsetY - pad) * k;
             float gw = (rec.Width + 2 * pad) * k, gh = (rec.Height + 2 * pad) * k;
             float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
             float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
-            Corner(origin, right, up, gx, gy - gh, u0, v1);
-            Corner(origin, right, up, gx + gw, gy - gh, u1, v1);
-            Corner(origin, right, up, gx + gw, gy, u1, v0);
-            Corner(origin, right, up, gx, gy, u0, v0);
+            Quad(origin, right, up, gx, gy - gh, gx + gw, gy, u0, v1, u1, v0);
         }
-        if (texture == 0) return;
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        if (texture != 0) End();
+
+        void End()
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            // Leaving the shader draws the batch, before the next group sets its own outline.
+            m_shader!.End();
+        }
+    }
+
+    // Corners from the bottom left, anticlockwise; (x0, y0) and (u0, v0) are the bottom left's.
+    void Quad(Vector3 origin, Vector3 right, Vector3 up, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        m_quadsDrawn++;
+        Corner(origin, right, up, x0, y0, u0, v0);
+        Corner(origin, right, up, x1, y0, u1, v0);
+        Corner(origin, right, up, x1, y1, u1, v1);
+        Corner(origin, right, up, x0, y1, u0, v1);
     }
 
     static void Corner(Vector3 origin, Vector3 right, Vector3 up, float x, float y, float u, float v)

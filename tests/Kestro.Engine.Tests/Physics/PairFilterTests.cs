@@ -119,13 +119,36 @@ public class PairFilterTests
         Assert.True(crate.position.X > 0.9f, $"placed along x: {crate.position}");
     }
 
+    [Fact]
+    public void Bodies_placed_a_little_each_step_stay_filed_where_the_tree_put_them()
+    {
+        using var rt = new Runtime();
+        // A crowd held on a slope: every member placed each step, by less than the tree's margin in all.
+        var members = new List<SphereCollider>();
+        for (int i = 0; i < 10; i++)
+        {
+            var rb = Ball("Member", new Vector3(i * 0.6f, 1f, 0f), gravity: false);
+            rb.gameObject.AddComponent<Placer>().speed = 0.05f;
+            members.Add(rb.GetComponent<SphereCollider>()!);
+        }
+        Run(rt, 0.1f);
+        var filed = members.Select(rt.physics.TreeBoxOf).ToList();
+        Run(rt, 0.1f);
+        // Re-filing a member lists its neighbours anew; a crowd of them paid that member by member, every step.
+        Assert.Equal(filed, members.Select(rt.physics.TreeBoxOf).ToList());
+        Assert.True(members[0].transform.position.X > 0.009f, $"placed along x: {members[0].transform.position}");
+    }
+
     /// <summary>Places its dynamic body a little further along x every physics step.</summary>
     sealed class Placer : Component
     {
+        /// <summary>Units a second.</summary>
+        public float speed = 1f;
+
         protected internal override void FixedUpdate()
         {
             var rb = GetComponent<Rigidbody>()!;
-            rb.MovePosition(rb.position + new Vector3(1f * Time.fixedDeltaTime, 0f, 0f));
+            rb.MovePosition(rb.position + new Vector3(speed * Time.fixedDeltaTime, 0f, 0f));
         }
     }
 }

@@ -22,11 +22,27 @@ public class MemberContactTests
                 var d = members[i] - members[k];
                 closest = MathF.Min(closest, MathF.Sqrt(d.X * d.X + d.Z * d.Z));
             }
-        // Two bodies 0.25 across: standing inside one another they would be a few centimetres apart.
+        // Bodies half a unit across: standing inside one another they would be a few centimetres apart.
         Assert.True(closest > 0.2f, $"two members stand {closest} apart");
         float width = members.Max(p => p.X) - members.Min(p => p.X);
         // Thirty in single file would not fit the trail: they run two and three abreast.
         Assert.True(width > 0.25f, $"a column {width} wide: " + string.Join(" ", members.Select(p => $"({p.X:0.00},{p.Z:0.00})")));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Thirty_running_members_of_variant_0_or_1_spread_across_the_road_as_a_crowd_not_a_column(int version)
+    {
+        using var f = new CrowdFixture().Boot(version, startCount: 30);
+        f.RunUntilVisible(30);
+        f.manager.StartGame();
+        f.Run(3f);
+        var members = f.crowd.m_charactersList.Select(m => m.rb.position).ToList();
+        float across = members.Max(p => p.X) - members.Min(p => p.X);
+        float along = members.Max(p => p.Z) - members.Min(p => p.Z);
+        // The trail holds them some four units deep at a run; a crowd is several figures (a third of a unit) abreast.
+        Assert.True(across > 0.8f && across > along / 6f, $"{across:0.00} across and {along:0.00} along the road");
     }
 
     [Theory]

@@ -49,6 +49,20 @@ public class PlayerCrowdTests
         Near(trail[^1], f.crowd.GetHistoryPos(5f));
     }
 
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(2, 200)]
+    public void A_raised_cap_on_members_shown_lengthens_the_trail_so_the_last_of_them_reads_before_its_end(int version, int cap)
+    {
+        using var f = new CrowdFixture().Boot(version, configure: c => c.config.game.playerCrowdMaxSpawnSize = cap);
+        var trail = f.crowd.m_leaderPosHistory;
+        var s = f.settings;
+        float last = f.crowd.HistoryRatio(cap - 1);
+        // The entries keep their spacing and the members their reading: only the end moves out.
+        Near(new Vector3(0f, 0f, -0.25f * last * s.getLeaderHistoryPrecision), f.crowd.GetHistoryPos(last));
+        Assert.True(f.crowd.GetHistoryPos(last).Z > trail[^1].Z, $"the last member reads the oldest entry of {trail.Length}");
+    }
+
     [Fact]
     public void A_jump_of_the_front_reaches_one_more_trail_entry_per_step()
     {

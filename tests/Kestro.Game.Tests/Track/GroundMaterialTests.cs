@@ -29,4 +29,27 @@ public class GroundMaterialTests
         float difference = MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
         Assert.True(difference > 0.2f, $"{a} and {b} differ by {difference}");
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_shipped_ground_preset_is_light_asphalt_with_faint_lane_stripes(int preset)
+    {
+        var ground = GameBoot.LoadContent(new GameOptions { contentPath = ShippedContent.path }).assets.groundMaterials[preset];
+        var texture = ground.GetTexture("_MainTex")!;
+        float darkest = 1f, brightest = 0f;
+        for (int y = 0; y < texture.height; y++)
+            for (int x = 0; x < texture.width; x++)
+            {
+                var c = texture.GetPixel(x, y);
+                float v = (c.r + c.g + c.b) / 3f;
+                darkest = MathF.Min(darkest, v);
+                brightest = MathF.Max(brightest, v);
+            }
+        // The stripes show, but only just.
+        Assert.InRange(brightest - darkest, 0.01f, 0.06f);
+        // The preset tints the whole road, kerbs too: a light tint keeps the asphalt light and the kerbs white.
+        var tint = ground.GetColor("_Color");
+        Assert.True(MathF.Min(tint.r, MathF.Min(tint.g, tint.b)) >= 0.75f, $"tint {tint}");
+    }
 }

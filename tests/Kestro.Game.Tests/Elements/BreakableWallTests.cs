@@ -217,4 +217,18 @@ public sealed class BreakableWallTests : IDisposable
         Assert.Equal(wall.distance - 1f, crowd.splineDist, 3);
         Assert.Equal(crowd.splineToFollow.GetFrameFromDist(crowd.splineDist).position, crowd.m_crowdZTargetTfm.position);
     }
+
+    [Fact]
+    public void Walls_beside_each_other_stay_linked_after_an_earlier_wall_is_gone()
+    {
+        using var f = Road(1, Wall(1, z: 4f), Wall(1, 2f, z: 30.1f, x: 1.5f), Wall(1, 2f, z: 30.8f, x: -1.5f));
+        var walls = Walls(f);
+        walls[0].TakeDamage(1);
+        f.Run(3f);
+        Assert.True(walls[0].IsDestroyed);
+        f.LoneMember(walls[1].transform.position - Vector3.UnitZ * 0.3f + Vector3.UnitY * 0.5f);
+        f.Steps(2);
+        Assert.True(walls[1].Used);
+        Assert.True(walls[2].Used);
+    }
 }

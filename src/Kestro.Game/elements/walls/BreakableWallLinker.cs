@@ -4,7 +4,7 @@ namespace Kestro;
 
 /// <summary>
 /// The level's breakable walls grouped by the whole part of their road distance: walls standing side by side
-/// share a group, and reaching one uses the others. One per level, hosted by the level's first wall and gone with it.
+/// share a group, and reaching one uses the others. One per level, added to the level by its first wall and gone with the level.
 /// </summary>
 public sealed class BreakableWallLinker : Component
 {

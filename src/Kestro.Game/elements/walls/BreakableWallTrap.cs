@@ -79,7 +79,8 @@ public sealed class BreakableWallTrap : Component, IBreakableWall
     protected override void Awake()
     {
         if (BreakableWallLinker.Instance != null) return;
-        BreakableWallLinker.Become(gameObject.AddComponent<BreakableWallLinker>());
+        // On the level, not on this wall: a broken wall is destroyed, and the walls after it still need their groups.
+        BreakableWallLinker.Become(transform.root.gameObject.AddComponent<BreakableWallLinker>());
     }
 
     /// <summary>Bricks in a line of the record's wall: its length rounded to the nearest integer, ties to the even one.</summary>

@@ -6,9 +6,11 @@ namespace Kestro;
 /// A bot that plays like a person through the input simulator, from what a player can see: in the menu it slides
 /// the finger up the screen to start, then holds it down and steers. At each row of gates ahead it reads the labels,
 /// works out what every arithmetic gate would make of the crowd's count and heads for the best (of equals, the
-/// nearer); in a row of colour gates it keeps its colour, through a gate of its own colour or around the others.
-/// Brick walls and melee crowds before the next row of gates are fought or gone around as <see cref="FightChoice"/>
-/// reads them. With a hold it keeps the crowd at one lateral offset instead. It lifts the finger when the run ends.
+/// nearer); in a row of colour gates it keeps its colour, through a gate of its own colour or around the others,
+/// unless the crowds waiting behind the row reward another colour. Crowds waiting on the road before the next row of
+/// gates are met or avoided as <see cref="WaitingCrowdChoice"/> reads them, brick walls and melee crowds fought or
+/// gone around as <see cref="FightChoice"/> reads them, whichever comes first.
+/// With a hold it keeps the crowd at one lateral offset instead. It lifts the finger when the run ends.
 /// </summary>
 public sealed class Autoplay
 {
@@ -23,6 +25,7 @@ public sealed class Autoplay
     readonly InputSimulator m_input;
     readonly float? m_hold;
     readonly List<Portal> m_portals = new();
+    readonly WaitingCrowdChoice m_waiting = new();
     readonly FightChoice m_fights = new();
     Level? m_portalsOf;
     bool m_holding;
@@ -115,7 +118,9 @@ public sealed class Autoplay
         float rowDistance = float.MaxValue;
         foreach (var portal in m_portals)
             if (portal.patternIndex == row && !portal.Used && !portal.IsDestroyed) rowDistance = MathF.Min(rowDistance, portal.distance);
-        if (m_fights.TryChooseLane(level, crowd, rowDistance, out float lane)) return lane;
+        // Whatever comes first: waiting crowds before the next fight and row of gates, then a fight before the row.
+        if (m_waiting.TryChooseLane(level, crowd, MathF.Min(rowDistance, m_fights.NextDistance(level, crowd)), out float lane)) return lane;
+        if (m_fights.TryChooseLane(level, crowd, rowDistance, out lane)) return lane;
         if (row == int.MinValue) return crowd.posX;
 
         var spline = crowd.splineToFollow;
@@ -140,8 +145,26 @@ public sealed class Autoplay
             else if (!anyOperation && portal is ColorPortal colour && colour.ColorValue == crowd.CurrentColorIndex && distance < bestDistance)
                 (ownColour, bestDistance, bestX) = (true, distance, x);
         }
-        if (anyOperation || ownColour) return bestX;
+        if (anyOperation) return bestX;
+        if (BetterColourGate(level, crowd, row, rowDistance) is { } gateX) return gateX;
+        if (ownColour) return bestX;
         return AroundColourGates(row, crowd, spline);
+    }
+
+    // The nearest gate of the row whose colour the crowds waiting behind it reward more than the crowd's own; null to keep it.
+    float? BetterColourGate(Level level, PlayerCrowdController crowd, int row, float rowDistance)
+    {
+        float keep = m_waiting.Outlook(level, crowd, rowDistance, crowd.CurrentColorIndex) ?? float.NegativeInfinity;
+        float? best = null;
+        float bestWorth = keep, bestDistance = float.MaxValue;
+        foreach (var portal in m_portals)
+        {
+            if (portal.patternIndex != row || portal.Used || portal.IsDestroyed || portal is not ColorPortal gate) continue;
+            if (gate.ColorValue == crowd.CurrentColorIndex || m_waiting.Outlook(level, crowd, rowDistance, gate.ColorValue) is not { } worth) continue;
+            float x = LateralOffset(gate.transform.position, gate.distance, crowd.splineToFollow), distance = MathF.Abs(x - crowd.posX);
+            if (worth > bestWorth || worth == bestWorth && best != null && distance < bestDistance) (best, bestWorth, bestDistance) = (x, worth, distance);
+        }
+        return best;
     }
 
     // The place nearest the crowd that no colour gate of the row covers; through the nearest gate when there is none.
@@ -179,8 +202,8 @@ public sealed class Autoplay
         return Vector3.Dot(position - frame.position, -frame.side);
     }
 
-    // Half the width of the gate's trigger, as it stands.
-    static float HalfWidth(Portal portal)
+    /// <summary>Half the width of the gate's trigger, as it stands.</summary>
+    internal static float HalfWidth(Portal portal)
     {
         var trigger = portal.GetComponent<BoxCollider>();
         return trigger == null ? 0f : trigger.size.X * MathF.Abs(portal.transform.lossyScale.X) * 0.5f;

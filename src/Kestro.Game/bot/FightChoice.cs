@@ -58,17 +58,36 @@ sealed class FightChoice
         return true;
     }
 
+    /// <summary>Road distance of the nearest wall or melee crowd still to meet ahead of <paramref name="crowd"/>; <see cref="float.MaxValue"/> when none.</summary>
+    public float NextDistance(Level level, PlayerCrowdController crowd)
+    {
+        Read(level);
+        foreach (var (distance, opponent) in m_opponents)
+            if (Waits(opponent) && distance >= crowd.splineDist - 0.5f) return distance;
+        return float.MaxValue;
+    }
+
+    void Read(Level level)
+    {
+        if (m_of == level) return;
+        m_of = level;
+        m_opponents.Clear();
+        foreach (var wall in level.GetComponentsInChildren<BreakableWallTrap>()) m_opponents.Add((wall.distance, wall));
+        foreach (var melee in level.GetComponentsInChildren<MeleeCrowd>()) m_opponents.Add((melee.distance, melee));
+        m_opponents.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+    }
+
+    static bool Waits(Component opponent) => opponent switch
+    {
+        BreakableWallTrap wall => !wall.IsDestroyed && !wall.Used,
+        MeleeCrowd melee => !melee.IsDestroyed && melee.isInteractable && melee.m_targetCharacterCount > 0,
+        _ => false,
+    };
+
     // The row still to meet, nearest first, beyond the crowd's front and before `before`, within sight.
     bool FindRow(Level level, PlayerCrowdController crowd, float before)
     {
-        if (m_of != level)
-        {
-            m_of = level;
-            m_opponents.Clear();
-            foreach (var wall in level.GetComponentsInChildren<BreakableWallTrap>()) m_opponents.Add((wall.distance, wall));
-            foreach (var melee in level.GetComponentsInChildren<MeleeCrowd>()) m_opponents.Add((melee.distance, melee));
-            m_opponents.Sort(static (a, b) => a.distance.CompareTo(b.distance));
-        }
+        Read(level);
         m_row.Clear();
         var spline = crowd.splineToFollow;
         int cap = ApplicationManager.config.game.playerCrowdMaxSpawnSize;
@@ -77,21 +96,11 @@ sealed class FightChoice
         float first = float.NaN;
         foreach (var (distance, opponent) in m_opponents)
         {
-            if (opponent.IsDestroyed || distance < crowd.splineDist - 0.5f) continue;
+            if (!Waits(opponent) || distance < crowd.splineDist - 0.5f) continue;
             if (!float.IsNaN(first) && distance > first + RowDepth) break;
             float x = Autoplay.LateralOffset(opponent.transform.position, distance, spline);
-            switch (opponent)
-            {
-                case BreakableWallTrap wall when !wall.Used:
-                    m_row.Add((x, wall.Width * 0.5f, members >= wall.power));
-                    break;
-                case MeleeCrowd melee when melee.isInteractable && melee.m_targetCharacterCount > 0:
-                    float half = melee.m_trigger == null ? 0f : melee.m_trigger.size.X * 0.5f;
-                    m_row.Add((x, half, members >= Math.Min(melee.m_targetCharacterCount, cap)));
-                    break;
-                default:
-                    continue;
-            }
+            if (opponent is BreakableWallTrap wall) m_row.Add((x, wall.Width * 0.5f, members >= wall.power));
+            else if (opponent is MeleeCrowd melee) m_row.Add((x, melee.HalfWidth, members >= Math.Min(melee.m_targetCharacterCount, cap)));
             if (float.IsNaN(first))
             {
                 if (distance >= before || distance > crowd.splineDist + Lookahead) return false;

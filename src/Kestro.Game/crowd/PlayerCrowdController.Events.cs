@@ -65,6 +65,7 @@ public sealed partial class PlayerCrowdController
         {
             // A lost battle: back where it was lost.
             m_crowdZTargetTfm.position = m_gameOverPos;
+            m_pushOpponentCrowd = null;
             m_gameOverPos = Vector3.Zero;
             m_updateCam = true;
             if (refill)
@@ -82,6 +83,8 @@ public sealed partial class PlayerCrowdController
         }
         m_destroyed = false;
         StopAllCoroutines();
+        // A recruitment cut short by the defeat would hold every later battle.
+        m_recruitmentsRunning = 0;
         BreakWallOnRevive();
         StartSpawnRoutine();
         m_isInvincible = true;

@@ -9,8 +9,9 @@ namespace Kestro;
 /// others at points further back on the target's recorded trail, then records the trail. It keeps the camera
 /// target ahead of the crowd, applies what the road announces, fails the level when it is spent and comes back
 /// on revive. The trail and the formation are in PlayerCrowdController.Trail.cs, the road's announcements and
-/// the run's end in PlayerCrowdController.Events.cs, the gates in PlayerCrowdController.Portals.cs, the wall fight and
-/// the melee in PlayerCrowdController.Walls.cs and .Melee.cs.
+/// the run's end in PlayerCrowdController.Events.cs, the gates in PlayerCrowdController.Portals.cs,
+/// the colour areas in PlayerCrowdController.Recruitment.cs, the line packs in PlayerCrowdController.Push.cs, the wall
+/// fight and the melee in PlayerCrowdController.Walls.cs and .Melee.cs.
 /// </summary>
 public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrowd, IRoadLimitsReceiver
 {
@@ -26,7 +27,6 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     internal bool m_playing;
     internal bool m_destroyed;
     internal bool m_isInvincible;
-    internal bool m_collectingCharacter;
     /// <summary>Half-width of the crowd: the lateral limits shrink by it.</summary>
     public float radius = 0.5f;
     internal float m_posX;
@@ -114,9 +114,11 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
 
     protected override void FixedUpdate()
     {
-        if (!m_playing || m_destroyed || IsFighting) return;
+        if (!m_playing || m_destroyed) return;
         var state = GameManager.Instance?.GameState ?? EGameState.InGame;
         if (state is EGameState.Finisher or EGameState.EndGame) return;
+        // A battle moves the crowd itself.
+        if (m_pushOpponentCrowd != null || IsFighting) return;
 
         if (state == EGameState.InGame) Steer(InputManager.moveDelta.X);
         else

@@ -12,6 +12,9 @@ public static class ElementFactories
         table[GamePlayElementType.DivisionPortal] = OperationPortal.Instantiate;
         table[GamePlayElementType.AdditionPortal] = OperationPortal.Instantiate;
         table[GamePlayElementType.SubtractionPortal] = OperationPortal.Instantiate;
+        table[GamePlayElementType.ColorCrowdArea] = ColorCrowdArea.Instantiate;
+        table[GamePlayElementType.BigColorCrowdArea] = BigColorCrowdArea.Instantiate;
+        table[GamePlayElementType.EnemyLinePack] = EnemyLinePack.Instantiate;
         table[GamePlayElementType.BreakableWall] = BreakableWallTrap.Instantiate;
         table[GamePlayElementType.MeleeCrowd] = MeleeCrowd.Instantiate;
     }

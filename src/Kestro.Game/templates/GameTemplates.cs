@@ -21,6 +21,10 @@ public static class GameTemplates
         assets.additionPortalPrefab = PortalTemplates.AdditionPortal;
         assets.subtractionPortalPrefab = PortalTemplates.SubtractionPortal;
         assets.colorPortalPrefab = PortalTemplates.ColorPortal;
+        assets.colorCrowdAreaPrefab = WaitingCrowdTemplates.ColorCrowdArea;
+        assets.bigColorCrowdAreaPrefabs = WaitingCrowdTemplates.BigColorCrowdAreas(WaitingCrowdTemplates.BigAreaCounts);
+        assets.enemyLinePackPrefab = WaitingCrowdTemplates.EnemyLinePack;
+        assets.crowdPushPillow = WaitingCrowdTemplates.CrowdPushPillow;
         assets.breakableWallPrefab = WallTemplates.BreakableWall;
         assets.meleeCrowdPrefab = MeleeCrowdTemplate.MeleeCrowd;
         assets.meleeRagdollPrefab = RagdollTemplates.MeleeRagdoll;

@@ -33,6 +33,7 @@ public static class PlayerCrowdTemplate
         crowd.m_splineToFollow = road;
         crowd.radius = 0.5f;
         go.gameObject.AddComponent<PortalLink>();
+        go.gameObject.AddComponent<WaitingCrowdsLink>();
         go.gameObject.AddComponent<BreakableWallLink>();
         go.gameObject.AddComponent<MeleeCrowdLink>();
 

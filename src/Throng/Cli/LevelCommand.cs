@@ -109,7 +109,7 @@ public static class LevelCommand
             // Where the element stands by its own kind's placement rule.
             var (position, r) = ElementPlacement.Pose(element, spline);
             string? op = null;
-            int? value = null, color = null, bricks = null, count = null;
+            int? value = null, color = null, count = null, template = null, bricks = null;
             float? spacing = null;
             if (OperationPortal.OperationTypeOf(element.type) is { } operation)
             {
@@ -117,10 +117,14 @@ public static class LevelCommand
                 value = element.value;
             }
             else if (element.type == GamePlayElementType.ColorPortal) color = element.value;
+            else if (element.type is GamePlayElementType.ColorCrowdArea or GamePlayElementType.EnemyLinePack)
+                (color, count) = (element.value, ColorCrowdArea.CountOf(element));
+            else if (element.type == GamePlayElementType.BigColorCrowdArea)
+                (color, template) = (BigColorCrowdArea.ColorOf(element), element.value);
             else if (element.type == GamePlayElementType.BreakableWall) (value, bricks) = (element.value, BreakableWallTrap.BricksPerLineOf(element));
-            else if (element.type == GamePlayElementType.MeleeCrowd) (count, spacing) = (MeleeCrowd.CountOf(element), element.width);
+            else if (element.type == GamePlayElementType.MeleeCrowd) (count, spacing) = (ColorCrowdArea.CountOf(element), element.width);
             elements.Add(new ElementReport(element.type.ToString(), element.positionZ, ElementPlacement.RuleOf(element.type).ToString(),
-                Xyz(position), [r.X, r.Y, r.Z, r.W], op, value, color, bricks, count, spacing));
+                Xyz(position), [r.X, r.Y, r.Z, r.W], op, value, color, count, template, bricks, spacing));
         }
 
         var finisher = generator.finisher;
@@ -134,13 +138,15 @@ public static class LevelCommand
 
     /// <summary>
     /// One element: its kind, road distance, placement rule and pose; for gates the operation and operand, or the colour
-    /// index; for brick walls the power (as value) and the bricks per line; for melee crowds the count and the ring spacing.
+    /// index; for waiting crowds the colour index and the count, or for a big area its template (which holds the count);
+    /// for brick walls the power (as value) and the bricks per line; for melee crowds the count and the ring spacing.
     /// </summary>
     sealed record ElementReport(string kind, float distance, string placement, float[] position, float[] rotation,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? op,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? value,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? color,
-        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? bricks,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? count,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? template,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? bricks,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] float? spacing);
 }

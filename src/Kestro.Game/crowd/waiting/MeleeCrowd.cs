@@ -7,34 +7,31 @@ namespace Kestro;
 /// (facing the player, the rings' far side kept clear), spaced by the record's width. The first player member
 /// that reaches it announces the melee (the fight is the player crowd's); after that it is no longer met.
 /// </summary>
-public sealed class MeleeCrowd : CrowdController
+public sealed class MeleeCrowd : ColorCrowdArea
 {
     /// <summary>Palette index of every melee crowd's colour (grey).</summary>
     public const int MeleeColorIndex = 3;
     /// <summary>Bound on a ring's walk of angles, skipped ones included.</summary>
     const int MaxRingWalk = 999;
+    /// <summary>How much wider than its outer ring the trigger is, world units: about a member's width either side.</summary>
+    const float TriggerWidthMargin = 1.2f;
 
     /// <summary>A player member reached a melee crowd.</summary>
     public static event Action<MeleeCrowd>? OnEnterMeleeCrowdAction;
 
     static MeleeCrowd() => Runtime.Disposing += _ => OnEnterMeleeCrowdAction = null;
 
-    /// <summary>False once met (or spent).</summary>
-    public bool isInteractable = true;
     internal float m_distanceBetweenCharacters = 1f;
-    float m_distance;
-    /// <summary>The trigger across the crowd's front (template); sized to the formation at configuration.</summary>
-    internal BoxCollider? m_trigger;
     /// <summary>Where the figures the melee throws land (template); put on the road's centre line at the crowd.</summary>
     internal Transform? m_debrisFloor;
 
     protected override float RingSpacing => m_distanceBetweenCharacters;
 
-    /// <summary>Road distance of the record, world units.</summary>
-    public float distance => m_distance;
+    /// <summary>Half the width across the road within which a player member meets the crowd, world units.</summary>
+    public float HalfWidth => m_trigger is BoxCollider box ? box.size.X * MathF.Abs(transform.lossyScale.X) * 0.5f : 0f;
 
     /// <summary>Creates the melee crowd of the record under <paramref name="parent"/> from the catalogue's template.</summary>
-    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
+    public static new GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
         var template = LevelGenerationManager.Above(parent).settings.assets.meleeCrowdPrefab
             ?? throw new InvalidOperationException("the asset catalogue has no melee crowd template");
@@ -43,45 +40,24 @@ public sealed class MeleeCrowd : CrowdController
         return melee.gameObject;
     }
 
-    /// <summary>The members a record stands for: its length rounded to the nearest integer, ties to the even one.</summary>
-    public static int CountOf(GamePlayElement element) => (int)MathF.Round(element.length, MidpointRounding.ToEven);
-
     /// <summary>Grey, spaced by the record's width, counted by its length (halves to even), where the record stands.</summary>
-    public void Configure(GamePlayElement element, BezierSpline spline)
+    public override void Configure(GamePlayElement element, BezierSpline spline)
     {
-        m_distance = element.positionZ;
         UpdateColorInstant(MeleeColorIndex);
         m_distanceBetweenCharacters = element.width;
         TargetCharacterCount = CountOf(element);
-        ElementPlacement.Place(transform, PlacementRule.WorldXOffset, element, spline);
+        Place(element, spline);
+        FitToFormation();
         if (m_debrisFloor != null) ElementPlacement.Place(m_debrisFloor, PlacementRule.Centred, element, spline);
-        if (m_trigger != null)
-        {
-            // As wide as the outer ring and a member's width more: a crowd passing beside it does not meet it.
-            var size = m_trigger.size;
-            m_trigger.size = new Vector3(2f * OuterRingRadius() + 1.2f, size.Y, size.Z);
-        }
     }
 
-    float OuterRingRadius()
+    /// <summary>The trigger spans the crowd's front, as wide as its outer ring and a member more: a crowd passing beside it does not meet it.</summary>
+    protected override void FitToFormation()
     {
-        var places = GetPositionListCircle(Vector3.Zero, RingSpacing, m_targetCharacterCount);
-        float r = 0f;
-        foreach (var p in places) r = MathF.Max(r, MathF.Abs(p.X));
-        return r;
-    }
-
-    protected override void Start()
-    {
-        // Outside a run (the level tool) no member can be built: the crowd stands as its node, trigger and floor.
-        if (!ApplicationManager.isInitialized) return;
-        base.Start();
-    }
-
-    public override void AddCharacter(Character? p_character)
-    {
-        base.AddCharacter(p_character);
-        m_charactersList[^1].IsFacingDown = true;
+        if (m_trigger is not BoxCollider box) return;
+        float outer = 0f;
+        foreach (var p in GetPositionListCircle(Vector3.Zero, RingSpacing, m_targetCharacterCount)) outer = MathF.Max(outer, MathF.Abs(p.X));
+        box.size = new Vector3(2f * outer + TriggerWidthMargin, box.size.Y, box.size.Z);
     }
 
     /// <summary>
@@ -105,15 +81,10 @@ public sealed class MeleeCrowd : CrowdController
         return list;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    /// <summary>Met once: the melee is announced and the crowd is met no more.</summary>
+    protected override void Enter(Character member)
     {
-        if (!other.CompareTag(Character.PlayerTag) || !isInteractable) return;
-        var member = other.GetComponentInParent<Character>();
-        if (member == null || member.IsFacingDown) return;
-        if ((GameManager.Instance?.GameState ?? EGameState.InGame) != EGameState.InGame) return;
         OnEnterMeleeCrowdAction?.Invoke(this);
         isInteractable = false;
     }
-
-    public override void SetUsed(float delay) => isInteractable = false;
 }

@@ -1,0 +1,183 @@
+using System.Collections;
+using Kestro.Engine;
+
+namespace Kestro;
+
+// Line packs: a pack of the player's colour is recruited; another is pushed back. The outcome is fixed when the
+// push is prepared: at least as many visible members as the pack wins, and the pack is pushed until a colour gate
+// behind it turns it to the player's colour (or it is emptied) and it joins; fewer loses, and both go backwards
+// until the defeat 3 s later. While a push is engaged the crowd's own physics step stands still. A won push that no
+// gate ends within MaxWonPushDistance would never end: the pack collapses there and the crowd runs on.
+public sealed partial class PlayerCrowdController
+{
+    /// <summary>Seconds from a lost push to the defeat.</summary>
+    public const float LostPushDefeatDelay = 3f;
+    /// <summary>Seconds from a won finisher push to the level's win.</summary>
+    public const float FinisherWinDelay = 1.5f;
+    /// <summary>Road units a won push drives an ordinary pack before, with no gate of the crowd's colour met, it collapses.</summary>
+    public const float MaxWonPushDistance = 10f;
+
+    /// <summary>The pack being pushed, or null.</summary>
+    internal ColorCrowdArea? m_pushOpponentCrowd;
+    Action? m_levelWon;
+
+    /// <summary>A push is engaged.</summary>
+    public bool isPushing => m_pushOpponentCrowd != null;
+
+    /// <summary>A player member reached a line pack: recruit one of the player's colour, push any other.</summary>
+    public void OnEnterLinePack(int colorIndex, Character member, ColorCrowdArea pack)
+    {
+        if (m_pushOpponentCrowd != null || m_targetCharacterCount <= 0 || !pack.isInteractable) return;
+        bool sameColour = colorIndex == m_currentColorIndex;
+        if (sameColour && pack.m_targetCharacterCount > 0)
+        {
+            ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
+            StartCoroutine(CollectAllCharacterInColoredAreaCR(pack));
+            return;
+        }
+        if (!pack.IsFinisher && (sameColour || transform.position.Z > pack.transform.position.Z)) return;
+        m_pushOpponentCrowd = pack;
+        StartCoroutine(PrepareGridPushCR());
+    }
+
+    IEnumerator PrepareGridPushCR()
+    {
+        var pack = m_pushOpponentCrowd!;
+        var settings = Settings;
+        ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
+        // Recruited members take part in the battle.
+        while (m_collectingCharacter) yield return null;
+
+        var gap = PushGap(pack);
+        float packZ = pack.transform.position.Z + gap.Z;
+        var node = m_crowdZTargetTfm.position;
+        splineDist -= node.Z - packZ;
+        m_crowdZTargetTfm.position = new Vector3(node.X, node.Y, packZ);
+
+        // With no member in sight the pack's centre stands in for its front; the push ends at once and it joins.
+        var front = pack.m_charactersList.Count > 0 ? pack.m_charactersList[0].transform : pack.CenterTfm;
+        StartCoroutine(ReplaceXCrowdTargetCR(pack.transform));
+        if (pack.IsFinisher) m_crowdXTargetTfm.position += Vector3.UnitX * 0.25f;
+        int perLine = (int)(pack.IsFinisher ? settings.finisherV2CharacterPerLine : settings.playerCrowdCharacterPerLine);
+        for (int i = 0; i < m_charactersList.Count; i++)
+        {
+            var member = m_charactersList[i];
+            member.pushingOffset = GetPlayerPushFormationOffset(perLine, i, front);
+            member.SetPushAnimation(true);
+            member.StartCoroutine(member.ReplaceToPushFormationCR(front, gap));
+        }
+        foreach (var enemy in pack.m_charactersList) enemy.SetPushAnimation(true);
+
+        var manager = GameManager.Instance;
+        if (pack.IsFinisher && manager != null) manager.canRevive = false;
+        bool win = m_charactersList.Count >= pack.m_charactersList.Count;
+        GameplayTrace.Event("push").Field("player", m_charactersList.Count).Field("pack", pack.m_charactersList.Count).Field("win", win).Write();
+        if (!win)
+        {
+            m_updateCam = false;
+            m_gameOverPos = m_crowdZTargetTfm.position;
+            SetUsed(LostPushDefeatDelay);
+        }
+        else if (pack.IsFinisher)
+        {
+            var level = GameManager.level;
+            if (level != null) level.characterCountOnFinisher = m_charactersList.Count;
+            m_updateCam = false;
+        }
+        StartCoroutine(PushGridBattleCR(win));
+    }
+
+    // How far before the pack the crowd stops: more room for the finisher's cube and for pillows.
+    static Vector3 PushGap(ColorCrowdArea pack)
+    {
+        if (pack.IsFinisher) return Vector3.UnitZ * -1.8f;
+        if (pack.m_charactersList.Count > 0 && pack.m_charactersList[0].HasPillow()) return Vector3.UnitZ * -0.5f;
+        if (pack.crowdPillowRB != null) return Vector3.UnitZ * -1f;
+        return Vector3.Zero;
+    }
+
+    IEnumerator PushGridBattleCR(bool win)
+    {
+        var pack = m_pushOpponentCrowd!;
+        var settings = Settings;
+        float upgrade = settings.GetCrowdUpgradeValue();
+        float pushSpeed = upgrade * settings.startPushSpeed * (win ? 1f : -1f);
+        if (pack.IsFinisher) yield return new WaitForSeconds(settings.pushFormationSetupTime / upgrade * 0.7f);
+        float pushed = 0f;
+        while (true)
+        {
+            if (win && NoGateTurnedIt(pack, pushed))
+            {
+                GameplayTrace.Event("packCollapsed").Field("pushed", pushed).Field("count", pack.m_targetCharacterCount).Write();
+                pack.Collapse();
+            }
+            if (pack.m_currentColorIndex == m_currentColorIndex && pack.AllCharacterHasSameColor() || pack.m_charactersList.Count == 0)
+            {
+                if (pack.IsFinisher) yield return FinisherPushWonCR(pack);
+                else EndWonPush(pack);
+                yield break;
+            }
+            float dt = Time.fixedDeltaTime;
+            float cap = ApplicationManager.datas.levelProgression % 4 == 3 ? 0.7f : 0.85f;
+            float step = dt * pushSpeed * MathF.Min(currentSpeed, cap);
+            splineDist += step;
+            pushed += step;
+            var frame = m_splineToFollow.GetFrameFromDist(splineDist);
+            m_crowdZTargetTfm.SetPositionAndRotation(frame.position, frame.rotation);
+            if (m_charactersList.Count > 0)
+            {
+                var leader = m_charactersList[0];
+                leader.PushPlayerLeader(m_crowdXTargetTfm.position + settings.pushBattleOffset, m_splineToFollow);
+                UpdateTrail();
+                var d = leader.pushVector;
+                for (int i = 1; i < m_charactersList.Count; i++)
+                {
+                    var body = m_charactersList[i].rb;
+                    body.MovePosition(body.position + d);
+                }
+                var packStep = new Vector3(0f, d.Y, d.Z);
+                foreach (var enemy in pack.m_charactersList) enemy.rb.MovePosition(enemy.rb.position + packStep);
+                if (pack.finisherCubeRB != null) pack.finisherCubeRB.MovePosition(pack.finisherCubeRB.position + packStep);
+            }
+            yield return WaitForFixedUpdate.Instance;
+        }
+    }
+
+    // An ordinary pack pushed its full distance and not turning to the crowd's colour (a wave already running may finish).
+    bool NoGateTurnedIt(ColorCrowdArea pack, float pushed)
+        => !pack.IsFinisher && pushed >= MaxWonPushDistance && pack.m_currentColorIndex != m_currentColorIndex && pack.m_charactersList.Count > 0;
+
+    // The pack took the player's colour (or was emptied): pillows fly off, poses drop, and it joins.
+    void EndWonPush(ColorCrowdArea pack)
+    {
+        if (pack.crowdPillowRB != null) pack.CrowdPillowFlyAway();
+        foreach (var member in m_charactersList) member.SetPushAnimation(false);
+        foreach (var enemy in pack.m_charactersList)
+        {
+            if (enemy.HasPillow()) enemy.PillowFlyAway();
+            if (pack.crowdPillowRB != null) enemy.SetBigPillowStance(false);
+            enemy.SetPushAnimation(false);
+        }
+        ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
+        // A collapsed pack has nothing left to hand over.
+        if (pack.m_targetCharacterCount > 0) StartCoroutine(CollectAllCharacterInColoredAreaCR(pack));
+        m_pushOpponentCrowd = null;
+    }
+
+    // The finisher pack gave way: its cube is thrown off, the crowd dances and the level is won.
+    IEnumerator FinisherPushWonCR(ColorCrowdArea pack)
+    {
+        yield return new WaitForSeconds(0.2f);
+        var cube = pack.finisherCubeRB!;
+        var box = cube.GetComponent<BoxCollider>();
+        if (box != null) box.isTrigger = true;
+        cube.isKinematic = false;
+        cube.useGravity = true;
+        cube.AddForce(Vector3.UnitY * 250f + Vector3.UnitZ * 250f);
+        foreach (var member in m_charactersList) member.PlayDance();
+        Invoke(m_levelWon ??= LevelWon, FinisherWinDelay);
+    }
+
+    /// <summary>Ends the level as won.</summary>
+    public void LevelWon() => GameManager.Instance?.LevelWon();
+}

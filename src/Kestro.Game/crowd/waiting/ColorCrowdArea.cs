@@ -1,0 +1,177 @@
+using Kestro.Engine;
+using Random = Kestro.Engine.Random;
+
+namespace Kestro;
+
+/// <summary>
+/// A crowd waiting on the road in rings, facing the oncoming player: the player recruits it when they share a
+/// colour and duels it member for member when they do not. Every player member that enters its trigger raises
+/// <see cref="OnEnterArea"/>; the player's crowd decides. Its ground effects take the crowd's colour, and its
+/// decorations shrink away once it is emptied. Placed by the world-x offset rule.
+/// </summary>
+public class ColorCrowdArea : CrowdController
+{
+    /// <summary>A player member entered the area: (area colour index, member, area).</summary>
+    public static event Action<int, Character, ColorCrowdArea>? OnEnterArea;
+
+    static ColorCrowdArea() => Runtime.Disposing += _ => OnEnterArea = null;
+
+    // Outside a run (the level tool) no configuration is loaded: the built-in tuning places the crowd.
+    static readonly GameSettings s_outsideRun = new();
+
+    /// <summary>The run's tuning, or the built-in one outside a run.</summary>
+    protected static GameSettings Settings => ApplicationManager.isInitialized ? ApplicationManager.config.game : s_outsideRun;
+
+    /// <summary>Seconds the decorations take to shrink away.</summary>
+    public const float VanishDuration = 0.3f;
+
+    /// <summary>False once the area is being recruited or is used.</summary>
+    public bool isInteractable = true;
+    internal bool m_useGroundCircleFX = true;
+
+    // Wired by the template.
+    internal ParticleSystem? m_circle, m_innerCircle, m_dust, m_aura, m_pulse;
+    /// <summary>Flat ground marks tinted like the effects: particles alone do not read on the road.</summary>
+    internal MeshRenderer[] m_groundRenderers = [];
+    internal GameObject[] m_gameObjectsToHide = [];
+    /// <summary>The trigger that decides when a player member has reached the crowd; sized to the formation by <see cref="FitToFormation"/>.</summary>
+    internal Collider? m_trigger;
+    /// <summary>The ground mark under the crowd (a disc of diameter 1 at scale 1), sized to the formation.</summary>
+    internal Transform? m_groundTfm;
+    internal AnimationCurve m_vanishingAnimationCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    float m_distance;
+
+    /// <summary>Road distance of the record, world units.</summary>
+    public float distance => m_distance;
+
+    /// <summary>Creates the area of the record under <paramref name="parent"/> from the asset catalogue's template.</summary>
+    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
+    {
+        var template = LevelGenerationManager.Above(parent).settings.assets.colorCrowdAreaPrefab
+            ?? throw new InvalidOperationException("the asset catalogue has no colorCrowdAreaPrefab");
+        var area = Instantiate<ColorCrowdArea>(template, parent);
+        area.Configure(element, spline);
+        return area.gameObject;
+    }
+
+    /// <summary>The member count a record stands for: its length rounded to the nearest integer, ties to the even one.</summary>
+    public static int CountOf(GamePlayElement element) => (int)MathF.Round(element.length, MidpointRounding.ToEven);
+
+    /// <summary>Colour, count and place from the record.</summary>
+    public virtual void Configure(GamePlayElement element, BezierSpline spline)
+    {
+        UpdateColorInstant(element.value);
+        TargetCharacterCount = CountOf(element);
+        Place(element, spline);
+        FitToFormation();
+        if (m_useGroundCircleFX) m_circle?.Play();
+    }
+
+    /// <summary>Room around the outermost members within which a player member counts as arrived, world units.</summary>
+    public const float TriggerMargin = 0.45f;
+    /// <summary>Heights between which the upright trigger keeps its full radius, world units: a member a little off the surface still arrives.</summary>
+    public const float TriggerBottom = -1f, TriggerTop = 2.5f;
+
+    /// <summary>Sizes the trigger (an upright capsule) and the ground mark to the formation of the current count: the outer ring plus <see cref="TriggerMargin"/>.</summary>
+    protected virtual void FitToFormation()
+    {
+        float outer = 0f;
+        foreach (var p in GetPositionListCircle(Vector3.Zero, Settings.colorCrowdSpawndistanceStep, m_targetCharacterCount))
+            outer = MathF.Max(outer, p.Length());
+        float radius = outer + TriggerMargin;
+        if (m_trigger is CapsuleCollider capsule)
+        {
+            float scale = MathF.Max(1e-6f, MaxScale(transform.lossyScale));
+            capsule.direction = 1;
+            capsule.radius = radius / scale;
+            capsule.height = (TriggerTop - TriggerBottom + 2f * radius) / scale;
+            capsule.center = new Vector3(0f, (TriggerTop + TriggerBottom) * 0.5f / scale, 0f);
+        }
+        if (m_groundTfm != null) m_groundTfm.localScale = new Vector3(2f * radius, m_groundTfm.localScale.Y, 2f * radius);
+    }
+
+    static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+
+    /// <summary>Stands on the road at the record's distance, offset along world x, turned to the road's frame.</summary>
+    protected void Place(GamePlayElement element, BezierSpline spline)
+    {
+        m_distance = element.positionZ;
+        ElementPlacement.Place(transform, PlacementRule.WorldXOffset, element, spline);
+    }
+
+    protected override void Start()
+    {
+        // Outside a run no member can be built: the crowd shows its marks alone.
+        if (!ApplicationManager.isInitialized) return;
+        base.Start();
+        UpdateDisplayCount();
+        if (m_useGroundCircleFX) m_circle?.Play();
+    }
+
+    /// <summary>Adopts or creates a member, which turns to face the player.</summary>
+    public override void AddCharacter(Character? p_character)
+    {
+        base.AddCharacter(p_character);
+        m_charactersList[^1].IsFacingDown = true;
+    }
+
+    public override void SetUpAdditionalColor()
+    {
+        base.SetUpAdditionalColor();
+        m_color = GetColor();
+        if (!m_useGroundCircleFX) return;
+        foreach (var ps in (ReadOnlySpan<ParticleSystem?>)[m_dust, m_circle, m_innerCircle, m_aura, m_pulse])
+            if (ps != null) ps.startColor = m_color.WithAlpha(ps.startColor.colorMin.a);
+        foreach (var r in m_groundRenderers) r.material.color = m_color.WithAlpha(r.sharedMaterial.color.a);
+    }
+
+    /// <summary>Hands one random visible member over (recruitment, duels); the count drops by one either way. Null when none is visible yet.</summary>
+    public Character? PickCharacter()
+    {
+        Character? member = null;
+        if (m_charactersList.Count > 0)
+        {
+            member = m_charactersList[Random.Range(0, m_charactersList.Count)];
+            RemoveCharacter(member);
+        }
+        TargetCharacterCount = m_targetCharacterCount - 1;
+        BalanceCrowdSize();
+        member?.transform.SetParent(LevelRoot, true);
+        return member;
+    }
+
+    /// <summary>Gives way without joining anyone: every member falls where it stands and the crowd is used up.</summary>
+    public void Collapse()
+    {
+        TargetCharacterCount = 0;
+        while (m_charactersList.Count > 0) RemoveCharacter(null);
+        BalanceCrowdSize();
+    }
+
+    /// <summary>Emptied: no longer met, and the decorations shrink away. The delay plays no part here.</summary>
+    public override void SetUsed(float delay)
+    {
+        isInteractable = false;
+        foreach (var decoration in m_gameObjectsToHide)
+        {
+            var go = decoration;
+            go.transform.DOScale(Vector3.Zero, VanishDuration).SetEase(m_vanishingAnimationCurve).OnComplete(() => go.SetActive(false));
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(Character.PlayerTag)) return;
+        var member = other.GetComponentInParent<Character>();
+        if (member == null || member.IsFacingDown || !isInteractable) return;
+        if ((GameManager.Instance?.GameState ?? EGameState.InGame) != EGameState.InGame) return;
+        Enter(member);
+    }
+
+    /// <summary>A player member reached the crowd while it can be met.</summary>
+    protected virtual void Enter(Character member)
+    {
+        if (m_useGroundCircleFX) m_pulse?.Play();
+        OnEnterArea?.Invoke(m_currentColorIndex, member, this);
+    }
+}

@@ -91,8 +91,8 @@ sealed class FightChoice
         m_row.Clear();
         var spline = crowd.splineToFollow;
         int cap = ApplicationManager.config.game.playerCrowdMaxSpawnSize;
-        // The fights count the members in sight: the crowd shows at most the cap.
-        int members = Math.Min(crowd.m_targetCharacterCount, cap);
+        // The fights count the members in sight: the crowd shows at most the cap, unless recruits took it beyond.
+        int members = Math.Max(crowd.m_charactersList.Count, Math.Min(crowd.m_targetCharacterCount, cap));
         float first = float.NaN;
         foreach (var (distance, opponent) in m_opponents)
         {

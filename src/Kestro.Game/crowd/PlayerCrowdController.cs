@@ -10,7 +10,8 @@ namespace Kestro;
 /// target ahead of the crowd, applies what the road announces, fails the level when it is spent and comes back
 /// on revive. The trail and the formation are in PlayerCrowdController.Trail.cs, the road's announcements and
 /// the run's end in PlayerCrowdController.Events.cs, the gates in PlayerCrowdController.Portals.cs,
-/// the colour areas in PlayerCrowdController.Recruitment.cs and the line packs in PlayerCrowdController.Push.cs.
+/// the colour areas in PlayerCrowdController.Recruitment.cs, the line packs in PlayerCrowdController.Push.cs, the wall
+/// fight and the melee in PlayerCrowdController.Walls.cs and .Melee.cs.
 /// </summary>
 public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrowd, IRoadLimitsReceiver
 {
@@ -119,7 +120,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
         var state = GameManager.Instance?.GameState ?? EGameState.InGame;
         if (state is EGameState.Finisher or EGameState.EndGame) return;
         // A battle moves the crowd itself.
-        if (m_pushOpponentCrowd != null) return;
+        if (m_pushOpponentCrowd != null || IsFighting) return;
 
         if (state == EGameState.InGame) Steer(InputManager.moveDelta.X);
         else

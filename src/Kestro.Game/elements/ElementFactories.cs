@@ -24,5 +24,7 @@ public static class ElementFactories
         table[GamePlayElementType.ColorCrowdArea] = ColorCrowdArea.Instantiate;
         table[GamePlayElementType.BigColorCrowdArea] = BigColorCrowdArea.Instantiate;
         table[GamePlayElementType.EnemyLinePack] = EnemyLinePack.Instantiate;
+        table[GamePlayElementType.BreakableWall] = BreakableWallTrap.Instantiate;
+        table[GamePlayElementType.MeleeCrowd] = MeleeCrowd.Instantiate;
     }
 }

@@ -34,6 +34,10 @@ public static class GameTemplates
         assets.bigColorCrowdAreaPrefabs = WaitingCrowdTemplates.BigColorCrowdAreas(WaitingCrowdTemplates.BigAreaCounts);
         assets.enemyLinePackPrefab = WaitingCrowdTemplates.EnemyLinePack;
         assets.crowdPushPillow = WaitingCrowdTemplates.CrowdPushPillow;
+        assets.breakableWallPrefab = WallTemplates.BreakableWall;
+        assets.meleeCrowdPrefab = MeleeCrowdTemplate.MeleeCrowd;
+        assets.meleeRagdollPrefab = RagdollTemplates.MeleeRagdoll;
+        assets.humanoidBulletPrefab = RagdollTemplates.HumanoidBullet;
         // Grey-blue asphalt in variant 0, a warm sandy grey in the others.
         assets.groundMaterials = [TrackTemplates.GroundMaterial("Ground0", new Color(0.94f, 0.97f, 1f)), TrackTemplates.GroundMaterial("Ground1", new Color(1f, 0.91f, 0.78f))];
         return assets;

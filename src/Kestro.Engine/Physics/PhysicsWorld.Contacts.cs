@@ -9,7 +9,10 @@ namespace Kestro.Engine;
 // Pairs of colliders that touch (solid contacts, from Jitter's begin / end events) or overlap (triggers, found
 // by query after each step), keyed by the two colliders' world ids: a collider that leaves and rejoins the
 // world gets a new id, so its old pairs end and new ones begin. Every begin and end becomes a queued event;
-// the events go out after the step, on the main thread, in the order they were queued.
+// the events go out after the step, on the main thread, in the order they were queued. Jitter reports its
+// begins and ends, and the tree answers trigger queries, in an order that follows object hash codes and
+// so changes from process to process: each batch is put in pair order, so the same game raises the same
+// callbacks in the same order every run.
 public sealed partial class PhysicsWorld
 {
     struct Pair
@@ -27,9 +30,13 @@ public sealed partial class PhysicsWorld
         public EventKind kind;
         public Collider a, b;
         public Rigidbody? bodyA, bodyB;
+        public long key;
         public Vector3 relativeVelocity;   // of b relative to a
         public int firstContact, contactCount;
     }
+
+    static readonly Comparison<PhysicsEvent> s_byKindThenPair = (x, y) =>
+        x.kind != y.kind ? x.kind.CompareTo(y.kind) : x.key.CompareTo(y.key);
 
     readonly Dictionary<long, Pair> m_triggerPairs = new();
     readonly Dictionary<long, Pair> m_collisionPairs = new();
@@ -52,9 +59,22 @@ public sealed partial class PhysicsWorld
     void Queue(EventKind kind, in Pair pair, Vector3 relativeVelocity = default, int firstContact = 0, int contactCount = 0)
         => m_events.Add(new PhysicsEvent
         {
-            kind = kind, a = pair.a, b = pair.b, bodyA = pair.bodyA, bodyB = pair.bodyB,
+            kind = kind, a = pair.a, b = pair.b, bodyA = pair.bodyA, bodyB = pair.bodyB, key = PairKey(pair.idA, pair.idB),
             relativeVelocity = relativeVelocity, firstContact = firstContact, contactCount = contactCount,
         });
+
+    /// <summary>Puts the events queued since <paramref name="start"/> in kind, then pair order (a pair meets once per kind in a batch).</summary>
+    void SortQueuedFrom(int start)
+    {
+        if (m_events.Count - start > 1) m_events.Sort(start, m_events.Count - start, Comparer<PhysicsEvent>.Create(s_byKindThenPair));
+    }
+
+    /// <summary>Ends the pairs listed in <see cref="m_endedKeys"/>, in key order (a table's own order follows its history).</summary>
+    void EndListedPairs(Dictionary<long, Pair> table, EventKind kind)
+    {
+        m_endedKeys.Sort();
+        foreach (var key in m_endedKeys) EndPair(table, key, kind);
+    }
 
     // ---- solid contacts ----
 
@@ -113,7 +133,7 @@ public sealed partial class PhysicsWorld
             ulong sa = pair.a.shape!.ShapeId, sb = pair.b.shape!.ShapeId;
             if (!m_world.GetArbiter(Math.Min(sa, sb), Math.Max(sa, sb), out _)) m_endedKeys.Add(key);
         }
-        foreach (var key in m_endedKeys) EndPair(m_collisionPairs, key, EventKind.CollisionExit);
+        EndListedPairs(m_collisionPairs, EventKind.CollisionExit);
         foreach (var c in m_reshaped) c.reshaped = false;
         m_reshaped.Clear();
     }
@@ -122,6 +142,7 @@ public sealed partial class PhysicsWorld
 
     void UpdateTriggers()
     {
+        int firstQueued = m_events.Count;
         int stamp = ++m_stamp;
         var tree = m_world.DynamicTree;
         for (int i = 0; i < m_triggers.Count; i++)
@@ -162,7 +183,8 @@ public sealed partial class PhysicsWorld
         m_endedKeys.Clear();
         foreach (var (key, pair) in m_triggerPairs)
             if (pair.stamp != stamp) m_endedKeys.Add(key);
-        foreach (var key in m_endedKeys) EndPair(m_triggerPairs, key, EventKind.TriggerExit);
+        EndListedPairs(m_triggerPairs, EventKind.TriggerExit);
+        SortQueuedFrom(firstQueued);
     }
 
     void EndPair(Dictionary<long, Pair> table, long key, EventKind kind)
@@ -185,7 +207,7 @@ public sealed partial class PhysicsWorld
         m_endedKeys.Clear();
         foreach (var (key, pair) in table)
             if (pair.a.worldId != pair.idA || pair.b.worldId != pair.idB) m_endedKeys.Add(key);
-        foreach (var key in m_endedKeys) EndPair(table, key, kind);
+        EndListedPairs(table, kind);
     }
 
     // ---- callbacks ----

@@ -108,15 +108,25 @@ public sealed partial class PhysicsWorld
     /// Puts an awake dynamic body at <paramref name="position"/> keeping its contacts and its leaf in the tree,
     /// whose own update at the end of the step catches up. A teleport would re-file it in the tree and list its
     /// neighbours anew: body by body, a crowd held on a slope paid that every step.
+    /// A shape that leaves the box its leaf is filed under is re-filed at once, though: the tree lists as
+    /// neighbours only leaves whose filed boxes overlap, and those boxes are widened by a random share drawn in
+    /// an order that differs from process to process, so a late re-filing would meet new neighbours a step
+    /// earlier in one run than in another.
     /// </summary>
-    static void Place(Rigidbody rb, Vector3 position)
+    void Place(Rigidbody rb, Vector3 position)
     {
         var b = rb.jbody!;
         // A sleeping body's leaf is not tracked by the tree's update.
         if (!b.IsActive) { b.Position = position; return; }
         b.Data.Position = position;
+        var tree = m_world.DynamicTree;
         var colliders = rb.colliders;
-        for (int i = 0; i < colliders.Count; i++) colliders[i].shape!.UpdateWorldBoundingBox();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var shape = colliders[i].shape!;
+            shape.UpdateWorldBoundingBox();
+            if (!tree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
+        }
     }
 
     void Integrate(Rigidbody rb, Jitter2.Dynamics.RigidBody b, float dt)

@@ -17,7 +17,7 @@ namespace Kestro.Engine;
 //     forces, impulses, torques, gravity and drag of dynamic bodies are added to their velocities — Jitter
 //     would apply them a step late.
 //  4. Jitter steps (deterministic solve mode; parallel capsules meet by a direct test); contact begin / end
-//     events are queued.
+//     events are queued, then put in pair order.
 //  5. Sync out: moved bodies write their pose back to their transforms.
 //  6. Triggers: every trigger's overlaps are found by query and compared with the last step's.
 //  7. Callbacks: the queued events go to the components of both sides, in the order they were queued.
@@ -82,7 +82,9 @@ public sealed partial class PhysicsWorld : IDisposable
         Flush();
         SyncIn();
         PrepareMotion(dt);
+        int firstQueued = m_events.Count;
         m_world.Step(dt, multiThreaded);
+        SortQueuedFrom(firstQueued);
         EndLostContacts();
         SyncOut();
         UpdateTriggers();

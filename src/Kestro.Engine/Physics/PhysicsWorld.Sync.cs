@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.LinearMath;
 
 namespace Kestro.Engine;
@@ -108,10 +109,11 @@ public sealed partial class PhysicsWorld
     /// Puts an awake dynamic body at <paramref name="position"/> keeping its contacts and its leaf in the tree,
     /// whose own update at the end of the step catches up. A teleport would re-file it in the tree and list its
     /// neighbours anew: body by body, a crowd held on a slope paid that every step.
-    /// A shape that leaves the box its leaf is filed under is re-filed at once, though: the tree lists as
-    /// neighbours only leaves whose filed boxes overlap, and those boxes are widened by a random share drawn in
-    /// an order that differs from process to process, so a late re-filing would meet new neighbours a step
-    /// earlier in one run than in another.
+    /// A shape that goes further from its filed box than the margin the tree gives every leaf it files is
+    /// re-filed at once, though: the tree lists as neighbours only leaves whose filed boxes overlap, and those
+    /// boxes are widened by a random share drawn in an order that differs from process to process, so a late
+    /// re-filing would meet new neighbours a step earlier in one run than in another. Within the margin, every
+    /// neighbour it touches is already listed.
     /// </summary>
     void Place(Rigidbody rb, Vector3 position)
     {
@@ -125,7 +127,11 @@ public sealed partial class PhysicsWorld
         {
             var shape = colliders[i].shape!;
             shape.UpdateWorldBoundingBox();
-            if (!tree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
+            var box = shape.WorldBoundingBox;
+            var margin = new JVector(DynamicTree.ExpandEps);
+            // Each side of the box against the filed one, the margin given (the box may come out inside out).
+            var shrunk = new JBoundingBox(box.Min + margin, box.Max - margin);
+            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shrunk)) tree.Update(shape);
         }
     }
 

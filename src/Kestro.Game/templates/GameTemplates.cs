@@ -36,6 +36,8 @@ public static class GameTemplates
         assets.crowdPushPillow = WaitingCrowdTemplates.CrowdPushPillow;
         assets.breakableWallPrefab = WallTemplates.BreakableWall;
         assets.meleeCrowdPrefab = MeleeCrowdTemplate.MeleeCrowd;
+        assets.collectibleGemPrefab = CollectibleTemplates.Gem;
+        assets.collectibleKeyPrefab = CollectibleTemplates.Key;
         assets.meleeRagdollPrefab = RagdollTemplates.MeleeRagdoll;
         assets.humanoidBulletPrefab = RagdollTemplates.HumanoidBullet;
         // Grey-blue asphalt in variant 0, a warm sandy grey in the others.

@@ -56,6 +56,7 @@ public static class LevelTemplate
     {
         var root = new GameObject("Level");
         var level = playable ? root.AddComponent<Level>() : null;
+        if (level != null) root.AddComponent<CollectibleLink>();
 
         var startCamera = Child.Of(root.transform, StartCameraName).gameObject;
         GameObject[] levelCameras = [Child.Of(root.transform, LevelCameraPrefix + "0").gameObject, Child.Of(root.transform, LevelCameraPrefix + "1").gameObject];

@@ -183,6 +183,8 @@ public sealed class GameManager : Singleton<GameManager>
     {
         GameplayTrace.Event("levelEnd").Field("win", true).Write();
         OnLevelEnd?.Invoke(true);
+        // Saved with the progression just below.
+        m_currentLevel?.SaveCollectedKeys();
         SendProgression("complete", ApplicationManager.datas.totalLevelDoneCount);
         IncreaseLevelDoneCount();
         ApplicationManager.platform.haptics.Play(HapticKind.Success);

@@ -38,6 +38,7 @@ public static class GameTemplates
         assets.meleeCrowdPrefab = MeleeCrowdTemplate.MeleeCrowd;
         assets.collectibleGemPrefab = CollectibleTemplates.Gem;
         assets.collectibleKeyPrefab = CollectibleTemplates.Key;
+        assets.waterMaterialArray = WaterTemplates.Materials();
         assets.meleeRagdollPrefab = RagdollTemplates.MeleeRagdoll;
         assets.humanoidBulletPrefab = RagdollTemplates.HumanoidBullet;
         // Grey-blue asphalt in variant 0, a warm sandy grey in the others.

@@ -80,7 +80,7 @@ public static class LevelTemplate
         for (int k = 0; k < shape.Length; k++) (shape[k], colors[k]) = s_crossSection[k];
         road.AddComponent<RoadMesh>().SetShape(shape, false, colors);
 
-        WaterTemplates.Furnish(root.transform, new Vector3(0f, SeaLevel, 0f));
+        WaterTemplates.Furnish(root.transform, new Vector3(0f, SeaLevel, 0f), playable);
 
         // The start view looks down the road from above the start; the level cameras follow the crowd
         // (0 in the classic variants, 1 a little higher in the others).

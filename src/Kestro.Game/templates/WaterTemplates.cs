@@ -24,8 +24,11 @@ public static class WaterTemplates
         new Material(Shader.Lit) { name = "Sea1", color = new Color(0.12f, 0.60f, 0.72f) },
     ];
 
-    /// <summary>Adds the sea under <paramref name="parent"/> at <paramref name="localPosition"/>.</summary>
-    public static WaterPool Furnish(Transform parent, Vector3 localPosition)
+    /// <summary>
+    /// Adds the sea under <paramref name="parent"/> at <paramref name="localPosition"/>; only a level that plays
+    /// (<paramref name="follows"/>) gets the pool that follows its crowd and the water's colours.
+    /// </summary>
+    public static void Furnish(Transform parent, Vector3 localPosition, bool follows)
     {
         var root = Child.Of(parent, "WaterPool", localPosition).gameObject;
         var groups = new WaterGroup[TileCount];
@@ -41,10 +44,10 @@ public static class WaterTemplates
             tile.AddComponent<DrowningTrigger>();
             groups[i] = new WaterGroup { root = tile.transform, meshRenderers = [renderer] };
         }
+        if (!follows) return;
         var pool = root.AddComponent<WaterPool>();
         pool.m_elementsLength = Length;
         pool.m_waterGroups = groups;
         root.AddComponent<WaterManager>();
-        return pool;
     }
 }

@@ -183,9 +183,13 @@ public class LevelGenerationTests
         Log.MessageLogged += Record;
         try
         {
-            var generator = Generate(Level(
+            // Every shipped kind has a factory: two are taken out of this generator's table.
+            var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
+            generator.InstantiateDictionnary.Remove(GamePlayElementType.CollectibleGem);
+            generator.InstantiateDictionnary.Remove(GamePlayElementType.CollectibleKey);
+            generator.Setup(null, Level(
                 (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleKey, 5f), Element(GamePlayElementType.CollectibleKey, 15f), Element(GamePlayElementType.BorderWall, 0f, -3.25f, 10f)]),
-                (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleGem, 5f)])));
+                (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleGem, 5f)])), Settings(0));
             Assert.Single(messages);
             Assert.Contains("CollectibleGem (1), CollectibleKey (2)", messages[0]);
             Assert.Equal(3, generator.GetComponentsInChildren<Wall>().Length);

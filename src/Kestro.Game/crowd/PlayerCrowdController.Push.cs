@@ -7,7 +7,9 @@ namespace Kestro;
 // push is prepared: at least as many visible members as the pack wins, and the pack is pushed until a colour gate
 // behind it turns it to the player's colour (or it is emptied) and it joins; fewer loses, and both go backwards
 // until the defeat 3 s later. While a push is engaged the crowd's own physics step stands still. A won push that no
-// gate ends within MaxWonPushDistance would never end: the pack collapses there and the crowd runs on.
+// gate ends within MaxWonPushDistance would never end: the pack collapses there and the crowd runs on. A finisher pack
+// (one carrying a finisher body) is always pushed, whatever its colour, and gives way only when no member is left on
+// the road: the pushed members fall into the sea one by one.
 public sealed partial class PlayerCrowdController
 {
     /// <summary>Seconds from a lost push to the defeat.</summary>
@@ -29,7 +31,8 @@ public sealed partial class PlayerCrowdController
     {
         if (m_pushOpponentCrowd != null || m_targetCharacterCount <= 0 || !pack.isInteractable) return;
         bool sameColour = colorIndex == m_currentColorIndex;
-        if (sameColour && pack.m_targetCharacterCount > 0)
+        // The finisher pack ends the level only through its push: a crowd of its colour pushes it too.
+        if (sameColour && !pack.IsFinisher && pack.m_targetCharacterCount > 0)
         {
             ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
             StartCoroutine(CollectAllCharacterInColoredAreaCR(pack));
@@ -111,7 +114,7 @@ public sealed partial class PlayerCrowdController
                 GameplayTrace.Event("packCollapsed").Field("pushed", pushed).Field("count", pack.m_targetCharacterCount).Write();
                 pack.Collapse();
             }
-            if (pack.m_currentColorIndex == m_currentColorIndex && pack.AllCharacterHasSameColor() || pack.m_charactersList.Count == 0)
+            if (pack.IsFinisher ? pack.m_charactersList.Count == 0 : TurnedOrEmptied(pack))
             {
                 if (pack.IsFinisher) yield return FinisherPushWonCR(pack);
                 else EndWonPush(pack);
@@ -142,6 +145,10 @@ public sealed partial class PlayerCrowdController
             yield return WaitForFixedUpdate.Instance;
         }
     }
+
+    // An ordinary pack gives way when it shows the player's colour throughout, or has no one left.
+    bool TurnedOrEmptied(ColorCrowdArea pack)
+        => pack.m_currentColorIndex == m_currentColorIndex && pack.AllCharacterHasSameColor() || pack.m_charactersList.Count == 0;
 
     // An ordinary pack pushed its full distance and not turning to the crowd's colour (a wave already running may finish).
     bool NoGateTurnedIt(ColorCrowdArea pack, float pushed)

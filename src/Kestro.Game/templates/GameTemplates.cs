@@ -24,6 +24,7 @@ public static class GameTemplates
         assets.colorCrowdAreaPrefab = WaitingCrowdTemplates.ColorCrowdArea;
         assets.bigColorCrowdAreaPrefabs = WaitingCrowdTemplates.BigColorCrowdAreas(WaitingCrowdTemplates.BigAreaCounts);
         assets.enemyLinePackPrefab = WaitingCrowdTemplates.EnemyLinePack;
+        assets.enemyPackFinisherPrefab = EnemyPackFinisherTemplate.EnemyPackFinisher;
         assets.crowdPushPillow = WaitingCrowdTemplates.CrowdPushPillow;
         // Grey-blue asphalt in variant 0, a warm sandy grey in the others.
         assets.groundMaterials = [TrackTemplates.GroundMaterial("Ground0", new Color(0.94f, 0.97f, 1f)), TrackTemplates.GroundMaterial("Ground1", new Color(1f, 0.91f, 0.78f))];

@@ -149,7 +149,7 @@ public static class WaitingCrowdTemplates
         return root;
     }
 
-    static ParticleSystem Effect(Transform parent, string name, bool loop, float rate, float lifetime, float speed, float size, float radius, float alpha, int burst = 0)
+    internal static ParticleSystem Effect(Transform parent, string name, bool loop, float rate, float lifetime, float speed, float size, float radius, float alpha, int burst = 0)
     {
         var node = Child.Of(parent, name, new Vector3(0f, 0.1f, 0f));
         var ps = node.gameObject.AddComponent<ParticleSystem>();
@@ -168,8 +168,8 @@ public static class WaitingCrowdTemplates
         return ps;
     }
 
-    static Material Lit(Color color) => new(Shader.Lit) { color = color };
-    static Material Translucent(Color color) => new(Shader.Unlit) { color = color };
+    internal static Material Lit(Color color) => new(Shader.Lit) { color = color };
+    internal static Material Translucent(Color color) => new(Shader.Unlit) { color = color };
 
     static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3 localScale)
         => CharacterTemplate.Part(parent, name, mesh, material, localPosition, localScale);

@@ -39,10 +39,8 @@ public class ColorCrowdArea : CrowdController
     /// <summary>The ground mark under the crowd (a disc of diameter 1 at scale 1), sized to the formation.</summary>
     internal Transform? m_groundTfm;
     internal AnimationCurve m_vanishingAnimationCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
-    float m_distance;
-
-    /// <summary>Road distance of the record, world units.</summary>
-    public float distance => m_distance;
+    /// <summary>Road distance where the crowd stands (its record's), world units.</summary>
+    public float distance { get; protected set; }
 
     /// <summary>Creates the area of the record under <paramref name="parent"/> from the asset catalogue's template.</summary>
     public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
@@ -95,7 +93,7 @@ public class ColorCrowdArea : CrowdController
     /// <summary>Stands on the road at the record's distance, offset along world x, turned to the road's frame.</summary>
     protected void Place(GamePlayElement element, BezierSpline spline)
     {
-        m_distance = element.positionZ;
+        distance = element.positionZ;
         ElementPlacement.Place(transform, PlacementRule.WorldXOffset, element, spline);
     }
 

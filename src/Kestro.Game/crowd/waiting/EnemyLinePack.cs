@@ -126,10 +126,13 @@ public sealed class EnemyLinePack : ColorCrowdArea
         UpdateColor(p_colorIndex, false, RecolourDelay);
     }
 
+    /// <summary>Raises <see cref="onEnterLinePackAction"/> for <paramref name="pack"/>: also how a crowd standing like a pack, but not one of these, is met.</summary>
+    internal static void AnnounceArrival(int colorIndex, Character member, ColorCrowdArea pack) => onEnterLinePackAction?.Invoke(colorIndex, member, pack);
+
     /// <summary>The player meets this pack and no other of its row.</summary>
     protected override void Enter(Character member)
     {
-        onEnterLinePackAction?.Invoke(m_currentColorIndex, member, this);
+        AnnounceArrival(m_currentColorIndex, member, this);
         isInteractable = false;
         foreach (var neighbour in EnemyLinePackLinker.Instance?.GetNeighbors(m_patternIndex) ?? [])
             neighbour.isInteractable = false;

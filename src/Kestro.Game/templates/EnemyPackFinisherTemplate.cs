@@ -35,7 +35,8 @@ public static class EnemyPackFinisherTemplate
         trigger.center = new Vector3(0f, 1f, 0f);
         var center = Child.Of(root.transform, "Center");
 
-        var decor = Child.Of(root.transform, "Decor");
+        var marks = Child.Of(root.transform, "Marks");
+        var decor = Child.Of(marks, "Decor");
         var ground = Child.Of(decor, "Ground", new Vector3(0f, 0.02f, 0f));
         ground.localScale = new Vector3(1f, 0.02f, 1f);
         var mat = Part(ground, "Mat", WaitingCrowdTemplates.Translucent(new Color(1f, 1f, 1f, 0.45f)), Vector3.Zero, Vector3.One);
@@ -59,6 +60,7 @@ public static class EnemyPackFinisherTemplate
         pack.m_groundTfm = ground;
         pack.m_groundRenderers = [mat];
         pack.m_gameObjectsToHide = [decor.gameObject];
+        pack.m_marksTfm = marks;
         pack.m_counterRichText = label;
         pack.m_drowningTriggerTransform = drowning;
         pack.finisherCubeRB = BuildCrate(root.transform);

@@ -25,8 +25,6 @@ public sealed class EnemyLinePack : ColorCrowdArea
     // Wired by the template.
     internal WorldText? m_counterRichText;
     internal Transform? m_splitLineTfm;
-    /// <summary>The pack's mat, label and split line: they travel with its front line when it is pushed.</summary>
-    internal Transform? m_marksTfm;
 
     internal int m_patternIndex;
 
@@ -100,15 +98,6 @@ public sealed class EnemyLinePack : ColorCrowdArea
             m_groundTfm.localScale = new Vector3(m_groundTfm.localScale.X, m_groundTfm.localScale.Y, depth);
             m_groundTfm.localPosition = new Vector3(m_groundTfm.localPosition.X, m_groundTfm.localPosition.Y, depth * 0.5f - TriggerReach);
         }
-    }
-
-    // Pushed, the pack keeps its marks over its front line, along the road only.
-    protected override void LateUpdate()
-    {
-        if (m_marksTfm == null || m_charactersList.Count == 0) return;
-        var forward = transform.forward;
-        float shift = Vector3.Dot(m_charactersList[0].transform.position - CenterTfm.position, forward);
-        m_marksTfm.position = transform.position + shift * forward;
     }
 
     /// <summary>Only a finisher pack shows its count as it changes; the others keep the label they started with.</summary>

@@ -16,8 +16,11 @@ for e in d["elements"]:
     extra = set(e) - base
     if e["kind"] in ("MultiplicationPortal", "DivisionPortal", "AdditionPortal", "SubtractionPortal"): assert extra == {"op", "value"}, e
     elif e["kind"] == "ColorPortal": assert extra == {"color"}, e
+    elif e["kind"] == "BreakableWall": assert extra == {"value", "bricks"}, e
+    elif e["kind"] == "MeleeCrowd": assert extra == {"count", "spacing"}, e
     elif e["kind"] in ("ColorCrowdArea", "EnemyLinePack"): assert extra == {"color", "count"}, e
     elif e["kind"] == "BigColorCrowdArea": assert extra == {"color", "template"}, e
+    elif e["kind"] == "RotatingPlatform": assert extra == {"template"}, e
     else: assert not extra, e
 assert len(d["finisher"]) == 3
 ' || { echo "level $n: unexpected report"; return 1; }

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
     void Flush()
     {
         if (m_queuedBodies.Count > 0 || m_queuedColliders.Count > 0) ApplyMembership();
+        if (m_queuedJoints.Count > 0) ApplyJoints();
         if (m_refiltered.Count > 0 || m_relistAllPairs) ApplyFilterChanges();
     }
 
@@ -125,6 +126,7 @@ public sealed partial class PhysicsWorld
         rb.wasActive = true;
         m_bodies.Add(rb);
         QueueMass(rb);
+        if (m_waitingJoints.Count > 0) WakeJointsFor(rb);
 
         // Colliders below that belong to this body now (static ones, or ones of a body further up).
         m_scratchColliders.Clear();
@@ -136,6 +138,7 @@ public sealed partial class PhysicsWorld
     void RemoveBody(Rigidbody rb)
     {
         var b = rb.jbody!;
+        BreakJointsOf(rb);
         for (int i = rb.colliders.Count - 1; i >= 0; i--)
         {
             var c = rb.colliders[i];

@@ -8,8 +8,9 @@ namespace Kestro.Engine;
 // One physics step, in this order (called by the frame order right after FixedUpdate):
 //
 //  1. Membership: bodies and colliders enabled, disabled, destroyed or changed since the last step join or
-//     leave Jitter's world; pairs of colliders that left end (their exits are queued). Colliders whose layer,
-//     group or body's detectCollisions changed have their candidate pairs listed anew.
+//     leave Jitter's world; pairs of colliders that left end (their exits are queued); joints whose bodies are
+//     both in the world form. Colliders whose layer, group or body's detectCollisions changed have their
+//     candidate pairs listed anew.
 //  2. Sync in: transforms moved by game code teleport their bodies and static colliders; child colliders
 //     that moved relative to their body are rebuilt.
 //  3. Motion: kinematic moves become velocities (so they push) and dynamic bodies take their placements;
@@ -192,5 +193,7 @@ public sealed partial class PhysicsWorld : IDisposable
         m_events.Clear();
         m_reshaped.Clear();
         m_refiltered.Clear();
+        m_queuedJoints.Clear();
+        m_waitingJoints.Clear();
     }
 }

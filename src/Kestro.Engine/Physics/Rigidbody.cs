@@ -21,6 +21,7 @@ public sealed class Rigidbody : Component
     internal JBody? jbody;
     internal bool queued;
     internal readonly List<Collider> colliders = new(2);
+    internal readonly List<CharacterJoint> joints = new(0);
     internal int syncedVersion;
     internal bool poseWritten, wasActive, massQueued;
 

@@ -8,8 +8,10 @@ namespace Kestro;
 /// works out what every arithmetic gate would make of the crowd's count and heads for the best (of equals, the
 /// nearer); in a row of colour gates it keeps its colour, through a gate of its own colour or around the others,
 /// unless the crowds waiting behind the row reward another colour. Crowds waiting on the road before the next row of
-/// gates are met or avoided as <see cref="WaitingCrowdChoice"/> reads them.
-/// With a hold it keeps the crowd at one lateral offset instead. It lifts the finger when the run ends.
+/// gates are met or avoided as <see cref="WaitingCrowdChoice"/> reads them, brick walls and melee crowds fought or
+/// gone around as <see cref="FightChoice"/> reads them, whichever comes first, and the traps before the row steered
+/// round (<see cref="TrapAvoidance"/>). With a hold it keeps the crowd at one lateral offset instead. It lifts the
+/// finger when the run ends.
 /// </summary>
 public sealed class Autoplay
 {
@@ -25,7 +27,11 @@ public sealed class Autoplay
     readonly float? m_hold;
     readonly List<Portal> m_portals = new();
     readonly WaitingCrowdChoice m_waiting = new();
+    readonly FightChoice m_fights = new();
+    readonly TrapAvoidance m_traps = new();
     Level? m_portalsOf;
+    /// <summary>Road distance of the next row of gates the leader has not passed; float.MaxValue when there is none.</summary>
+    float m_rowDistance;
     bool m_holding;
     Vector2 m_pointer;
 
@@ -81,7 +87,7 @@ public sealed class Autoplay
             m_holding = true;
             return;
         }
-        float target = Mathf.Clamp(m_hold ?? ChooseLane(level, crowd), crowd.m_xLimitMin, crowd.m_xLimitMax);
+        float target = Mathf.Clamp(m_hold ?? m_traps.Lane(level, crowd, ChooseLane(level, crowd), m_rowDistance), crowd.m_xLimitMin, crowd.m_xLimitMax);
         float step = SteerSpeed * m_runtime.clock.deltaTime;
         // The crowd answers a finger's move two frames later: closing a share of the gap each frame keeps it from overshooting.
         float gap = target - crowd.posX;
@@ -116,7 +122,10 @@ public sealed class Autoplay
         float rowDistance = float.MaxValue;
         foreach (var portal in m_portals)
             if (portal.patternIndex == row && !portal.Used && !portal.IsDestroyed) rowDistance = MathF.Min(rowDistance, portal.distance);
-        if (m_waiting.TryChooseLane(level, crowd, rowDistance, out float lane)) return lane;
+        m_rowDistance = rowDistance;
+        // Whatever comes first: waiting crowds before the next fight and row of gates, then a fight before the row.
+        if (m_waiting.TryChooseLane(level, crowd, MathF.Min(rowDistance, m_fights.NextDistance(level, crowd)), out float lane)) return lane;
+        if (m_fights.TryChooseLane(level, crowd, rowDistance, out lane)) return lane;
         if (row == int.MinValue) return crowd.posX;
 
         var spline = crowd.splineToFollow;

@@ -81,7 +81,8 @@ sealed class WaitingCrowdChoice
         return m_row.Count > 0;
     }
 
-    static bool Waits(ColorCrowdArea waiting) => !waiting.IsDestroyed && waiting.isInteractable && waiting.m_targetCharacterCount > 0;
+    // Melee crowds are fights: FightChoice reads them.
+    static bool Waits(ColorCrowdArea waiting) => waiting is not MeleeCrowd && !waiting.IsDestroyed && waiting.isInteractable && waiting.m_targetCharacterCount > 0;
 
     // Every lane worth trying: here, the road's edges, each crowd's centre, just inside its sides and just clear of them.
     float BestLane(PlayerCrowdController crowd, int colour, float here, out float bestWorth)

@@ -64,11 +64,12 @@ public sealed partial class Character
             gameObject.SetActive(false);
             return;
         }
-        var ragdoll = Instantiate(template, transform.position, Quaternion.Identity, transform.parent);
+        var ragdoll = Instantiate(template, transform.position, Quaternion.Identity, transform.parent).GetComponent<Ragdoll>()
+            ?? throw new InvalidOperationException($"the melee ragdoll template '{template.Name}' has no Ragdoll");
+        // Straight up: the figure stands along its forward.
         ragdoll.transform.LookAt(new Vector3(0f, 999f, 0f));
-        var launcher = ragdoll.GetComponent<IRagdollLauncher>();
-        launcher?.SetRagdollColor(CurrentColor);
-        launcher?.MeleeLaunch(isPlayerSide);
+        ragdoll.SetRagdollColor(CurrentColor);
+        ragdoll.MeleeLaunch(isPlayerSide);
         gameObject.SetActive(false);
     }
 }

@@ -268,7 +268,7 @@ public sealed partial class Character : Component
         m_animator.SetTrigger("Fight");
     }
 
-    /// <summary>Dances one of the eleven dances, 0-10 (a uniform draw rounded half to even).</summary>
+    /// <summary>Starts dancing with "DanceIndex" 0-10 (a uniform draw rounded half to even); the dance state draws its own dance as it starts.</summary>
     public void PlayDance()
     {
         float r = Random.Range(0f, 10f);

@@ -4,7 +4,8 @@ namespace Kestro;
 
 /// <summary>
 /// The member's animator controller: standing and running by "Speed", falling over on "KO", thrown on "Fall",
-/// pushing and fighting while their bools hold, dancing while "Dance" holds, and the outfit-change flourish on "Change".
+/// pushing and fighting while their bools hold, dancing while "Dance" holds (one of five dances, drawn as the
+/// dance starts), and the outfit-change flourish on "Change". The run cycle calls a footfall on each foot.
 /// </summary>
 public static class CharacterAnimation
 {
@@ -39,6 +40,9 @@ public static class CharacterAnimation
         var fight = c.AddState(Fight, 1f);
         var dance = c.AddState(Dance, 4f);
         var change = c.AddState(Change, 0.8f, loop: false);
+        dance.AddBehaviour(new RandomizeBlendTree());
+        run.AddEvent(0f, WalkAnimationEventCaller.LeftStepEvent);
+        run.AddEvent(0.5f, WalkAnimationEventCaller.RightStepEvent);
 
         idle.AddTransition(run).When(AnimatorConditionMode.Greater, "Speed", 0.1f).WithDuration(0.1f);
         run.AddTransition(idle).When(AnimatorConditionMode.Less, "Speed", 0.1f).WithDuration(0.1f);

@@ -102,19 +102,23 @@ public sealed class CharacterPose : Component
         }
     }
 
-    // Eleven dances from a few moves: arm waves, hops, sways and spins at different tempos.
+    /// <summary>Dances on the blend from 0 to 1 in quarters; an index beyond it (set while already dancing) folds back onto them.</summary>
+    static int DanceOf(float index) => (int)MathF.Round(index * 4f) % 5;
+
+    // Five dances from a few moves: arm waves, sways, alternate arms and spins, each at its own tempo.
     static void Dance(float index, float t, ref float armL, ref float armR, ref float legL, ref float legR,
         ref float bob, ref float yaw, ref float roll, ref float armSpread)
     {
-        int move = (int)index % 4;
-        float tempo = 1.6f + (int)index * 0.15f;
+        int dance = DanceOf(index);
+        float tempo = 1.6f + dance * 0.3f;
         float s = MathF.Sin(t * tempo * 2f * MathF.PI);
-        switch (move)
+        switch (dance)
         {
             case 0: armL = -160f + s * 20f; armR = -160f - s * 20f; bob = MathF.Abs(s) * 0.12f; break;
             case 1: armL = -90f; armR = -90f; armSpread = 60f + s * 30f; roll = s * 12f; break;
             case 2: armL = -170f * MathF.Max(0f, s); armR = -170f * MathF.Max(0f, -s); legL = s * 25f; legR = -legL; break;
-            default: yaw = t * 180f * tempo; armSpread = 80f; bob = MathF.Abs(s) * 0.08f; break;
+            case 3: yaw = t * 180f * tempo; armSpread = 80f; bob = MathF.Abs(s) * 0.08f; break;
+            default: armL = armR = -175f; armSpread = 20f + MathF.Abs(s) * 40f; legL = s * 20f; legR = -legL; bob = MathF.Abs(s) * 0.15f; break;
         }
     }
 }

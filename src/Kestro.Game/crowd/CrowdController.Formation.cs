@@ -9,12 +9,15 @@ public abstract partial class CrowdController
     /// <summary>Cached ring positions (world), rebuilt when the count changes.</summary>
     internal List<Vector3>? m_positionList;
 
+    /// <summary>Distance between two rings of the formation.</summary>
+    protected virtual float RingSpacing => Settings.colorCrowdSpawndistanceStep;
+
     /// <summary>Member <paramref name="characterIndex"/>'s offset from the centre: its ring place plus a small jitter drawn anew each call.</summary>
     public virtual Vector3 GetCharacterOffSetVector(int characterIndex)
     {
         var center = m_crowdXTargetTfm.position;
         if (m_positionList == null || m_positionList.Count != m_targetCharacterCount)
-            m_positionList = GetPositionListCircle(center, Settings.colorCrowdSpawndistanceStep, m_targetCharacterCount);
+            m_positionList = GetPositionListCircle(center, RingSpacing, m_targetCharacterCount);
         var j = Random.insideUnitSphere;
         float jitter = Settings.playerCrowdRandomOffSet;
         var place = characterIndex < m_positionList.Count ? m_positionList[characterIndex] : center;

@@ -185,6 +185,12 @@ public abstract partial class CrowdController : Component
         int index = Random.Range(0, m_charactersList.Count);
         var member = m_charactersList[index];
         m_charactersList.RemoveAt(index);
+        // A blown-away leader leads no more: the next member takes over.
+        if (member.isLeader)
+        {
+            member.isLeader = false;
+            m_currentLeader = null;
+        }
         member.transform.SetParent(LevelRoot, true);
         member.BlowAway(p_playerSide);
     }

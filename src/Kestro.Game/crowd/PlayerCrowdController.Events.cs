@@ -3,25 +3,10 @@ using Kestro.Engine;
 
 namespace Kestro;
 
-// What the road announces to the crowd, and the end of the run: defeat, revive, invincibility.
+// The end of the road and the end of the run: defeat, revive, invincibility.
 public sealed partial class PlayerCrowdController
 {
     Action? m_levelFailed;
-
-    /// <summary>A trap's lethal part touched <paramref name="member"/>: it vanishes; a hit leader pauses the crowd.</summary>
-    public void OnHitTrap(Character member)
-    {
-        if (m_isInvincible) return;
-        if (member.isLeader) m_currentDamageStopTimerDelay += Time.fixedDeltaTime * Settings.takeDamageStopMoveTimerMultiplier;
-        // Members often die one after another: the buzz is rate-limited.
-        FXManager.Instance?.LaunchVibrationOnUpdate(HapticKind.SoftImpact);
-        member.transform.SetParent(LevelRoot, true);
-        RemoveCharacter(member);
-        TargetCharacterCount = m_targetCharacterCount - 1;
-        GameplayTrace.Event("memberLost").Field("cause", "trap").Field("count", m_targetCharacterCount).Write();
-        BalanceCrowdSize();
-        member.Kill();
-    }
 
     /// <summary>The crowd reached the finisher: the counter goes and the members stop running.</summary>
     public void OnEnterEndLevel()
@@ -58,24 +43,34 @@ public sealed partial class PlayerCrowdController
         var settings = Settings;
         ApplicationManager.platform.haptics.Play(HapticKind.HeavyImpact);
         int retryCount = settings.cohortGameplayVersion < 2 ? settings.retryCharacterCount : settings.retryCharacterCountV2;
+        // Stopped by a wall with more members than a fresh crowd would have: they stay, and the wall gives way.
+        bool refill = m_currentBreakableWall == null || retryCount >= m_charactersList.Count;
+        EndMeleeOnRevive();
         if (m_gameOverPos != Vector3.Zero)
         {
-            // A lost battle: back where it was lost, with a fresh crowd.
+            // A lost battle: back where it was lost.
             m_crowdZTargetTfm.position = m_gameOverPos;
             m_pushOpponentCrowd = null;
             m_gameOverPos = Vector3.Zero;
             m_updateCam = true;
-            foreach (var member in m_charactersList) member.Kill();
-            m_charactersList = new List<Character>();
-            m_currentLeader = null;
+            if (refill)
+            {
+                foreach (var member in m_charactersList) member.Kill();
+                m_charactersList = new List<Character>();
+                m_currentLeader = null;
+            }
         }
-        TargetCharacterCount = retryCount;
-        m_crowdCounter?.UpdateCharacterGenerated(retryCount);
-        BalanceCrowdSize();
+        if (refill)
+        {
+            TargetCharacterCount = retryCount;
+            m_crowdCounter?.UpdateCharacterGenerated(retryCount);
+            BalanceCrowdSize();
+        }
         m_destroyed = false;
         StopAllCoroutines();
         // A recruitment cut short by the defeat would hold every later battle.
         m_recruitmentsRunning = 0;
+        BreakWallOnRevive();
         StartSpawnRoutine();
         m_isInvincible = true;
         StartCoroutine(InvincibleCR(settings.retryInvincibleTime));

@@ -10,12 +10,15 @@ namespace Kestro;
 /// target ahead of the crowd, applies what the road announces, fails the level when it is spent and comes back
 /// on revive. The trail and the formation are in PlayerCrowdController.Trail.cs, the road's announcements and
 /// the run's end in PlayerCrowdController.Events.cs, the gates in PlayerCrowdController.Portals.cs,
-/// the colour areas in PlayerCrowdController.Recruitment.cs and the line packs in PlayerCrowdController.Push.cs.
+/// the colour areas in PlayerCrowdController.Recruitment.cs, the line packs in PlayerCrowdController.Push.cs, the wall
+/// fight and the melee in PlayerCrowdController.Walls.cs and .Melee.cs.
 /// </summary>
 public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrowd, IRoadLimitsReceiver
 {
     /// <summary>Road distance of the crowd's own node, where the run starts.</summary>
     public const float StartDistance = 20f;
+    /// <summary>The run-speed factor <see cref="Play"/> ramps <see cref="currentSpeed"/> up to.</summary>
+    public const float RunSpeedFactor = 0.5f;
     const float StopTimerTolerance = 1e-5f;
 
     /// <summary>A camera shake is wanted.</summary>
@@ -98,7 +101,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
         m_playing = true;
         currentSpeed = 0f;
         m_speedRamp?.Kill();
-        m_speedRamp = Tween.To(() => currentSpeed, v => currentSpeed = v, 0.5f, 1f).SetEase(Ease.InSine).SetTarget(this);
+        m_speedRamp = Tween.To(() => currentSpeed, v => currentSpeed = v, RunSpeedFactor, 1f).SetEase(Ease.InSine).SetTarget(this);
         foreach (var member in m_charactersList) member.SetAnimatorRunValue(1f);
     }
 
@@ -117,7 +120,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
         var state = GameManager.Instance?.GameState ?? EGameState.InGame;
         if (state is EGameState.Finisher or EGameState.EndGame) return;
         // A battle moves the crowd itself.
-        if (m_pushOpponentCrowd != null) return;
+        if (m_pushOpponentCrowd != null || IsFighting) return;
 
         if (state == EGameState.InGame) Steer(InputManager.moveDelta.X);
         else

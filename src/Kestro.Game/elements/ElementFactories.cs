@@ -12,8 +12,19 @@ public static class ElementFactories
         table[GamePlayElementType.DivisionPortal] = OperationPortal.Instantiate;
         table[GamePlayElementType.AdditionPortal] = OperationPortal.Instantiate;
         table[GamePlayElementType.SubtractionPortal] = OperationPortal.Instantiate;
+        table[GamePlayElementType.Saw] = SawTrap.Instantiate;
+        table[GamePlayElementType.Pendulum] = PendulumTrap.Instantiate;
+        table[GamePlayElementType.RotatingCylinder] = RotatingCylinderTrap.Instantiate;
+        table[GamePlayElementType.SpikyCylinder] = SpikyCylinderTrap.Instantiate;
+        table[GamePlayElementType.Swatter] = SwatterTrap.Instantiate;
+        table[GamePlayElementType.RotatingPlatform] = RotatingPlatform.Instantiate;
+        table[GamePlayElementType.Ball] = BallTrap.Instantiate;
+        table[GamePlayElementType.Spring] = SpringTrap.Instantiate;
+        table[GamePlayElementType.AlternateDoors] = AlternateDoorsTrap.Instantiate;
         table[GamePlayElementType.ColorCrowdArea] = ColorCrowdArea.Instantiate;
         table[GamePlayElementType.BigColorCrowdArea] = BigColorCrowdArea.Instantiate;
         table[GamePlayElementType.EnemyLinePack] = EnemyLinePack.Instantiate;
+        table[GamePlayElementType.BreakableWall] = BreakableWallTrap.Instantiate;
+        table[GamePlayElementType.MeleeCrowd] = MeleeCrowd.Instantiate;
     }
 }

@@ -22,6 +22,7 @@ public static class GameBoot
     {
         if (content.options.tracePath is { } trace) GameplayTrace.Open(trace);
         CharacterTemplate.SetUpLayers(runtime);
+        Debris.SetUpLayers(runtime);
         runtime.scenes.Register(InitScene.Name, InitScene.BuildIndex, _ => InitScene.Build(content));
         runtime.scenes.Register(MainScene.Name, MainScene.BuildIndex, _ => MainScene.Build());
         runtime.scenes.LoadScene(InitScene.Name);

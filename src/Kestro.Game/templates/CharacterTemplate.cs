@@ -60,6 +60,7 @@ public static class CharacterTemplate
 
         var animator = root.AddComponent<Animator>();
         animator.runtimeAnimatorController = CharacterAnimation.Controller;
+        root.AddComponent<WalkAnimationEventCaller>();
 
         // Body → Skin (the figure, pivot at the feet) → parts.
         var body = Child.Of(root.transform, "Body");

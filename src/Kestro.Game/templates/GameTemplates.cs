@@ -21,11 +21,24 @@ public static class GameTemplates
         assets.additionPortalPrefab = PortalTemplates.AdditionPortal;
         assets.subtractionPortalPrefab = PortalTemplates.SubtractionPortal;
         assets.colorPortalPrefab = PortalTemplates.ColorPortal;
+        assets.sawTrapPrefab = TrapTemplates.Saw;
+        assets.pendulumTrapPrefab = TrapTemplates.Pendulum;
+        assets.rotatingCylinderTrapPrefab = TrapTemplates.RotatingCylinder;
+        assets.spikyCylinderTrapPrefab = TrapTemplates.SpikyCylinder;
+        assets.swatterTrapPrefab = TrapTemplates.Swatter;
+        assets.ballTrapPrefab = TrapTemplates.Mine;
+        assets.springTrapPrefab = TrapTemplates.Spring;
+        assets.alternateDoorsTrapPrefab = TrapTemplates.AlternateDoors;
+        assets.rotatingPlatformPrefabs = TrapTemplates.RotatingPlatforms;
         assets.colorCrowdAreaPrefab = WaitingCrowdTemplates.ColorCrowdArea;
         assets.bigColorCrowdAreaPrefabs = WaitingCrowdTemplates.BigColorCrowdAreas(WaitingCrowdTemplates.BigAreaCounts);
         assets.enemyLinePackPrefab = WaitingCrowdTemplates.EnemyLinePack;
         assets.enemyPackFinisherPrefab = EnemyPackFinisherTemplate.EnemyPackFinisher;
         assets.crowdPushPillow = WaitingCrowdTemplates.CrowdPushPillow;
+        assets.breakableWallPrefab = WallTemplates.BreakableWall;
+        assets.meleeCrowdPrefab = MeleeCrowdTemplate.MeleeCrowd;
+        assets.meleeRagdollPrefab = RagdollTemplates.MeleeRagdoll;
+        assets.humanoidBulletPrefab = RagdollTemplates.HumanoidBullet;
         // Grey-blue asphalt in variant 0, a warm sandy grey in the others.
         assets.groundMaterials = [TrackTemplates.GroundMaterial("Ground0", new Color(0.94f, 0.97f, 1f)), TrackTemplates.GroundMaterial("Ground1", new Color(1f, 0.91f, 0.78f))];
         return assets;

@@ -33,7 +33,10 @@ public static class PlayerCrowdTemplate
         crowd.m_splineToFollow = road;
         crowd.radius = 0.5f;
         go.gameObject.AddComponent<PortalLink>();
+        go.gameObject.AddComponent<TrapLink>();
         go.gameObject.AddComponent<WaitingCrowdsLink>();
+        go.gameObject.AddComponent<BreakableWallLink>();
+        go.gameObject.AddComponent<MeleeCrowdLink>();
 
         // The cameras frame the crowd as before, now from the target that runs ahead of it.
         foreach (var cameraObject in levelCameras)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kestro;
 using Kestro.Engine;
 using Throng.Cli;
 
@@ -17,6 +18,7 @@ public static class PhysicsBench
     [
         new("(a) 300 moving capsules and 100 bricks", Median(settings, BuildCrowdAndCastle)),
         new("(b) level: 60 steered members, 12 triggers, resting castle", Median(settings, BuildLevel)),
+        new("(c) level: 60 steered members through one trap of each kind", Median(settings, BuildTraps)),
     ];
 
     static double Median(BenchSettings settings, Action build)
@@ -69,6 +71,31 @@ public static class PhysicsBench
         for (int i = 0; i < 60; i++)
         {
             var offset = new Vector3((i % 8 - 3.5f) * 0.7f, 0f, -(i / 8) * 0.7f);
+            var member = Capsule(leader.transform.position + offset);
+            member.useGravity = false;
+            var steered = member.gameObject.AddComponent<SteeredMember>();
+            steered.leader = leader.transform;
+            steered.offset = offset;
+        }
+    }
+
+    // (c) 60 members steered down the road at the run's speed through every trap and platform template, one
+    // after another, moving as they do in a level.
+    static void BuildTraps()
+    {
+        Ground();
+        float z = 10f;
+        foreach (var template in TrapTemplates.All)
+        {
+            Component.Instantiate(template, new Vector3(0f, 0f, z), Quaternion.Identity);
+            z += 10f;
+        }
+        var leader = new GameObject("Crowd");
+        // The run's speed: 23 units a second at half pace.
+        leader.AddComponent<CrowdLeader>().speed = 11.5f;
+        for (int i = 0; i < 60; i++)
+        {
+            var offset = new Vector3((i % 8 - 3.5f) * 0.6f, 0f, -(i / 8) * 0.6f);
             var member = Capsule(leader.transform.position + offset);
             member.useGravity = false;
             var steered = member.gameObject.AddComponent<SteeredMember>();
@@ -143,10 +170,13 @@ public static class PhysicsBench
         }
     }
 
-    /// <summary>The crowd's centre, running down the road at 5 m/s.</summary>
+    /// <summary>The crowd's centre, running down the road at <see cref="speed"/>.</summary>
     sealed class CrowdLeader : Component
     {
-        protected override void FixedUpdate() => transform.position += new Vector3(0f, 0f, 5f * Time.fixedDeltaTime);
+        /// <summary>Metres a second.</summary>
+        public float speed = 5f;
+
+        protected override void FixedUpdate() => transform.position += new Vector3(0f, 0f, speed * Time.fixedDeltaTime);
     }
 
     /// <summary>A member's steering step: hold the road height, reset the velocity, push toward its slot by force.</summary>

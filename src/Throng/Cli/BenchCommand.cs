@@ -11,7 +11,7 @@ public static class BenchCommand
 {
     static readonly Benchmark[] s_benchmarks =
     [
-        new("physics", "Physics steps: (a) 300 moving capsules and 100 bricks, (b) a level scene.", Bench.PhysicsBench.Run),
+        new("physics", "Physics steps: (a) 300 moving capsules and 100 bricks, (b) a level scene, (c) a crowd through the traps.", Bench.PhysicsBench.Run),
     ];
 
     static readonly Option<bool> Json = new("--json") { Description = "Print one JSON object: {\"benchmark\", \"cases\": [{\"name\", \"msPerStep\"}]}." };

@@ -111,7 +111,8 @@ public static class LevelCommand
             // Where the element stands by its own kind's placement rule.
             var (position, r) = ElementPlacement.Pose(element, spline);
             string? op = null;
-            int? value = null, color = null, count = null, template = null;
+            int? value = null, color = null, count = null, template = null, bricks = null;
+            float? spacing = null;
             if (OperationPortal.OperationTypeOf(element.type) is { } operation)
             {
                 op = OperationPortal.SymbolOf(operation);
@@ -122,8 +123,11 @@ public static class LevelCommand
                 (color, count) = (element.value, ColorCrowdArea.CountOf(element));
             else if (element.type == GamePlayElementType.BigColorCrowdArea)
                 (color, template) = (BigColorCrowdArea.ColorOf(element), element.value);
+            else if (element.type == GamePlayElementType.BreakableWall) (value, bricks) = (element.value, BreakableWallTrap.BricksPerLineOf(element));
+            else if (element.type == GamePlayElementType.MeleeCrowd) (count, spacing) = (ColorCrowdArea.CountOf(element), element.width);
+            else if (element.type == GamePlayElementType.RotatingPlatform) template = element.value;
             elements.Add(new ElementReport(element.type.ToString(), element.positionZ, ElementPlacement.RuleOf(element.type).ToString(),
-                Xyz(position), [r.X, r.Y, r.Z, r.W], op, value, color, count, template));
+                Xyz(position), [r.X, r.Y, r.Z, r.W], op, value, color, count, template, bricks, spacing));
         }
 
         var finisher = generator.finisher;
@@ -145,12 +149,16 @@ public static class LevelCommand
 
     /// <summary>
     /// One element: its kind, road distance, placement rule and pose; for gates the operation and operand, or the colour
-    /// index; for waiting crowds the colour index and the count, or for a big area its template (which holds the count).
+    /// index; for waiting crowds the colour index and the count, or for a big area its template (which holds the count);
+    /// for brick walls the power (as value) and the bricks per line; for melee crowds the count and the ring spacing;
+    /// for a rotating platform its template.
     /// </summary>
     sealed record ElementReport(string kind, float distance, string placement, float[] position, float[] rotation,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? op,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? value,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? color,
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? count,
-        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? template);
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? template,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? bricks,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] float? spacing);
 }

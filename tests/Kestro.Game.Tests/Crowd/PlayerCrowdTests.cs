@@ -137,7 +137,7 @@ public class PlayerCrowdTests
         var crowd = f.crowd;
         var member = hitLeader ? crowd.m_charactersList[0] : crowd.m_charactersList[2];
         Assert.Equal(hitLeader, member.isLeader);
-        crowd.OnHitTrap(member);
+        crowd.OnHitTrap(member, "saw");
         Assert.Equal(3, crowd.m_targetCharacterCount);
         Assert.False(member.IsAlive);
         Assert.DoesNotContain(member, crowd.m_charactersList);
@@ -161,8 +161,8 @@ public class PlayerCrowdTests
         int ends = 0;
         GameManager.OnLevelEnd += win => { Assert.False(win); ends++; };
         var crowd = f.crowd;
-        crowd.OnHitTrap(crowd.m_charactersList[1]);
-        crowd.OnHitTrap(crowd.m_charactersList[0]);
+        crowd.OnHitTrap(crowd.m_charactersList[1], "saw");
+        crowd.OnHitTrap(crowd.m_charactersList[0], "saw");
         Assert.True(crowd.isDead);
         f.Run(0.55f);
         Assert.Equal(0, ends);
@@ -180,14 +180,14 @@ public class PlayerCrowdTests
         f.RunUntilVisible(1);
         f.manager.StartGame();
         var crowd = f.crowd;
-        crowd.OnHitTrap(crowd.m_charactersList[0]);
+        crowd.OnHitTrap(crowd.m_charactersList[0], "saw");
         f.Run(1f);
         f.manager.Revive();
         Assert.False(crowd.isDead);
         Assert.True(crowd.isInvincible);
         Assert.Equal(f.settings.retryCharacterCount, crowd.m_targetCharacterCount);
         f.RunUntilVisible(3);
-        crowd.OnHitTrap(crowd.m_charactersList[0]);
+        crowd.OnHitTrap(crowd.m_charactersList[0], "saw");
         Assert.Equal(3, crowd.m_charactersList.Count);
         f.Run(3f);
         Assert.False(crowd.isInvincible);

@@ -33,7 +33,7 @@ public sealed class GameplayTraceTests : IDisposable
             f.manager.StartGame();
             f.Run(0.5f);
             var crowd = f.crowd;
-            for (int i = 2; i >= 0; i--) crowd.OnHitTrap(crowd.m_charactersList[i]);
+            for (int i = 2; i >= 0; i--) crowd.OnHitTrap(crowd.m_charactersList[i], "saw");
             f.Run(1f);
         }
 
@@ -43,9 +43,9 @@ public sealed class GameplayTraceTests : IDisposable
         [
             "panel(open=MenuSlideStart)",
             "levelStart(level=0 count=3)",
-            "shake(preset=Hard)", "memberLost(cause=trap count=2)",
-            "shake(preset=Hard)", "memberLost(cause=trap count=1)",
-            "shake(preset=Hard)", "memberLost(cause=trap count=0)",
+            "shake(preset=Hard)", "trapHit(trap=saw count=2)",
+            "shake(preset=Hard)", "trapHit(trap=saw count=1)",
+            "shake(preset=Hard)", "trapHit(trap=saw count=0)",
             "levelEnd(win=False revive=True)", "haptic(kind=Failure)",
         ], lines.Select(Describe));
         Assert.Equal(0, lines[1].GetProperty("t").GetDouble());
@@ -53,6 +53,26 @@ public sealed class GameplayTraceTests : IDisposable
         // The level fails the configured 0.6 s after the crowd is spent.
         Assert.Equal(1.1, lines[8].GetProperty("t").GetDouble(), 2);
         Assert.All(lines, l => Assert.Equal(Math.Round(l.GetProperty("t").GetDouble(), 3), l.GetProperty("t").GetDouble()));
+    }
+
+    [Fact]
+    public void Each_blast_is_traced_with_the_members_it_killed_and_the_count_after()
+    {
+        using (var f = new CrowdFixture().Boot(startCount: 3, tracePath: m_path))
+        {
+            f.RunUntilVisible(3);
+            var crowd = f.crowd;
+            var mine = Kestro.Engine.Component.Instantiate<BallTrap>(TrapTemplates.Mine, f.level.transform);
+            mine.transform.position = new Vector3(0f, 0f, 40f);
+            crowd.m_charactersList[2].transform.position = mine.transform.position;
+            crowd.OnHitMine(mine);
+            // Nobody left within reach: the blast is traced all the same.
+            crowd.OnHitMine(mine);
+            crowd.m_charactersList[1].transform.position = mine.transform.position + new Vector3(1f, 0f, 0f);
+            crowd.OnHitMine(mine);
+        }
+        Assert.Equal(["mine(killed=1 count=2)", "mine(killed=0 count=2)", "mine(killed=1 count=1)"],
+            Lines().Where(l => l.GetProperty("event").GetString() == "mine").Select(Describe));
     }
 
     [Fact]

@@ -178,10 +178,10 @@ public class LevelGenerationTests
         try
         {
             var generator = Generate(Level(
-                (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.Saw, 5f), Element(GamePlayElementType.Saw, 15f), Element(GamePlayElementType.BorderWall, 0f, -3.25f, 10f)]),
+                (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleKey, 5f), Element(GamePlayElementType.CollectibleKey, 15f), Element(GamePlayElementType.BorderWall, 0f, -3.25f, 10f)]),
                 (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleGem, 5f)])));
             Assert.Single(messages);
-            Assert.Contains("CollectibleGem (1), Saw (2)", messages[0]);
+            Assert.Contains("CollectibleGem (1), CollectibleKey (2)", messages[0]);
             Assert.Equal(3, generator.GetComponentsInChildren<Wall>().Length);
             Assert.Equal(6, generator.placedElements.Count);
         }

@@ -1,0 +1,106 @@
+using System.Collections;
+using Kestro.Engine;
+using Random = Kestro.Engine.Random;
+
+namespace Kestro;
+
+// The melee: stopped in front of a melee crowd, both sides brawl and the smaller one (the melee crowd on a tie)
+// loses a member per blow, thrown off as a ragdoll. Won: the rest of the melee crowd is blown away and the player
+// loses no one. Lost: the whole player crowd is blown away, the melee crowd dances and the level fails.
+public sealed partial class PlayerCrowdController
+{
+    /// <summary>Seconds from a lost melee's end to the failure.</summary>
+    public const float LostMeleeDelay = 1.5f;
+
+    internal MeleeCrowd? m_currentMeleeCrowd;
+
+    /// <summary>A member reached <paramref name="melee"/>: the melee starts unless one is on, the crowd is spent or the melee was met.</summary>
+    public void OnEnterMeleeCrowd(MeleeCrowd melee)
+    {
+        if (m_currentMeleeCrowd != null || m_targetCharacterCount <= 0 || !melee.isInteractable) return;
+        m_currentMeleeCrowd = melee;
+        StartCoroutine(PrepareMeleeFightCR());
+    }
+
+    IEnumerator PrepareMeleeFightCR()
+    {
+        ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
+        while (m_collectingCharacter) yield return null;
+        var melee = m_currentMeleeCrowd;
+        if (melee == null) yield break;
+        StopInFrontOf(melee.distance);
+        StartCoroutine(ReplaceXCrowdTargetCR(melee.CenterTfm));
+        SetFightPose(true);
+        foreach (var member in melee.m_charactersList)
+        {
+            member.SetFightAnimation(true);
+            member.SetPhysicsForMelee(true);
+        }
+        int player = m_charactersList.Count, opponents = melee.m_charactersList.Count;
+        bool win = player >= opponents;
+        GameplayTrace.Event("melee").Field("player", player).Field("melee", opponents).Field("win", win).Write();
+        if (!win) MarkGameOverHere();
+        StartCoroutine(MeleeFightCR(win));
+    }
+
+    IEnumerator MeleeFightCR(bool p_win)
+    {
+        var melee = m_currentMeleeCrowd;
+        if (melee == null) yield break;
+        var settings = Settings;
+        float h = NextMeleeHit(settings), t = 0f, duration = 0f;
+        var loser = p_win ? (CrowdController)melee : this;
+        while (duration < settings.physicMeleeDurationMax && m_charactersList.Count > 0 && melee.m_charactersList.Count > 0)
+        {
+            var centre = melee.CenterTfm.position;
+            PullMembersToward(m_charactersList, centre, settings.physicMeleeSpeed);
+            PullMembersToward(melee.m_charactersList, centre, settings.physicMeleeSpeed);
+            float dt = Time.fixedDeltaTime;
+            t += dt;
+            duration += dt;
+            if (t >= h)
+            {
+                ShakeCamAction?.Invoke(ShakePreset.Hard);
+                t -= h;
+                h = NextMeleeHit(settings);
+                loser.RandomCharacterBlowAway(!p_win);
+                loser.CrowdCounter?.UpdateCounter(loser.m_charactersList.Count);
+                GameplayTrace.Event("meleeHit").Field("side", p_win ? "melee" : "player")
+                    .Field("player", m_charactersList.Count).Field("melee", melee.m_charactersList.Count).Write();
+            }
+            yield return WaitForFixedUpdate.Instance;
+        }
+
+        ShakeCamAction?.Invoke(ShakePreset.Explosion);
+        if (p_win)
+        {
+            SetFightPose(false);
+            BlowAwayMeleeCrowd(melee);
+            m_currentMeleeCrowd = null;
+            yield break;
+        }
+        while (m_charactersList.Count > 0) RandomCharacterBlowAway(true);
+        m_crowdCounter?.Hide();
+        foreach (var member in melee.m_charactersList) member.PlayDance();
+        SetUsed(LostMeleeDelay);
+    }
+
+    /// <summary>A revive after a lost melee: the melee crowd is blown away and the run goes on.</summary>
+    void EndMeleeOnRevive()
+    {
+        var melee = m_currentMeleeCrowd;
+        if (melee == null) return;
+        ShakeCamAction?.Invoke(ShakePreset.Explosion);
+        BlowAwayMeleeCrowd(melee);
+        m_currentMeleeCrowd = null;
+    }
+
+    static float NextMeleeHit(GameSettings settings) => Random.Range(settings.meleeHitFrqRnd.X, settings.meleeHitFrqRnd.Y);
+
+    /// <summary>Every member of <paramref name="melee"/> is blown away, one after the other, and its counter goes.</summary>
+    static void BlowAwayMeleeCrowd(MeleeCrowd melee)
+    {
+        while (melee.m_charactersList.Count > 0) melee.RandomCharacterBlowAway(false);
+        melee.CrowdCounter?.Hide();
+    }
+}

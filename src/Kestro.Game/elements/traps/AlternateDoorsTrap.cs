@@ -1,0 +1,12 @@
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>Two doors that rise and sink in turn, each blocking its half of the road; centred.</summary>
+public sealed class AlternateDoorsTrap : Trap
+{
+    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
+        => Spawn<AlternateDoorsTrap>(static a => a.alternateDoorsTrapPrefab, element, spline, parent);
+
+    public override void Configure(GamePlayElement element, BezierSpline spline) => Place(element, spline);
+}

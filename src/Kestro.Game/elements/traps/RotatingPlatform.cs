@@ -1,0 +1,31 @@
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>
+/// A turning platform on the road with lethal bars on it; the record's <c>value</c> picks which of the
+/// catalogue's platforms. Not a trap itself: its bars are. At a world x offset.
+/// </summary>
+public sealed class RotatingPlatform : Component
+{
+    /// <summary>Where it stands along the road, world units from the road's start.</summary>
+    public float distance { get; private set; }
+
+    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
+    {
+        var templates = LevelGenerationManager.Above(parent).settings.assets.rotatingPlatformPrefabs;
+        if (templates.Length == 0) throw new InvalidOperationException("the asset catalogue has no rotating platform template");
+        int index = Math.Clamp(element.value, 0, templates.Length - 1);
+        // A level naming a platform the catalogue lacks still plays: the nearest one stands in.
+        if (index != element.value) Log.Warning($"RotatingPlatform: no template {element.value}, using {index}");
+        var platform = Instantiate<RotatingPlatform>(templates[index], parent);
+        platform.Configure(element, spline);
+        return platform.gameObject;
+    }
+
+    public void Configure(GamePlayElement element, BezierSpline spline)
+    {
+        distance = element.positionZ;
+        ElementPlacement.Place(transform, PlacementRule.WorldXOffset, element, spline);
+    }
+}

@@ -1,0 +1,12 @@
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>A swatter slapping from one side of the road to the other; at a world x offset.</summary>
+public sealed class SwatterTrap : Trap
+{
+    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
+        => Spawn<SwatterTrap>(static a => a.swatterTrapPrefab, element, spline, parent);
+
+    public override void Configure(GamePlayElement element, BezierSpline spline) => Place(element, spline);
+}

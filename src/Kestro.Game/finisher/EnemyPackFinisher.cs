@@ -105,6 +105,9 @@ public sealed class EnemyPackFinisher : ColorCrowdArea, IRoadEnding
         GameplayTrace.Event("drowned").Field("count", m_targetCharacterCount).Field("standing", m_charactersList.Count).Write();
     }
 
+    /// <summary>Never used up: the pack ends the level, so even one of no members (a count of 0) is met, and beaten at once.</summary>
+    public override void SetUsed(float delay) { }
+
     void ShowCount(int count)
     {
         if (m_counterRichText != null) m_counterRichText.text = count.ToString(CultureInfo.InvariantCulture);
@@ -123,20 +126,17 @@ public sealed class EnemyPackFinisher : ColorCrowdArea, IRoadEnding
         isInteractable = false;
     }
 
-    /// <summary>Room in front of the front row within which a player member has reached the pack, world units.</summary>
-    public const float TriggerReach = 0.5f;
-
     /// <summary>
     /// The trigger spans the road and the rows that show (the visible cap holds for every crowd), reaching
-    /// <see cref="TriggerReach"/> in front; the mat lies under those rows; the crate stands behind them and the label above.
+    /// <see cref="EnemyLinePack.TriggerReach"/> in front; the mat lies under those rows; the crate stands behind them and the label above.
     /// </summary>
     protected override void FitToFormation()
     {
         var settings = Settings;
         float perLine = MathF.Max(1f, settings.finisherV2CharacterPerLine);
         int shownRows = RowsOf(Math.Min(m_targetCharacterCount, settings.playerCrowdMaxSpawnSize));
-        float back = FrontRowOffset + MathF.Max(0, shownRows - 1) * settings.finisherZOffsetMultiplier + TriggerReach;
-        float front = FrontRowOffset - TriggerReach, depth = back - front;
+        float back = FrontRowOffset + MathF.Max(0, shownRows - 1) * settings.finisherZOffsetMultiplier + EnemyLinePack.TriggerReach;
+        float front = FrontRowOffset - EnemyLinePack.TriggerReach, depth = back - front;
         float width = (perLine - 1f) * settings.finisherXOffsetMultiplier + 2f * TriggerMargin;
         var centre = new Vector3(LateralShift, 0f, front + depth * 0.5f);
         if (m_trigger is BoxCollider box)

@@ -30,8 +30,7 @@ public sealed class EnemyPackFinisherTests : IDisposable
 
     static EnemyPackFinisher PackOf(CrowdFixture f) => f.level.GetComponentsInChildren<EnemyPackFinisher>().Single();
 
-    List<JsonElement> Trace(string name)
-        => File.ReadAllLines(m_trace).Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString() == name).ToList();
+    List<JsonElement> Trace(string name) => TraceFile.Events(m_trace, name);
 
     static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
@@ -131,6 +130,7 @@ public sealed class EnemyPackFinisherTests : IDisposable
     [Theory]
     [InlineData(14, 12, true)]
     [InlineData(10, 12, false)]
+    [InlineData(5, 0, true)]
     public void The_final_push_decides_the_level_and_offers_no_revive(int start, int packCount, bool win)
     {
         using var f = Run(start, packCount);

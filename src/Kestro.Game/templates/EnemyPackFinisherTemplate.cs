@@ -41,12 +41,8 @@ public static class EnemyPackFinisherTemplate
         ground.localScale = new Vector3(1f, 0.02f, 1f);
         var mat = Part(ground, "Mat", WaitingCrowdTemplates.Translucent(new Color(1f, 1f, 1f, 0.45f)), Vector3.Zero, Vector3.One);
 
-        var label = Child.Of(decor, "Label").gameObject.AddComponent<WorldText>();
-        label.fontSize = 1.3f;
-        label.color = Color.white;
-        label.outlineColor = new Color(0.08f, 0.1f, 0.18f);
-        label.outlineWidth = 0.08f;
-        label.faceCamera = true;
+        // Placed over the rows by the pack once it knows its size.
+        var label = WaitingCrowdTemplates.PackLabel(decor, Vector3.Zero, 1.3f);
 
         var drowning = Child.Of(root.transform, "DrowningVolume");
         var volume = drowning.gameObject.AddComponent<BoxCollider>();

@@ -116,12 +116,7 @@ public static class WaitingCrowdTemplates
         var split = Child.Of(marks, "SplitLine", new Vector3(SplitLineX, 0.025f, 0.6f));
         Part(split, "Stripe", s_cube, Lit(Color.white), Vector3.Zero, new Vector3(0.09f, 0.02f, 3.2f));
 
-        var label = Child.Of(marks, "Label", new Vector3(0f, PackLabelHeight, 0f)).gameObject.AddComponent<WorldText>();
-        label.fontSize = 0.9f;
-        label.color = Color.white;
-        label.outlineColor = new Color(0.08f, 0.1f, 0.18f);
-        label.outlineWidth = 0.08f;
-        label.faceCamera = true;
+        var label = PackLabel(marks, new Vector3(0f, PackLabelHeight, 0f), 0.9f);
 
         var pack = root.AddComponent<EnemyLinePack>();
         pack.m_crowdXTargetTfm = pack.m_crowdZTargetTfm = center;
@@ -135,6 +130,18 @@ public static class WaitingCrowdTemplates
         pack.m_useGroundCircleFX = true;
         pack.m_pulse = Effect(root.transform, "Pulse", loop: false, rate: 0f, lifetime: 0.45f, speed: 3f, size: 0.16f, radius: 0.6f, alpha: 0.9f, burst: 18);
         return root;
+    }
+
+    /// <summary>A pack's count: bold white figures with a dark outline, turned to the camera.</summary>
+    internal static WorldText PackLabel(Transform parent, Vector3 localPosition, float fontSize)
+    {
+        var label = Child.Of(parent, "Label", localPosition).gameObject.AddComponent<WorldText>();
+        label.fontSize = fontSize;
+        label.color = Color.white;
+        label.outlineColor = new Color(0.08f, 0.1f, 0.18f);
+        label.outlineWidth = 0.08f;
+        label.faceCamera = true;
+        return label;
     }
 
     static GameObject BuildPillow()

@@ -33,6 +33,7 @@ public static class GameTemplates
         assets.colorCrowdAreaPrefab = WaitingCrowdTemplates.ColorCrowdArea;
         assets.bigColorCrowdAreaPrefabs = WaitingCrowdTemplates.BigColorCrowdAreas(WaitingCrowdTemplates.BigAreaCounts);
         assets.enemyLinePackPrefab = WaitingCrowdTemplates.EnemyLinePack;
+        assets.enemyPackFinisherPrefab = EnemyPackFinisherTemplate.EnemyPackFinisher;
         assets.crowdPushPillow = WaitingCrowdTemplates.CrowdPushPillow;
         assets.breakableWallPrefab = WallTemplates.BreakableWall;
         assets.meleeCrowdPrefab = MeleeCrowdTemplate.MeleeCrowd;

@@ -153,21 +153,15 @@ public class LevelGenerationTests
     }
 
     [Fact]
-    public void The_enemy_pack_variant_leaves_no_castle_finisher()
+    public void The_enemy_pack_variant_builds_the_pack_in_place_of_the_castle_finisher()
     {
         using var rt = new Runtime();
-        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
-        Transform? packParent = null;
-        generator.Setup(null, Level((30f, RoadShape.Straight, 0, [])), new LevelGenerationSettings
-        {
-            gameplayVersion = 2,
-            assets = GameTemplates.Wire(new GameAssets()),
-            createEnemyPackFinisher = (spline, parent) => { packParent = parent; return new GameObject("EnemyPack"); },
-        });
+        var generator = Generate(Level((30f, RoadShape.Straight, 0, [])), variant: 2);
         var castle = generator.transform.Find("CastleFinisher")!;
         Assert.False(castle.gameObject.activeSelf);
         Assert.Null(generator.finisher);
-        Assert.Same(generator.transform, packParent);
+        var pack = generator.GetComponentsInChildren<EnemyPackFinisher>().Single();
+        Assert.Same(generator.transform, pack.transform.parent);
         rt.Tick(1f / 60f);
         Assert.True(castle.IsDestroyed);
         Assert.Null(generator.transform.Find("CastleFinisher"));

@@ -194,7 +194,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void LevelFailed()
     {
-        GameplayTrace.Event("levelEnd").Field("win", false).Write();
+        GameplayTrace.Event("levelEnd").Field("win", false).Field("revive", canRevive).Write();
         OnLevelEnd?.Invoke(false);
         SendProgression("fail", ApplicationManager.datas.totalLevelDoneCount);
         ApplicationManager.platform.haptics.Play(HapticKind.Failure);

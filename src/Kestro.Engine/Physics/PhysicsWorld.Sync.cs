@@ -113,7 +113,8 @@ public sealed partial class PhysicsWorld
     /// re-filed at once, though: the tree lists as neighbours only leaves whose filed boxes overlap, and those
     /// boxes are widened by a random share drawn in an order that differs from process to process, so a late
     /// re-filing would meet new neighbours a step earlier in one run than in another. Within the margin, every
-    /// neighbour it touches is already listed.
+    /// neighbour the tree filed with its margin is already listed (one filed exactly, just placed or
+    /// teleported, may still be met a step late).
     /// </summary>
     void Place(Rigidbody rb, Vector3 position)
     {

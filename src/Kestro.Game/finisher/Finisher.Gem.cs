@@ -32,7 +32,7 @@ public sealed partial class Finisher
         m_scGem = m_gemInstance.GetComponent<Gem>();
         m_gemInstance.transform.localScale = Vector3.Zero;
         var curve = settings.AnimCurveGemEmergence;
-        float blastAt = curve is { length: >= 2 } ? curve[1].time : 0f;
+        float blastAt = curve is { length: >= 2 } ? curve.keys[1].time : 0f;
         bool blasted = false;
         float start = Time.time, duration = MathF.Max(1e-4f, settings.durationGemEmergence);
         for (float elapsed = 0f; elapsed < duration; elapsed = Time.time - start)

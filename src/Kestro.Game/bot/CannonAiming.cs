@@ -1,0 +1,63 @@
+using Kestro.Engine;
+
+namespace Kestro;
+
+/// <summary>
+/// The bot at the cannon: it holds the finger down and drags the scope so the line from the cannon's hole through
+/// the scope meets the densest standing part of the castle (the block with most standing blocks round it, found
+/// through the physics world), and in the gem phase the gem.
+/// </summary>
+public sealed class CannonAiming
+{
+    /// <summary>Radius that counts a block's standing neighbours, world units.</summary>
+    const float NeighbourRadius = 2f;
+    /// <summary>Share of the remaining gap the finger closes each frame.</summary>
+    const float CatchUp = 0.3f;
+    /// <summary>Frames between two searches of the densest block.</summary>
+    const int SearchEvery = 15;
+
+    Vector3? m_target;
+    int m_frames;
+
+    /// <summary>The scope offset to drag to, or null while there is nothing to aim at.</summary>
+    public Vector2? WantedOffset(Finisher finisher)
+    {
+        if (finisher.cannon == null) return null;
+        if (finisher.gem != null) m_target = finisher.gem.transform.position;
+        else if (m_frames++ % SearchEvery == 0 || m_target == null) m_target = DensestBlock(finisher.castel);
+        if (m_target is not { } target) return null;
+        var hole = finisher.cannon.cannonHole.position;
+        var start = finisher.scopeStartPos;
+        float along = target.Z - hole.Z;
+        if (along <= 1e-3f) return null;
+        // Where the straight line to the target crosses the scope's plane.
+        var onPlane = hole + (target - hole) * ((start.Z - hole.Z) / along);
+        return Finisher.ClampScope(new Vector2(onPlane.X - start.X, onPlane.Y - start.Y));
+    }
+
+    /// <summary>Screen pixels to move the finger by this frame to bring the scope towards <paramref name="wanted"/>.</summary>
+    public static Vector2 FingerMove(Finisher finisher, Vector2 wanted, float screenHeight)
+    {
+        // A drag over the screen's height is ten view units; each moves the scope by the sensitivity.
+        float sensitivity = ApplicationManager.config.game.cannonSensitivity * finisher.multiplierSensitivity;
+        float pixelsPerUnit = screenHeight / (10f * MathF.Max(1e-4f, sensitivity));
+        return (wanted - finisher.scopeWantedPos) * (CatchUp * pixelsPerUnit);
+    }
+
+    static Vector3? DensestBlock(Castel? castle)
+    {
+        if (castle == null) return null;
+        Vector3? best = null;
+        int bestCount = -1;
+        foreach (var body in castle.rigidbodies)
+        {
+            if (body == null || body.IsDestroyed) continue;
+            var p = body.position;
+            int count = 0;
+            foreach (var c in Physics.OverlapSphere(p, NeighbourRadius, 1 << Debris.Layer))
+                if (c.CompareTag(Castel.BlockTag)) count++;
+            if (count > bestCount) (best, bestCount) = (p, count);
+        }
+        return best;
+    }
+}

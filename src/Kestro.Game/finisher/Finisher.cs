@@ -98,7 +98,8 @@ public sealed partial class Finisher : Component
         var parent = transform.parent;
         var scope = Instantiate(m_scopePrefab, transform.position + ScopeOffset, Quaternion.Identity, parent);
         scopeInstance = scope.transform;
-        m_platformCastelInstance = Instantiate(m_plateformPrefab, new Vector3(0f, 0f, scopeInstance.position.Z + PlatformBeyondScope), Quaternion.Identity, parent);
+        // Across from the road's end, wherever the road ends sideways: at world x 0 a road ending off-centre would put the castle beyond the scope's reach.
+        m_platformCastelInstance = Instantiate(m_plateformPrefab, new Vector3(transform.position.X, 0f, scopeInstance.position.Z + PlatformBeyondScope), Quaternion.Identity, parent);
         (m_castel, m_currentCastleTotalBlockCount, m_currentCastleDestroyedBlockCount) = Castel.Build(m_platformCastelInstance.transform, ApplicationManager.datas, ApplicationManager.assets);
         m_castleInstance = m_castel.gameObject;
         m_scopeStartPos = scopeInstance.position;

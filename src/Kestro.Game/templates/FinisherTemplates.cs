@@ -97,8 +97,8 @@ public static class FinisherTemplates
         var root = new GameObject("Platform");
         var slab = Child.Of(root.transform, "Slab", new Vector3(0f, -2.5f, 0f));
         slab.gameObject.layer = Debris.Layer;
-        slab.gameObject.AddComponent<BoxCollider>().size = new Vector3(14f, 7f, 10f);
-        CharacterTemplate.Part(slab, "Mesh", s_cube, Stone, Vector3.Zero, new Vector3(14f, 7f, 10f));
+        slab.gameObject.AddComponent<BoxCollider>().size = new Vector3(11f, 7f, 6.5f);
+        CharacterTemplate.Part(slab, "Mesh", s_cube, Stone, Vector3.Zero, new Vector3(11f, 7f, 6.5f));
 
         var water = Child.Of(root.transform, "BlockDetector", new Vector3(0f, -3.5f, 0f));
         var counter = water.gameObject.AddComponent<BoxCollider>();

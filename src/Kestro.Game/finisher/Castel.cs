@@ -49,16 +49,19 @@ public sealed class Castel : Component
         if (saved.Count == 0)
         {
             var castles = assets.finisherStructureArray;
-            if (castles.Length == 0) throw new InvalidOperationException("there is no castle (content/castles holds none)");
+            if (castles.Length == 0)
+            {
+                // Content without castles (a test's, a trimmed build): the cannon still fires, at nothing.
+                Log.Warning("there is no castle (content/castles holds none): the finisher stands empty");
+                return (Empty(platform, at), 0, 0);
+            }
             int index = Modulo(datas.currentStructureIndex, castles.Length);
             var fresh = GameObject.Instantiate(castles[index], at, Quaternion.Identity, platform).GetComponent<Castel>()
                 ?? throw new InvalidOperationException($"castle template '{castles[index].Name}' has no Castel");
             return (fresh, fresh.rigidbodies.Count, 0);
         }
-        var root = new GameObject(RebuiltName);
-        root.transform.SetParent(platform, false);
-        root.transform.position = at;
-        var castle = root.AddComponent<Castel>();
+        var castle = Empty(platform, at);
+        var root = castle.gameObject;
         int destroyed = datas.currentStructureDestroyedBlockCount;
         foreach (var part in saved)
         {
@@ -75,6 +78,14 @@ public sealed class Castel : Component
             if (block.GetComponent<Rigidbody>() is { } body) castle.rigidbodies.Add(body);
         }
         return (castle, destroyed + castle.rigidbodies.Count, destroyed);
+    }
+
+    static Castel Empty(Transform platform, Vector3 at)
+    {
+        var root = new GameObject(RebuiltName);
+        root.transform.SetParent(platform, false);
+        root.transform.position = at;
+        return root.AddComponent<Castel>();
     }
 
     /// <summary>

@@ -54,7 +54,7 @@ public sealed class CannonAiming
             if (body == null || body.IsDestroyed) continue;
             var p = body.position;
             int count = 0;
-            foreach (var c in Physics.OverlapSphere(p, NeighbourRadius, 1 << Debris.Layer))
+            foreach (var c in Physics.OverlapSphere(p, NeighbourRadius))
                 if (c.CompareTag(Castel.BlockTag)) count++;
             if (count > bestCount) (best, bestCount) = (p, count);
         }

@@ -5,12 +5,14 @@ namespace Kestro;
 /// <summary>
 /// The bot at the cannon: it holds the finger down and drags the scope so the line from the cannon's hole through
 /// the scope meets the densest standing part of the castle (the block with most standing blocks round it, found
-/// through the physics world), and in the gem phase the gem.
+/// through the physics world, higher ones first), and in the gem phase the gem.
 /// </summary>
 public sealed class CannonAiming
 {
     /// <summary>Radius that counts a block's standing neighbours, world units.</summary>
     const float NeighbourRadius = 2f;
+    /// <summary>Worth of a unit of height against one neighbour: high blocks knock the most off when hit.</summary>
+    const float HeightWeight = 2f;
     /// <summary>Share of the remaining gap the finger closes each frame.</summary>
     const float CatchUp = 0.3f;
     /// <summary>Frames between two searches of the densest block.</summary>
@@ -48,7 +50,7 @@ public sealed class CannonAiming
     {
         if (castle == null) return null;
         Vector3? best = null;
-        int bestCount = -1;
+        float bestScore = float.NegativeInfinity, floor = castle.transform.position.Y;
         foreach (var body in castle.rigidbodies)
         {
             if (body == null || body.IsDestroyed) continue;
@@ -56,7 +58,9 @@ public sealed class CannonAiming
             int count = 0;
             foreach (var c in Physics.OverlapSphere(p, NeighbourRadius))
                 if (c.CompareTag(Castel.BlockTag)) count++;
-            if (count > bestCount) (best, bestCount) = (p, count);
+            // Blocks already down on the platform still count as standing until they reach the water: height tells them apart.
+            float score = count + HeightWeight * (p.Y - floor);
+            if (score > bestScore) (best, bestScore) = (p, score);
         }
         return best;
     }

@@ -102,6 +102,7 @@ public sealed partial class Finisher : Component
         m_platformCastelInstance = Instantiate(m_plateformPrefab, new Vector3(transform.position.X, 0f, scopeInstance.position.Z + PlatformBeyondScope), Quaternion.Identity, parent);
         (m_castel, m_currentCastleTotalBlockCount, m_currentCastleDestroyedBlockCount) = Castel.Build(m_platformCastelInstance.transform, ApplicationManager.datas, ApplicationManager.assets);
         m_castleInstance = m_castel.gameObject;
+        m_platformCastelInstance.GetComponent<CastlePlatform>()?.Fit(m_castel);
         m_scopeStartPos = scopeInstance.position;
         scope.SetActive(false);
         UpdateRatio();

@@ -9,7 +9,7 @@ namespace Kestro;
 /// </summary>
 public static class CastleTemplates
 {
-    public const float BlockMass = 0.3f;
+    public const float BlockMass = 0.2f;
 
     static readonly Mesh s_cube = Primitives.Cube();
     static readonly Mesh s_round = Primitives.Cylinder(12);

@@ -95,10 +95,13 @@ public static class FinisherTemplates
     public static readonly Template Platform = new("Platform", () =>
     {
         var root = new GameObject("Platform");
+        // A unit box scaled to the castle it carries (CastlePlatform.Fit).
         var slab = Child.Of(root.transform, "Slab", new Vector3(0f, -2.5f, 0f));
+        slab.localScale = new Vector3(11f, 7f, 6.5f);
         slab.gameObject.layer = Debris.Layer;
-        slab.gameObject.AddComponent<BoxCollider>().size = new Vector3(11f, 7f, 6.5f);
-        CharacterTemplate.Part(slab, "Mesh", s_cube, Stone, Vector3.Zero, new Vector3(11f, 7f, 6.5f));
+        slab.gameObject.AddComponent<BoxCollider>().size = Vector3.One;
+        CharacterTemplate.Part(slab, "Mesh", s_cube, Stone, Vector3.Zero, Vector3.One);
+        root.AddComponent<CastlePlatform>().m_slab = slab;
 
         var water = Child.Of(root.transform, "BlockDetector", new Vector3(0f, -3.5f, 0f));
         var counter = water.gameObject.AddComponent<BoxCollider>();

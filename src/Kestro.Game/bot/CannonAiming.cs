@@ -26,15 +26,20 @@ public sealed class CannonAiming
     {
         if (finisher.cannon == null) return null;
         if (finisher.gem != null) m_target = finisher.gem.transform.position;
-        else if (m_frames++ % SearchEvery == 0 || m_target == null) m_target = DensestBlock(finisher.castel);
+        else if (m_frames++ % SearchEvery == 0 || m_target == null) m_target = DensestBlock(finisher);
         if (m_target is not { } target) return null;
-        var hole = finisher.cannon.cannonHole.position;
+        return Offset(finisher, target) is { } offset ? Finisher.ClampScope(offset) : null;
+    }
+
+    /// <summary>The scope offset that puts <paramref name="target"/> on the straight line from the cannon's hole through the scope.</summary>
+    static Vector2? Offset(Finisher finisher, Vector3 target)
+    {
+        var hole = finisher.cannon!.cannonHole.position;
         var start = finisher.scopeStartPos;
         float along = target.Z - hole.Z;
         if (along <= 1e-3f) return null;
-        // Where the straight line to the target crosses the scope's plane.
         var onPlane = hole + (target - hole) * ((start.Z - hole.Z) / along);
-        return Finisher.ClampScope(new Vector2(onPlane.X - start.X, onPlane.Y - start.Y));
+        return new Vector2(onPlane.X - start.X, onPlane.Y - start.Y);
     }
 
     /// <summary>Screen pixels to move the finger by this frame to bring the scope towards <paramref name="wanted"/>.</summary>
@@ -46,15 +51,17 @@ public sealed class CannonAiming
         return (wanted - finisher.scopeWantedPos) * (CatchUp * pixelsPerUnit);
     }
 
-    static Vector3? DensestBlock(Castel? castle)
+    static Vector3? DensestBlock(Finisher finisher)
     {
-        if (castle == null) return null;
+        if (finisher.castel is not { } castle) return null;
         Vector3? best = null;
         float bestScore = float.NegativeInfinity, floor = castle.transform.position.Y;
         foreach (var body in castle.rigidbodies)
         {
             if (body == null || body.IsDestroyed) continue;
             var p = body.position;
+            // Out of the scope's reach: a shot aimed there would pass over or beside it.
+            if (Offset(finisher, p) is not { } offset || Finisher.ClampScope(offset) != offset) continue;
             int count = 0;
             foreach (var c in Physics.OverlapSphere(p, NeighbourRadius))
                 if (c.CompareTag(Castel.BlockTag)) count++;

@@ -22,7 +22,7 @@ public static class CastleTemplates
     /// <summary>The block templates by part type, with their sizes (the collider's box).</summary>
     public static readonly Template[] Parts =
     [
-        Block("Wall", s_cube, () => Sandstone, new Vector3(1f, 0.5f, 0.5f)),
+        Block("Wall", s_cube, () => Sandstone, new Vector3(1f, 0.5f, 0.8f)),
         Block("Tower", s_round, () => Sandstone, new Vector3(1f, 1f, 1f)),
         Block("Roof", s_roof, () => RoofMaterial, new Vector3(1.2f, 0.6f, 1.2f)),
         Block("Battlement", s_cube, () => Sandstone, new Vector3(0.4f, 0.4f, 0.5f)),

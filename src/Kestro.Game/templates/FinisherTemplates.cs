@@ -40,8 +40,8 @@ public static class FinisherTemplates
         detector.gameObject.AddComponent<CanonPosDetector>().m_finisher = finisher;
 
         finisher.m_cannonParent = Child.Of(node, "Cannon", new Vector3(0f, 0f, 2.5f));
-        var cam = Child.Of(node, "EndVCam", new Vector3(0f, 9f, -9f));
-        cam.localRotation = VectorMath.LookRotation(new Vector3(0f, -3f, 33f));
+        var cam = Child.Of(node, "EndVCam", new Vector3(0f, 12f, -8f));
+        cam.localRotation = VectorMath.LookRotation(new Vector3(0f, -6f, 33f));
         finisher.m_endcinecam = cam.gameObject.AddComponent<VirtualCamera>();
         finisher.m_endcinecam.priority = 0;
         finisher.m_scopePrefab = Scope;
@@ -51,12 +51,19 @@ public static class FinisherTemplates
     public static UnlockableContentScriptable[] DefaultCannons() =>
         [new UnlockableContentScriptable { name = "Bronze cannon", contentType = UnlockableContentType.CANNON, claimType = ClaimType.Shop, contentToLoad = DefaultCannon }];
 
-    /// <summary>A dark barrel on a wooden carriage; the barrel's pivot is at its breech, its hole at the muzzle.</summary>
+    /// <summary>Height of the cannon's tower: from up there the scope's lowest aim still reaches the castle's foot.</summary>
+    public const float CannonTowerHeight = 5f;
+
+    /// <summary>
+    /// A dark barrel on a wooden carriage atop a stone tower at the road's end; the barrel's pivot is at its breech,
+    /// its hole at the muzzle.
+    /// </summary>
     public static readonly Template DefaultCannon = new("DefaultCannon", () =>
     {
         var root = new GameObject("DefaultCannon");
-        CharacterTemplate.Part(root.transform, "Carriage", s_cube, Wood, new Vector3(0f, 0.4f, 0f), new Vector3(1.6f, 0.8f, 2f));
-        var barrel = Child.Of(root.transform, "Barrel", new Vector3(0f, 1.2f, 0f));
+        CharacterTemplate.Part(root.transform, "Tower", s_cube, Stone, new Vector3(0f, CannonTowerHeight * 0.5f - 1f, 0f), new Vector3(2.4f, CannonTowerHeight + 2f, 2.4f));
+        CharacterTemplate.Part(root.transform, "Carriage", s_cube, Wood, new Vector3(0f, CannonTowerHeight + 0.4f, 0f), new Vector3(1.6f, 0.8f, 2f));
+        var barrel = Child.Of(root.transform, "Barrel", new Vector3(0f, CannonTowerHeight + 1.2f, 0f));
         // The cylinder stands along y: laid along the barrel's forward.
         CharacterTemplate.Part(barrel, "Tube", s_round, Iron, new Vector3(0f, 0f, 1f), new Vector3(0.8f, 1.2f, 0.8f)).transform.localRotation = VectorMath.Euler(90f, 0f, 0f);
         var hole = Child.Of(barrel, "Hole", new Vector3(0f, 0f, 2.4f));
@@ -64,7 +71,7 @@ public static class FinisherTemplates
         cannon.m_barrel = barrel;
         cannon.m_cannonHole = hole;
         cannon.m_smokeParticle = Puff(hole, "Smoke", new Color(0.85f, 0.85f, 0.85f), 30f);
-        cannon.m_vaccumParticle = Puff(Child.Of(root.transform, "Suction", new Vector3(0f, 1.2f, -1f)), "Suction", new Color(0.7f, 0.85f, 1f), 15f);
+        cannon.m_vaccumParticle = Puff(Child.Of(root.transform, "Suction", new Vector3(0f, CannonTowerHeight + 1.2f, -1f)), "Suction", new Color(0.7f, 0.85f, 1f), 15f);
         return root;
     });
 

@@ -6,7 +6,7 @@ namespace Kestro;
 public sealed class CastlePlatform : Component
 {
     /// <summary>Stone left round the castle's footprint, world units.</summary>
-    public const float Margin = 0.6f;
+    public const float Margin = 0.25f;
     /// <summary>The smallest slab, world units either way.</summary>
     const float MinSide = 2f;
 

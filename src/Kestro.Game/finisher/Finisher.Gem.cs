@@ -27,7 +27,7 @@ public sealed partial class Finisher
     {
         var settings = Settings;
         if (ApplicationManager.assets.gemPrefab is not { } template || m_platformCastelInstance == null) yield break;
-        m_gemInstance = Instantiate(template, new Vector3(m_platformCastelInstance.transform.position.X, GemHeight, m_platformCastelInstance.transform.position.Z), Quaternion.Identity, transform.parent);
+        m_gemInstance = Instantiate(template, m_platformCastelInstance.transform.position + new Vector3(0f, GemHeight, 0f), Quaternion.Identity, transform.parent);
         var full = m_gemInstance.transform.localScale;
         m_scGem = m_gemInstance.GetComponent<Gem>();
         m_gemInstance.transform.localScale = Vector3.Zero;

@@ -16,6 +16,8 @@ public sealed partial class Finisher : Component
     public static readonly Vector3 ScopeOffset = new(0f, 10f, 20f);
     /// <summary>How far beyond the scope the platform stands.</summary>
     public const float PlatformBeyondScope = 5f;
+    /// <summary>How far below the road's end the platform's node stands (the castle stands 1 above it).</summary>
+    public const float PlatformBelowRoad = 0.5f;
     /// <summary>The end camera's priority once the crowd is in the zone.</summary>
     public const int EndCameraPriority = 100;
     /// <summary>Bounds of the scope's offset from its resting place, and of one frame's move.</summary>
@@ -98,8 +100,10 @@ public sealed partial class Finisher : Component
         var parent = transform.parent;
         var scope = Instantiate(m_scopePrefab, transform.position + ScopeOffset, Quaternion.Identity, parent);
         scopeInstance = scope.transform;
-        // Across from the road's end, wherever the road ends sideways: at world x 0 a road ending off-centre would put the castle beyond the scope's reach.
-        m_platformCastelInstance = Instantiate(m_plateformPrefab, new Vector3(transform.position.X, 0f, scopeInstance.position.Z + PlatformBeyondScope), Quaternion.Identity, parent);
+        // Across from the road's end and just below it, wherever the road ends: at world (0, 0) a road ending off-centre
+        // or up a ramp would put the castle beyond the scope's reach.
+        var end = transform.position;
+        m_platformCastelInstance = Instantiate(m_plateformPrefab, new Vector3(end.X, end.Y - PlatformBelowRoad, scopeInstance.position.Z + PlatformBeyondScope), Quaternion.Identity, parent);
         (m_castel, m_currentCastleTotalBlockCount, m_currentCastleDestroyedBlockCount) = Castel.Build(m_platformCastelInstance.transform, ApplicationManager.datas, ApplicationManager.assets);
         m_castleInstance = m_castel.gameObject;
         m_platformCastelInstance.GetComponent<CastlePlatform>()?.Fit(m_castel);

@@ -40,8 +40,8 @@ public static class FinisherTemplates
         detector.gameObject.AddComponent<CanonPosDetector>().m_finisher = finisher;
 
         finisher.m_cannonParent = Child.Of(node, "Cannon", new Vector3(0f, 0f, 2.5f));
-        var cam = Child.Of(node, "EndVCam", new Vector3(0f, 12f, -8f));
-        cam.localRotation = VectorMath.LookRotation(new Vector3(0f, -6f, 33f));
+        var cam = Child.Of(node, "EndVCam", new Vector3(0f, 14f, -12f));
+        cam.localRotation = VectorMath.LookRotation(new Vector3(0f, -11f, 37f));
         finisher.m_endcinecam = cam.gameObject.AddComponent<VirtualCamera>();
         finisher.m_endcinecam.priority = 0;
         finisher.m_scopePrefab = Scope;

@@ -40,8 +40,8 @@ public static class FinisherTemplates
         detector.gameObject.AddComponent<CanonPosDetector>().m_finisher = finisher;
 
         finisher.m_cannonParent = Child.Of(node, "Cannon", new Vector3(0f, 0f, 2.5f));
-        var cam = Child.Of(node, "EndVCam", new Vector3(0f, 14f, -12f));
-        cam.localRotation = VectorMath.LookRotation(new Vector3(0f, -11f, 37f));
+        var cam = Child.Of(node, "EndVCam", new Vector3(0f, 17f, -6f));
+        cam.localRotation = VectorMath.LookRotation(new Vector3(0f, -15f, 31f));
         finisher.m_endcinecam = cam.gameObject.AddComponent<VirtualCamera>();
         finisher.m_endcinecam.priority = 0;
         finisher.m_scopePrefab = Scope;
@@ -110,16 +110,17 @@ public static class FinisherTemplates
         CharacterTemplate.Part(slab, "Mesh", s_cube, Stone, Vector3.Zero, Vector3.One);
         root.AddComponent<CastlePlatform>().m_slab = slab;
 
-        var water = Child.Of(root.transform, "BlockDetector", new Vector3(0f, -3.5f, 0f));
+        // Wide and deep enough that a block blown far still meets it on the way down.
+        var water = Child.Of(root.transform, "BlockDetector", new Vector3(0f, -4f, 0f));
         var counter = water.gameObject.AddComponent<BoxCollider>();
         counter.isTrigger = true;
-        counter.size = new Vector3(80f, 1f, 80f);
+        counter.size = new Vector3(400f, 2f, 400f);
         water.gameObject.AddComponent<BlockDetector>();
 
         var deep = Child.Of(root.transform, "BlockDestructor", new Vector3(0f, -15f, 0f));
         var sink = deep.gameObject.AddComponent<BoxCollider>();
         sink.isTrigger = true;
-        sink.size = new Vector3(120f, 2f, 120f);
+        sink.size = new Vector3(600f, 4f, 600f);
         deep.gameObject.AddComponent<BlockDestructor>();
         return root;
     });

@@ -26,11 +26,12 @@ assert len(d["finisher"]) == 3
 ' || { echo "level $n: unexpected report"; return 1; }
   done
   [ "$n" -ge 12 ] || { echo "only $n shipped levels"; return 1; }
-  # The enemy-pack variant has no castle and the others no border walls.
+  # The enemy-pack variant ends in the pack instead of the castle, and has no border walls.
   throng level 1 --json --gameplay-version 2 | python3 -c '
 import json, sys
 d = json.load(sys.stdin)
-assert d["finisher"] is None
+assert "finisher" not in d, d.get("finisher")
+assert d["enemyPack"]["count"] == 94 and d["enemyPack"]["rows"] == 12, d["enemyPack"]
 assert all(e["kind"] != "BorderWall" for e in d["elements"])
 '
 }

@@ -61,6 +61,8 @@ public sealed class GameAssets
     public Material groundMaterial = new(Shader.Lit) { name = "Ground" };
     public Material groundNoTexMaterial = new(Shader.Lit) { name = "GroundNoTex" };
     public Material[] groundMaterials = [];
+    /// <summary>The sea's material in gameplay variant 0, then in the others.</summary>
+    public Material[] waterMaterialArray = [];
 
     /// <summary>The two palettes of <see cref="ColorCollection"/>, indexed by <see cref="ColorPreset"/> (content/config/palette.json).</summary>
     public Gradient[] colorsV1 = [];

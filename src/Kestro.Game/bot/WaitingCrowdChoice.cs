@@ -6,7 +6,8 @@ namespace Kestro;
 /// The bot's reading of the crowds waiting on the road, from what a player sees: their colours, their counts and where
 /// they stand. For the next row of them it picks the lane worth most to the crowd: through crowds of its colour (they
 /// join), around hostile areas (each of their members costs one), into a line pack only when the push is won (and
-/// rather when a gate of the crowd's colour stands behind the pack to turn it), nowhere the crowd would be spent.
+/// rather when a gate of the crowd's colour stands behind the pack to turn it), nowhere the crowd would be spent, and
+/// with enough members gathered to push the enemy pack at the road's end into the sea.
 /// For a row of colour gates it tells which colour the next row of waiting crowds rewards most.
 /// </summary>
 sealed class WaitingCrowdChoice
@@ -123,6 +124,13 @@ sealed class WaitingCrowdChoice
         int cap = ApplicationManager.config.game.playerCrowdMaxSpawnSize;
         foreach (var waiting in m_row)
         {
+            if (waiting is EnemyPackFinisher final)
+            {
+                // The pack at the road's end stands across the whole road: every lane meets it, and the level is won
+                // only with as many members shown as it shows, so what the row gathers before it decides.
+                if (MathF.Min(count, cap) < Math.Min(final.m_targetCharacterCount, cap)) return float.NegativeInfinity;
+                continue;
+            }
             float gap = MathF.Abs(lane - LateralOffset(waiting, spline)), half = HalfWidth(waiting);
             if (gap >= half + HalfWidth(crowd) + Clearance) continue;
             bool sure = gap <= MathF.Max(0f, half - Inside) + 1e-3f;

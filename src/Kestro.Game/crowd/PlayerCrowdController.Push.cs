@@ -7,7 +7,10 @@ namespace Kestro;
 // push is prepared: at least as many visible members as the pack wins, and the pack is pushed until a colour gate
 // behind it turns it to the player's colour (or it is emptied) and it joins; fewer loses, and both go backwards
 // until the defeat 3 s later. While a push is engaged the crowd's own physics step stands still. A won push that no
-// gate ends within MaxWonPushDistance would never end: the pack collapses there and the crowd runs on.
+// gate ends within MaxWonPushDistance would never end: the pack collapses there and the crowd runs on. A finisher pack
+// (one carrying a finisher body) is always pushed, whatever its colour, and gives way only when no member is left on
+// the road: the pushed members fall into the sea one by one (those still standing when the crowd reaches the road's
+// end, on a road that does not end along world z, all at once).
 public sealed partial class PlayerCrowdController
 {
     /// <summary>Seconds from a lost push to the defeat.</summary>
@@ -29,7 +32,8 @@ public sealed partial class PlayerCrowdController
     {
         if (m_pushOpponentCrowd != null || m_targetCharacterCount <= 0 || !pack.isInteractable) return;
         bool sameColour = colorIndex == m_currentColorIndex;
-        if (sameColour && pack.m_targetCharacterCount > 0)
+        // The finisher pack ends the level only through its push: a crowd of its colour pushes it too.
+        if (sameColour && !pack.IsFinisher && pack.m_targetCharacterCount > 0)
         {
             ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
             StartCoroutine(CollectAllCharacterInColoredAreaCR(pack));
@@ -111,7 +115,8 @@ public sealed partial class PlayerCrowdController
                 GameplayTrace.Event("packCollapsed").Field("pushed", pushed).Field("count", pack.m_targetCharacterCount).Write();
                 pack.Collapse();
             }
-            if (pack.m_currentColorIndex == m_currentColorIndex && pack.AllCharacterHasSameColor() || pack.m_charactersList.Count == 0)
+            if (win && StillStandingAtTheRoadsEnd(pack)) DrownTheRest(pack, pushed);
+            if (pack.IsFinisher ? pack.m_charactersList.Count == 0 : TurnedOrEmptied(pack))
             {
                 if (pack.IsFinisher) yield return FinisherPushWonCR(pack);
                 else EndWonPush(pack);
@@ -143,9 +148,26 @@ public sealed partial class PlayerCrowdController
         }
     }
 
+    // An ordinary pack gives way when it shows the player's colour throughout, or has no one left.
+    bool TurnedOrEmptied(ColorCrowdArea pack)
+        => pack.m_currentColorIndex == m_currentColorIndex && pack.AllCharacterHasSameColor() || pack.m_charactersList.Count == 0;
+
     // An ordinary pack pushed its full distance and not turning to the crowd's colour (a wave already running may finish).
     bool NoGateTurnedIt(ColorCrowdArea pack, float pushed)
         => !pack.IsFinisher && pushed >= MaxWonPushDistance && pack.m_currentColorIndex != m_currentColorIndex && pack.m_charactersList.Count > 0;
+
+    // A finisher pack is pushed along world z into the sea past the road's end; where the road ends heading elsewhere
+    // the push cannot drive it there, and the crowd would push it for ever once its node stands at the end.
+    bool StillStandingAtTheRoadsEnd(ColorCrowdArea pack)
+        => pack.IsFinisher && splineDist >= m_splineToFollow.TotalLength && pack.m_charactersList.Count > 0;
+
+    void DrownTheRest(ColorCrowdArea pack, float pushed)
+    {
+        Log.Warning($"the road ends heading away from world z: the {pack.m_charactersList.Count} members of the pack still standing there fall into the sea");
+        GameplayTrace.Event("packCollapsed").Field("pushed", pushed).Field("count", pack.m_targetCharacterCount).Write();
+        // A finisher crowd lets its drowning members go.
+        foreach (var member in pack.m_charactersList.ToArray()) member.LaunchDrownAnimation();
+    }
 
     // The pack took the player's colour (or was emptied): pillows fly off, poses drop, and it joins.
     void EndWonPush(ColorCrowdArea pack)

@@ -26,5 +26,7 @@ public static class ElementFactories
         table[GamePlayElementType.EnemyLinePack] = EnemyLinePack.Instantiate;
         table[GamePlayElementType.BreakableWall] = BreakableWallTrap.Instantiate;
         table[GamePlayElementType.MeleeCrowd] = MeleeCrowd.Instantiate;
+        table[GamePlayElementType.CollectibleGem] = CollectibleGem.Instantiate;
+        table[GamePlayElementType.CollectibleKey] = CollectibleKey.Instantiate;
     }
 }

@@ -33,9 +33,13 @@ public static class GameTemplates
         assets.colorCrowdAreaPrefab = WaitingCrowdTemplates.ColorCrowdArea;
         assets.bigColorCrowdAreaPrefabs = WaitingCrowdTemplates.BigColorCrowdAreas(WaitingCrowdTemplates.BigAreaCounts);
         assets.enemyLinePackPrefab = WaitingCrowdTemplates.EnemyLinePack;
+        assets.enemyPackFinisherPrefab = EnemyPackFinisherTemplate.EnemyPackFinisher;
         assets.crowdPushPillow = WaitingCrowdTemplates.CrowdPushPillow;
         assets.breakableWallPrefab = WallTemplates.BreakableWall;
         assets.meleeCrowdPrefab = MeleeCrowdTemplate.MeleeCrowd;
+        assets.collectibleGemPrefab = CollectibleTemplates.Gem;
+        assets.collectibleKeyPrefab = CollectibleTemplates.Key;
+        assets.waterMaterialArray = WaterTemplates.Materials();
         assets.meleeRagdollPrefab = RagdollTemplates.MeleeRagdoll;
         assets.humanoidBulletPrefab = RagdollTemplates.HumanoidBullet;
         assets.unlockableCannonScriptableArray = FinisherTemplates.DefaultCannons();

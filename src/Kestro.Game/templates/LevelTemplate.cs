@@ -56,6 +56,7 @@ public static class LevelTemplate
     {
         var root = new GameObject("Level");
         var level = playable ? root.AddComponent<Level>() : null;
+        if (level != null) root.AddComponent<CollectibleLink>();
 
         var startCamera = Child.Of(root.transform, StartCameraName).gameObject;
         GameObject[] levelCameras = [Child.Of(root.transform, LevelCameraPrefix + "0").gameObject, Child.Of(root.transform, LevelCameraPrefix + "1").gameObject];
@@ -79,9 +80,7 @@ public static class LevelTemplate
         for (int k = 0; k < shape.Length; k++) (shape[k], colors[k]) = s_crossSection[k];
         road.AddComponent<RoadMesh>().SetShape(shape, false, colors);
 
-        var sea = Child.Of(root.transform, "Sea", new Vector3(0f, SeaLevel, 150f)).gameObject;
-        sea.AddComponent<MeshFilter>().sharedMesh = Primitives.Plane(1200f, 24);
-        sea.AddComponent<MeshRenderer>().sharedMaterial = TrackTemplates.SeaMaterial;
+        WaterTemplates.Furnish(root.transform, new Vector3(0f, SeaLevel, 0f), playable);
 
         // The start view looks down the road from above the start; the level cameras follow the crowd
         // (0 in the classic variants, 1 a little higher in the others).

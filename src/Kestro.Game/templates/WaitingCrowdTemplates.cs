@@ -116,12 +116,7 @@ public static class WaitingCrowdTemplates
         var split = Child.Of(marks, "SplitLine", new Vector3(SplitLineX, 0.025f, 0.6f));
         Part(split, "Stripe", s_cube, Lit(Color.white), Vector3.Zero, new Vector3(0.09f, 0.02f, 3.2f));
 
-        var label = Child.Of(marks, "Label", new Vector3(0f, PackLabelHeight, 0f)).gameObject.AddComponent<WorldText>();
-        label.fontSize = 0.9f;
-        label.color = Color.white;
-        label.outlineColor = new Color(0.08f, 0.1f, 0.18f);
-        label.outlineWidth = 0.08f;
-        label.faceCamera = true;
+        var label = PackLabel(marks, new Vector3(0f, PackLabelHeight, 0f), 0.9f);
 
         var pack = root.AddComponent<EnemyLinePack>();
         pack.m_crowdXTargetTfm = pack.m_crowdZTargetTfm = center;
@@ -137,6 +132,18 @@ public static class WaitingCrowdTemplates
         return root;
     }
 
+    /// <summary>A pack's count: bold white figures with a dark outline, turned to the camera.</summary>
+    internal static WorldText PackLabel(Transform parent, Vector3 localPosition, float fontSize)
+    {
+        var label = Child.Of(parent, "Label", localPosition).gameObject.AddComponent<WorldText>();
+        label.fontSize = fontSize;
+        label.color = Color.white;
+        label.outlineColor = new Color(0.08f, 0.1f, 0.18f);
+        label.outlineWidth = 0.08f;
+        label.faceCamera = true;
+        return label;
+    }
+
     static GameObject BuildPillow()
     {
         var root = new GameObject("CrowdPushPillow");
@@ -149,7 +156,7 @@ public static class WaitingCrowdTemplates
         return root;
     }
 
-    static ParticleSystem Effect(Transform parent, string name, bool loop, float rate, float lifetime, float speed, float size, float radius, float alpha, int burst = 0)
+    internal static ParticleSystem Effect(Transform parent, string name, bool loop, float rate, float lifetime, float speed, float size, float radius, float alpha, int burst = 0)
     {
         var node = Child.Of(parent, name, new Vector3(0f, 0.1f, 0f));
         var ps = node.gameObject.AddComponent<ParticleSystem>();
@@ -168,8 +175,8 @@ public static class WaitingCrowdTemplates
         return ps;
     }
 
-    static Material Lit(Color color) => new(Shader.Lit) { color = color };
-    static Material Translucent(Color color) => new(Shader.Unlit) { color = color };
+    internal static Material Lit(Color color) => new(Shader.Lit) { color = color };
+    internal static Material Translucent(Color color) => new(Shader.Unlit) { color = color };
 
     static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3 localScale)
         => CharacterTemplate.Part(parent, name, mesh, material, localPosition, localScale);

@@ -19,6 +19,7 @@ public sealed partial class LevelGenerationManager
         if (m_spline == null) throw new InvalidOperationException($"{gameObject.name}: the level generator has no road (build the level from LevelTemplate)");
         m_player = player;
         m_settings = settings;
+        m_levelInfo = levelInfo;
         m_placedElements.Clear();
         m_lastPositionZ = 0f;
         var skipped = new SortedDictionary<GamePlayElementType, int>();
@@ -127,8 +128,10 @@ public sealed partial class LevelGenerationManager
         if (m_finisherTfm == null) return;
         if (settings.gameplayVersion == 2)
         {
-            if (settings.createEnemyPackFinisher is { } createEnemyPack) createEnemyPack(m_spline, m_finisherTfm.parent ?? transform);
-            else Log.Warning("the enemy-pack ending is not available yet: this level ends without a finisher");
+            var template = settings.assets.enemyPackFinisherPrefab ?? throw new InvalidOperationException("the asset catalogue has no enemyPackFinisherPrefab");
+            var ending = Instantiate(template, m_finisherTfm.parent ?? transform).GetComponentInChildren<IRoadEnding>()
+                ?? throw new InvalidOperationException($"the enemy pack template '{template.Name}' has no ending to set up");
+            ending.Init(m_spline);
             m_finisherTfm.gameObject.SetActive(false);
             Destroy(m_finisherTfm.gameObject);
             m_finisherTfm = null;

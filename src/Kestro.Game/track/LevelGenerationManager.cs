@@ -20,6 +20,7 @@ public sealed partial class LevelGenerationManager : Component, ILevelGenerator
     bool m_playing;
     Vector3 m_limits;
     LevelGenerationSettings? m_settings;
+    LevelInfo? m_levelInfo;
     readonly List<GamePlayElement> m_placedElements = new();
 
     /// <summary>Element kind → factory, filled by the level template from the elements' table (ElementFactories).</summary>
@@ -28,6 +29,8 @@ public sealed partial class LevelGenerationManager : Component, ILevelGenerator
     public BezierSpline spline => m_spline;
     /// <summary>The variant and the catalogue of the level being generated (from <see cref="Setup"/>).</summary>
     public LevelGenerationSettings settings => m_settings ?? throw new InvalidOperationException($"{gameObject.name}: the level has not been generated yet");
+    /// <summary>The description of the level being generated (from <see cref="Setup"/>); the ending reads its size from it.</summary>
+    public LevelInfo levelInfo => m_levelInfo ?? throw new InvalidOperationException($"{gameObject.name}: the level has not been generated yet");
     /// <summary>The castle finisher object, or null once the enemy-pack ending replaced it.</summary>
     public Transform? finisher => m_finisherTfm;
     public bool playing => m_playing;

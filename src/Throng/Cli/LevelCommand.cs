@@ -11,7 +11,7 @@ namespace Throng.Cli;
 public static class LevelCommand
 {
     static readonly Argument<string> Level = new("level") { Description = "A level file, or the number of a shipped level (1 = content/levels/level01.json)." };
-    static readonly Option<bool> Json = new("--json") { Description = "Print one JSON object: totalLength, controlPoints, elements, finisher." };
+    static readonly Option<bool> Json = new("--json") { Description = "Print one JSON object: totalLength, controlPoints, elements, finisher (or enemyPack)." };
     static readonly Option<bool> View = new("--view") { Description = "Open the generated level in a window, seen from its start camera (takes --window, --screenshot, --frames)." };
 
     // Signs as they read ("×"), not as escapes.
@@ -60,7 +60,9 @@ public static class LevelCommand
         Console.WriteLine(json
             ? JsonSerializer.Serialize(report, s_json)
             : $"{info.name}: {info.patterns.Count} patterns, {report.totalLength:0.#} units of road, {report.elements.Length} elements, "
-              + (report.finisher is { } f ? $"finisher at ({f[0]:0.##}, {f[1]:0.##}, {f[2]:0.##})" : "no finisher"));
+              + (report.finisher is { } f ? $"finisher at ({f[0]:0.##}, {f[1]:0.##}, {f[2]:0.##})"
+                 : report.enemyPack is { } p ? $"an enemy pack of {p.count} in {p.rows} rows at ({p.position[0]:0.##}, {p.position[1]:0.##}, {p.position[2]:0.##})"
+                 : "no finisher"));
         return 0;
     }
 
@@ -129,13 +131,21 @@ public static class LevelCommand
         }
 
         var finisher = generator.finisher;
+        var pack = generator.GetComponentInChildren<EnemyPackFinisher>();
         return new LevelReport(spline.TotalLength, points, elements.ToArray(),
-            finisher != null && !finisher.IsDestroyed ? Xyz(finisher.position) : null);
+            finisher != null && !finisher.IsDestroyed ? Xyz(finisher.position) : null,
+            pack == null ? null : new EnemyPackReport(Xyz(pack.transform.position), pack.m_targetCharacterCount, pack.rows));
     }
 
     static float[] Xyz(Vector3 v) => [v.X, v.Y, v.Z];
 
-    sealed record LevelReport(float totalLength, float[][] controlPoints, ElementReport[] elements, float[]? finisher);
+    /// <summary>The castle finisher's position, or in the enemy-pack variant the pack at the road's end instead.</summary>
+    sealed record LevelReport(float totalLength, float[][] controlPoints, ElementReport[] elements,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] float[]? finisher,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] EnemyPackReport? enemyPack);
+
+    /// <summary>The enemy pack: where it stands on the road (its first row just beyond), its count and the rows it fills.</summary>
+    sealed record EnemyPackReport(float[] position, int count, int rows);
 
     /// <summary>
     /// One element: its kind, road distance, placement rule and pose; for gates the operation and operand, or the colour

@@ -95,4 +95,34 @@ public sealed class WaitingCrowdChoiceTests : IDisposable
         // No gate stands behind the pack: even a won push would never end.
         Assert.Equal(new Outcome(start, Blue, 0, false), Play($"pack{start}-{pack}", start, Pack(0f, 12f, Red, pack)));
     }
+
+    /// <summary>Plays a level of the enemy-pack variant to its end: whether it was won, and the count when the pack was met.</summary>
+    (bool won, int count) PlayToThePack(string name, int start, int packCount, params GamePlayElement[] elements)
+    {
+        var content = GameBoot.LoadContent(new GameOptions { contentPath = ShippedContent.path, gameplayVersion = "2", environment = _ => null });
+        var level = new LevelInfo { name = name, playerCharactersCountAtStart = start, playerStartColor = Blue, finisherV2CharacterCount = packCount };
+        level.AddPattern(new LevelPattern { name = "before", length = 30f }, RoadShape.Straight, 0);
+        level.AddPattern(new LevelPattern { name = name, length = 30f, elements = [.. elements] }, RoadShape.Straight, 0);
+        content.assets.levelV2Infos = [level];
+        bool? won = null;
+        int count = -1;
+        Action<bool> onEnd = w => won = w;
+        Action<int, Character, ColorCrowdArea> onPack = (_, _, _) => count = ((PlayerCrowdController)GameManager.level!.player!).m_charactersList.Count;
+        var options = new RuntimeOptions { DataPath = Directory.CreateDirectory(Path.Combine(m_dataDir, name)).FullName, Seed = 3 };
+        using var game = new HeadlessGame(content, options, autoplay: true);
+        GameManager.OnLevelEnd += onEnd;
+        EnemyLinePack.onEnterLinePackAction += onPack;
+        for (int frame = 0; frame < 60 * 40 && won == null; frame++) game.Step();
+        return (won ?? throw new Xunit.Sdk.XunitException("the level never ended"), count);
+    }
+
+    [Fact]
+    public void The_bot_gathers_the_members_it_needs_to_push_the_enemy_pack_into_the_sea()
+    {
+        // Twenty-four cannot beat the thirty shown; the six waiting just before the pack, off the bot's line, make thirty.
+        Assert.Equal((true, 30), PlayToThePack("gather", 24, 30, Area(-2.4f, 24f, Blue, 6)));
+        // Twenty beat twenty without any help, and twenty-four lose to thirty with none to be had.
+        Assert.Equal((true, 20), PlayToThePack("enough", 20, 20));
+        Assert.Equal((false, 24), PlayToThePack("short", 24, 30, Area(-2.4f, 24f, Red, 6)));
+    }
 }

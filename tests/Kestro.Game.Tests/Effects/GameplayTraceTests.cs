@@ -46,7 +46,7 @@ public sealed class GameplayTraceTests : IDisposable
             "shake(preset=Hard)", "trapHit(trap=saw count=2)",
             "shake(preset=Hard)", "trapHit(trap=saw count=1)",
             "shake(preset=Hard)", "trapHit(trap=saw count=0)",
-            "levelEnd(win=False)", "haptic(kind=Failure)",
+            "levelEnd(win=False revive=True)", "haptic(kind=Failure)",
         ], lines.Select(Describe));
         Assert.Equal(0, lines[1].GetProperty("t").GetDouble());
         Assert.Equal(0.5, lines[3].GetProperty("t").GetDouble(), 2);

@@ -153,21 +153,15 @@ public class LevelGenerationTests
     }
 
     [Fact]
-    public void The_enemy_pack_variant_leaves_no_castle_finisher()
+    public void The_enemy_pack_variant_builds_the_pack_in_place_of_the_castle_finisher()
     {
         using var rt = new Runtime();
-        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
-        Transform? packParent = null;
-        generator.Setup(null, Level((30f, RoadShape.Straight, 0, [])), new LevelGenerationSettings
-        {
-            gameplayVersion = 2,
-            assets = GameTemplates.Wire(new GameAssets()),
-            createEnemyPackFinisher = (spline, parent) => { packParent = parent; return new GameObject("EnemyPack"); },
-        });
+        var generator = Generate(Level((30f, RoadShape.Straight, 0, [])), variant: 2);
         var castle = generator.transform.Find("CastleFinisher")!;
         Assert.False(castle.gameObject.activeSelf);
         Assert.Null(generator.finisher);
-        Assert.Same(generator.transform, packParent);
+        var pack = generator.GetComponentsInChildren<EnemyPackFinisher>().Single();
+        Assert.Same(generator.transform, pack.transform.parent);
         rt.Tick(1f / 60f);
         Assert.True(castle.IsDestroyed);
         Assert.Null(generator.transform.Find("CastleFinisher"));
@@ -183,9 +177,13 @@ public class LevelGenerationTests
         Log.MessageLogged += Record;
         try
         {
-            var generator = Generate(Level(
+            // Every shipped kind has a factory: two are taken out of this generator's table.
+            var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
+            generator.InstantiateDictionnary.Remove(GamePlayElementType.CollectibleGem);
+            generator.InstantiateDictionnary.Remove(GamePlayElementType.CollectibleKey);
+            generator.Setup(null, Level(
                 (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleKey, 5f), Element(GamePlayElementType.CollectibleKey, 15f), Element(GamePlayElementType.BorderWall, 0f, -3.25f, 10f)]),
-                (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleGem, 5f)])));
+                (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleGem, 5f)])), Settings(0));
             Assert.Single(messages);
             Assert.Contains("CollectibleGem (1), CollectibleKey (2)", messages[0]);
             Assert.Equal(3, generator.GetComponentsInChildren<Wall>().Length);

@@ -183,6 +183,8 @@ public sealed class GameManager : Singleton<GameManager>
     {
         GameplayTrace.Event("levelEnd").Field("win", true).Write();
         OnLevelEnd?.Invoke(true);
+        // Saved with the progression just below.
+        m_currentLevel?.SaveCollectedKeys();
         SendProgression("complete", ApplicationManager.datas.totalLevelDoneCount);
         IncreaseLevelDoneCount();
         ApplicationManager.platform.haptics.Play(HapticKind.Success);
@@ -192,7 +194,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void LevelFailed()
     {
-        GameplayTrace.Event("levelEnd").Field("win", false).Write();
+        GameplayTrace.Event("levelEnd").Field("win", false).Field("revive", canRevive).Write();
         OnLevelEnd?.Invoke(false);
         SendProgression("fail", ApplicationManager.datas.totalLevelDoneCount);
         ApplicationManager.platform.haptics.Play(HapticKind.Failure);

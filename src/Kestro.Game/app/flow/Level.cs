@@ -5,7 +5,7 @@ namespace Kestro;
 /// <summary>
 /// The root of one playing level, created from <see cref="GameAssets.baseLevel"/> and destroyed as a whole when
 /// the next level loads. It hands its <see cref="LevelInfo"/> to the track generator on its first frame,
-/// switches the level cameras and counts the gems picked up during the run.
+/// switches the level cameras and counts the gems and keys picked up during the run.
 /// </summary>
 public sealed class Level : Component
 {
@@ -32,12 +32,18 @@ public sealed class Level : Component
     internal Transform? m_lightTfm;
 
     ulong m_gemCollectedCount;
+    int m_keyCollectedCount;
+
+    /// <summary>The most chest keys the save holds.</summary>
+    public const int MaxSavedKeys = 3;
 
     /// <summary>Members of the player's crowd when it reached the finisher (written by the crowd, read by the win popup).</summary>
     public int characterCountOnFinisher;
 
     public IPlayerCrowd? player => m_player;
     public ulong gemCollectedCount => m_gemCollectedCount;
+    /// <summary>Keys picked up during the run; saved only if it is won.</summary>
+    public int keyCollectedCount => m_keyCollectedCount;
     public int currentCharacterCount => m_player?.targetCharacterCount ?? 0;
 
     protected override void Awake()
@@ -86,5 +92,20 @@ public sealed class Level : Component
         ApplicationManager.platform.sounds.Play(GameSound.GemPicked);
         onCollectibleCollectAction?.Invoke(old, now);
         m_gemCollectedCount = now;
+        GameplayTrace.Event("gem").Field("total", now).Write();
+    }
+
+    /// <summary>Handler of the key collectible's pick-up: one more key for this run.</summary>
+    public void OnCollectibleKeyCollected()
+    {
+        m_keyCollectedCount++;
+        GameplayTrace.Event("key").Field("keys", m_keyCollectedCount).Write();
+    }
+
+    /// <summary>The run was won: its keys join the saved ones, never above <see cref="MaxSavedKeys"/>.</summary>
+    public void SaveCollectedKeys()
+    {
+        var datas = ApplicationManager.datas;
+        datas.keyCount = Math.Clamp(datas.keyCount + m_keyCollectedCount, 0, MaxSavedKeys);
     }
 }

@@ -38,11 +38,11 @@ public class ColorCrowdArea : CrowdController
     internal Collider? m_trigger;
     /// <summary>The ground mark under the crowd (a disc of diameter 1 at scale 1), sized to the formation.</summary>
     internal Transform? m_groundTfm;
+    /// <summary>A pushed crowd's mat and label (and a line pack's split line), which travel with its front; none for crowds never pushed.</summary>
+    internal Transform? m_marksTfm;
     internal AnimationCurve m_vanishingAnimationCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
-    float m_distance;
-
-    /// <summary>Road distance of the record, world units.</summary>
-    public float distance => m_distance;
+    /// <summary>Road distance where the crowd stands (its record's), world units.</summary>
+    public float distance { get; protected set; }
 
     /// <summary>Creates the area of the record under <paramref name="parent"/> from the asset catalogue's template.</summary>
     public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
@@ -95,8 +95,18 @@ public class ColorCrowdArea : CrowdController
     /// <summary>Stands on the road at the record's distance, offset along world x, turned to the road's frame.</summary>
     protected void Place(GamePlayElement element, BezierSpline spline)
     {
-        m_distance = element.positionZ;
+        distance = element.positionZ;
         ElementPlacement.Place(transform, PlacementRule.WorldXOffset, element, spline);
+    }
+
+    // Pushed, the crowd keeps its marks over its front, along the road only: the shift is how far member 0 has left its place.
+    protected override void LateUpdate()
+    {
+        if (m_marksTfm == null || m_charactersList.Count == 0) return;
+        var front = m_charactersList[0];
+        var forward = transform.forward;
+        float shift = Vector3.Dot(front.transform.position - CenterTfm.position - front.offset, forward);
+        m_marksTfm.position = transform.position + shift * forward;
     }
 
     protected override void Start()

@@ -25,8 +25,6 @@ public sealed class EnemyLinePack : ColorCrowdArea
     // Wired by the template.
     internal WorldText? m_counterRichText;
     internal Transform? m_splitLineTfm;
-    /// <summary>The pack's mat, label and split line: they travel with its front line when it is pushed.</summary>
-    internal Transform? m_marksTfm;
 
     internal int m_patternIndex;
 
@@ -102,15 +100,6 @@ public sealed class EnemyLinePack : ColorCrowdArea
         }
     }
 
-    // Pushed, the pack keeps its marks over its front line, along the road only.
-    protected override void LateUpdate()
-    {
-        if (m_marksTfm == null || m_charactersList.Count == 0) return;
-        var forward = transform.forward;
-        float shift = Vector3.Dot(m_charactersList[0].transform.position - CenterTfm.position, forward);
-        m_marksTfm.position = transform.position + shift * forward;
-    }
-
     /// <summary>Only a finisher pack shows its count as it changes; the others keep the label they started with.</summary>
     public override void UpdateDisplayCount()
     {
@@ -126,10 +115,13 @@ public sealed class EnemyLinePack : ColorCrowdArea
         UpdateColor(p_colorIndex, false, RecolourDelay);
     }
 
+    /// <summary>Raises <see cref="onEnterLinePackAction"/> for <paramref name="pack"/>: also how a crowd standing like a pack, but not one of these, is met.</summary>
+    internal static void AnnounceArrival(int colorIndex, Character member, ColorCrowdArea pack) => onEnterLinePackAction?.Invoke(colorIndex, member, pack);
+
     /// <summary>The player meets this pack and no other of its row.</summary>
     protected override void Enter(Character member)
     {
-        onEnterLinePackAction?.Invoke(m_currentColorIndex, member, this);
+        AnnounceArrival(m_currentColorIndex, member, this);
         isInteractable = false;
         foreach (var neighbour in EnemyLinePackLinker.Instance?.GetNeighbors(m_patternIndex) ?? [])
             neighbour.isInteractable = false;

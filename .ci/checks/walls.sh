@@ -47,7 +47,7 @@ wall_of_30_falls_to_30() {
   report=$(throng sim --autoplay --autoplay-hold 0 --level "$level" --seconds 10 --json --trace "$trace" --data-dir "$e2e_dir/wall30") || return 1
   wall_fight_in_trace "$trace" win || return 1
   # The run went on past the wall (it stood at road distance 32).
-  python3 -c 'import json, sys; r = json.loads(sys.argv[1]); print(r["crowd"]); assert r["state"] == "InGame" and r["crowd"]["splineDist"] > 60, r' "$report"
+  python3 -c 'import json, sys; r = json.loads(sys.argv[1]); print(r["crowd"]); assert r["state"] in ("InGame", "BetweenGameFinisher", "Finisher") and r["crowd"]["splineDist"] > 60, r' "$report"
 }
 check "30 members knock a wall of 30 down in three blows a second apart and run on" wall_of_30_falls_to_30
 
@@ -75,7 +75,8 @@ assert any(e["event"] == "meleeHit" and e["side"] == "melee" for e in events)
 assert not any(e["event"] == "meleeHit" and e["side"] == "player" for e in events)
 assert len(walls) == 1 and walls[0]["win"] and walls[0]["power"] == 20, walls
 assert not [e for e in events if e["event"] == "levelEnd" and not e["win"]]
-assert report["crowd"]["targetCount"] > 0 and report["crowd"]["splineDist"] >= dump["totalLength"], (report["crowd"], dump["totalLength"])
+# The cannon at the end of the road fires the crowd: reaching it ends the run.
+assert report["crowd"]["splineDist"] >= dump["totalLength"] - 4, (report["crowd"], dump["totalLength"])
 PY
 }
 check "the bot wins level 8's melees and wall pair and reaches the road's end" bot_fights_through_level_8

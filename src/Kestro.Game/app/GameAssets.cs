@@ -79,6 +79,9 @@ public sealed class GameAssets
     public Template? fatGemDestroy;
     public Template? gemDrop;
 
+    /// <summary>The castles, in the order the finisher brings them down (content/castles).</summary>
+    public Template[] finisherStructureArray = [];
+
     /// <summary>Castle part templates; <see cref="castlePartPrefabDictionary"/> finds them by name.</summary>
     public List<Template> castlePartPrefabs = new();
     public readonly Dictionary<string, Template> castlePartPrefabDictionary = new();

@@ -10,7 +10,7 @@ namespace Kestro;
 /// unless the crowds waiting behind the row reward another colour. Crowds waiting on the road before the next row of
 /// gates are met or avoided as <see cref="WaitingCrowdChoice"/> reads them, brick walls and melee crowds fought or
 /// gone around as <see cref="FightChoice"/> reads them, whichever comes first, and the traps before the row steered
-/// round (<see cref="TrapAvoidance"/>). With a hold it keeps the crowd at one lateral offset instead. It lifts the
+/// round (<see cref="TrapAvoidance"/>). At the cannon it aims as <see cref="CannonAiming"/> says. With a hold it keeps the crowd at one lateral offset instead. It lifts the
 /// finger when the run ends.
 /// </summary>
 public sealed class Autoplay
@@ -29,6 +29,7 @@ public sealed class Autoplay
     readonly WaitingCrowdChoice m_waiting = new();
     readonly FightChoice m_fights = new();
     readonly TrapAvoidance m_traps = new();
+    readonly CannonAiming m_aiming = new();
     Level? m_portalsOf;
     /// <summary>Road distance of the next row of gates the leader has not passed; float.MaxValue when there is none.</summary>
     float m_rowDistance;
@@ -72,6 +73,9 @@ public sealed class Autoplay
             case EGameState.InGame when level.player is PlayerCrowdController crowd:
                 Steer(level, crowd);
                 break;
+            case EGameState.Finisher when level.GetComponentInChildren<Finisher>() is { canShoot: true } finisher:
+                Aim(finisher);
+                break;
             default:
                 Release();
                 break;
@@ -97,6 +101,26 @@ public sealed class Autoplay
         if (x != m_pointer.X + move * PixelsPerRoadUnit) { Release(); return; }
         m_pointer.X = x;
         // Every frame, still or not: in a window the host reports the real mouse each frame.
+        m_input.QueuePointer(m_pointer, true);
+    }
+
+    void Aim(Finisher finisher)
+    {
+        if (!m_holding)
+        {
+            m_pointer = Centre;
+            m_input.QueuePointer(m_pointer, true);
+            m_holding = true;
+            return;
+        }
+        if (m_aiming.WantedOffset(finisher) is { } wanted)
+        {
+            var move = CannonAiming.FingerMove(finisher, wanted, m_runtime.input.screenHeight);
+            var next = m_pointer + move;
+            // At the screen's edge the finger lifts and comes back in the middle, as a person's would.
+            if (next.X < 0f || next.Y < 0f || next.X >= m_runtime.input.screenWidth || next.Y >= m_runtime.input.screenHeight) { Release(); return; }
+            m_pointer = next;
+        }
         m_input.QueuePointer(m_pointer, true);
     }
 

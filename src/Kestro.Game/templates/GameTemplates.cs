@@ -42,6 +42,12 @@ public static class GameTemplates
         assets.waterMaterialArray = WaterTemplates.Materials();
         assets.meleeRagdollPrefab = RagdollTemplates.MeleeRagdoll;
         assets.humanoidBulletPrefab = RagdollTemplates.HumanoidBullet;
+        assets.unlockableCannonScriptableArray = FinisherTemplates.DefaultCannons();
+        assets.gemPrefab = FinisherTemplates.GemTemplate;
+        assets.foamSplashParticle = FinisherTemplates.FoamSplash;
+        assets.fatGemDestroy = FinisherTemplates.FatGemDestroy;
+        assets.castlePartPrefabs = [.. CastleTemplates.Parts];
+        assets.SetupCastleParts();
         // Grey-blue asphalt in variant 0, a warm sandy grey in the others.
         assets.groundMaterials = [TrackTemplates.GroundMaterial("Ground0", new Color(0.94f, 0.97f, 1f)), TrackTemplates.GroundMaterial("Ground1", new Color(1f, 0.91f, 0.78f))];
         return assets;

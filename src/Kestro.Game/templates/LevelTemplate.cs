@@ -93,6 +93,7 @@ public static class LevelTemplate
         // Filled by the finisher; generation moves it to the road's end.
         var castle = Child.Of(root.transform, "CastleFinisher");
         generator.Bind(spline, castle);
+        if (level != null) FinisherTemplates.Furnish(castle);
 
         if (level == null) return root;
         level.m_startVCamera = startCamera;

@@ -69,6 +69,7 @@ public static class RagdollTemplates
         {
             var node = Child.Of(hips, limbName);
             node.gameObject.layer = Debris.Layer;
+            node.gameObject.tag = Ragdoll.LimbTag;
             return node.gameObject.AddComponent<T>();
         }
 

@@ -156,7 +156,8 @@ public sealed class GameFlowTests : IDisposable
         m_game.Boot();
         var level = GameManager.level!;
         Assert.Single(level.GetComponentsInChildren<Light>());
-        Assert.Equal(3, level.GetComponentsInChildren<VirtualCamera>().Length);
+        // The start camera, the two level cameras and the finisher's end camera.
+        Assert.Equal(4, level.GetComponentsInChildren<VirtualCamera>().Length);
         Assert.Same(level.transform.Find(LevelTemplate.StartCameraName)!.gameObject, level.m_startVCamera);
         Assert.Equal([LevelTemplate.LevelCameraPrefix + "0", LevelTemplate.LevelCameraPrefix + "1"], level.m_levelVCameras.Select(c => c.name));
         Assert.Same(level.transform.Find(LevelTemplate.LightName), level.m_lightTfm);

@@ -37,7 +37,7 @@ public sealed class AutoplayTests : IDisposable
         PlayerCrowdController? crowd = null;
         float roadEnd = float.MaxValue;
         // A minute of game time is well past the end of any shipped road at the run speed.
-        for (int frame = 0; frame < 3600 && (crowd == null || crowd.splineDist < roadEnd); frame++)
+        for (int frame = 0; frame < 3600 && GameManager.Instance?.GameState != EGameState.Finisher; frame++)
         {
             game.Step();
             if (crowd == null && GameManager.level is { } playing && GameManager.Instance!.GameState == EGameState.InGame)
@@ -51,8 +51,9 @@ public sealed class AutoplayTests : IDisposable
         }
 
         Assert.NotNull(crowd);
-        Assert.True(crowd.splineDist >= roadEnd, $"the crowd stopped at {crowd.splineDist} of {roadEnd}");
-        Assert.Equal(EGameState.InGame, GameManager.Instance!.GameState);
+        // The cannon's trigger stands at the road's end: reaching it hands the run to the finisher.
+        Assert.True(crowd.splineDist >= roadEnd - 2f, $"the crowd stopped at {crowd.splineDist} of {roadEnd}");
+        Assert.Equal(EGameState.Finisher, GameManager.Instance!.GameState);
         Assert.False(crowd.isDead);
         Assert.Equal($"level{level:00}", GameManager.level!.currentLevelInfo!.name);
         // The bot heads for the gates off the centre line, and the road's limits keep the crowd on it.

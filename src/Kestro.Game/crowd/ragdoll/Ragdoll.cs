@@ -13,6 +13,8 @@ public sealed class Ragdoll : Component
 {
     /// <summary>How far below its launch point a falling figure is removed, world units.</summary>
     public const float RemovalDepth = 40f;
+    /// <summary>Tag of every limb.</summary>
+    public const string LimbTag = "Ragdoll";
     /// <summary>Bounds of a melee launch's impulse per limb (before the 0.01 scale): sideways, up, and away from the opponent.</summary>
     const float MeleeSideways = 300f, MeleeUpMin = 100f, MeleeUpMax = 600f, MeleeAway = 400f, MeleeImpulseScale = 0.01f;
 

@@ -14,25 +14,24 @@ public static class CastleTemplates
     static readonly Mesh s_cube = Primitives.Cube();
     static readonly Mesh s_round = Primitives.Cylinder(12);
     static readonly Mesh s_roof = Primitives.Cylinder(4);
-    static Material? s_sand, s_brick, s_roofMat;
-    static Material Sandstone => s_sand ??= new Material(Shader.Lit) { name = "Sandstone", color = new Color(0.89f, 0.77f, 0.55f) };
-    static Material Brick => s_brick ??= new Material(Shader.Lit) { name = "CastleBrick", color = new Color(0.78f, 0.40f, 0.26f) };
-    static Material RoofMaterial => s_roofMat ??= new Material(Shader.Lit) { name = "Roof", color = new Color(0.42f, 0.22f, 0.2f) };
+    static readonly Material Sandstone = new(Shader.Lit) { name = "Sandstone", color = new Color(0.89f, 0.77f, 0.55f) };
+    static readonly Material Brick = new(Shader.Lit) { name = "CastleBrick", color = new Color(0.78f, 0.40f, 0.26f) };
+    static readonly Material RoofMaterial = new(Shader.Lit) { name = "Roof", color = new Color(0.42f, 0.22f, 0.2f) };
 
     /// <summary>The block templates by part type, with their sizes (the collider's box).</summary>
     public static readonly Template[] Parts =
     [
-        Block("Wall", s_cube, () => Sandstone, new Vector3(1f, 0.5f, 0.8f)),
-        Block("Tower", s_round, () => Sandstone, new Vector3(1f, 1f, 1f)),
-        Block("Roof", s_roof, () => RoofMaterial, new Vector3(1.2f, 0.6f, 1.2f)),
-        Block("Battlement", s_cube, () => Sandstone, new Vector3(0.4f, 0.4f, 0.5f)),
-        Block("Arch", s_cube, () => Brick, new Vector3(2f, 0.5f, 0.5f)),
+        Block("Wall", s_cube, Sandstone, new Vector3(1f, 0.5f, 0.8f)),
+        Block("Tower", s_round, Sandstone, new Vector3(1f, 1f, 1f)),
+        Block("Roof", s_roof, RoofMaterial, new Vector3(1.2f, 0.6f, 1.2f)),
+        Block("Battlement", s_cube, Sandstone, new Vector3(0.4f, 0.4f, 0.5f)),
+        Block("Arch", s_cube, Brick, new Vector3(2f, 0.5f, 0.5f)),
     ];
 
-    static Template Block(string name, Mesh mesh, Func<Material> material, Vector3 size) => new(name, () =>
+    static Template Block(string name, Mesh mesh, Material material, Vector3 size) => new(name, () =>
     {
         var root = new GameObject(name) { tag = Castel.BlockTag, layer = Debris.Layer };
-        CharacterTemplate.Part(root.transform, "Mesh", mesh, material(), Vector3.Zero, size);
+        CharacterTemplate.Part(root.transform, "Mesh", mesh, material, Vector3.Zero, size);
         var body = root.AddComponent<Rigidbody>();
         body.mass = BlockMass;
         body.useGravity = true;

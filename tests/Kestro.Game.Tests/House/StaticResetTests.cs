@@ -22,10 +22,17 @@ public sealed class StaticResetTests : IDisposable
         "CosmeticTemplates.s_cap",
         "CosmeticTemplates.s_brim",
         "CosmeticTemplates.s_shoe",
+        "FinisherTemplates.s_iron",
+        "FinisherTemplates.s_wood",
+        "FinisherTemplates.s_stone",
+        "FinisherTemplates.s_scope",
+        "FinisherTemplates.s_gemMat",
+        "FinisherTemplates.s_halo",
         "TrackTemplates.s_road",
         "TrackTemplates.s_roadTexture",
         "TrackTemplates.s_wall",
         "TrackTemplates.s_sea",
+        "WallTemplates.s_brick",
     ];
 
     readonly string m_dataDir = Directory.CreateTempSubdirectory("throng-statics").FullName;

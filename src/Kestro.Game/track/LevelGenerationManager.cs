@@ -57,6 +57,10 @@ public sealed partial class LevelGenerationManager : Component, ILevelGenerator
     public static LevelGenerationManager Above(Transform node)
         => node.GetComponentInParent<LevelGenerationManager>() ?? throw new InvalidOperationException($"{node.name}: road elements are created under a level's generator");
 
+    /// <summary>The template that <paramref name="pick"/> takes from the asset catalogue of the road <paramref name="parent"/> belongs to; an error naming the kind when the catalogue has none.</summary>
+    public static Template TemplateFor(Transform parent, GamePlayElementType kind, Func<GameAssets, Template?> pick)
+        => pick(Above(parent).settings.assets) ?? throw new InvalidOperationException($"the asset catalogue has no template for {kind}");
+
     public void Play() => m_playing = true;
     public void Stop() => m_playing = false;
     public void Pause() => m_playing = false;

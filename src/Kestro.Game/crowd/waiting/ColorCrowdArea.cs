@@ -47,8 +47,7 @@ public class ColorCrowdArea : CrowdController
     /// <summary>Creates the area of the record under <paramref name="parent"/> from the asset catalogue's template.</summary>
     public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
-        var template = LevelGenerationManager.Above(parent).settings.assets.colorCrowdAreaPrefab
-            ?? throw new InvalidOperationException("the asset catalogue has no colorCrowdAreaPrefab");
+        var template = LevelGenerationManager.TemplateFor(parent, element.type, static a => a.colorCrowdAreaPrefab);
         var area = Instantiate<ColorCrowdArea>(template, parent);
         area.Configure(element, spline);
         return area.gameObject;

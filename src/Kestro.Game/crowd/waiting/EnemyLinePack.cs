@@ -34,8 +34,7 @@ public sealed class EnemyLinePack : ColorCrowdArea
     /// <summary>Creates the pack of the record under <paramref name="parent"/> from the asset catalogue's template.</summary>
     public static new GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
-        var template = LevelGenerationManager.Above(parent).settings.assets.enemyLinePackPrefab
-            ?? throw new InvalidOperationException("the asset catalogue has no enemyLinePackPrefab");
+        var template = LevelGenerationManager.TemplateFor(parent, element.type, static a => a.enemyLinePackPrefab);
         var pack = Instantiate<EnemyLinePack>(template, parent);
         pack.Configure(element, spline);
         return pack.gameObject;

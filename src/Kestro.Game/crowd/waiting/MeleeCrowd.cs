@@ -33,8 +33,7 @@ public sealed class MeleeCrowd : ColorCrowdArea
     /// <summary>Creates the melee crowd of the record under <paramref name="parent"/> from the catalogue's template.</summary>
     public static new GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
-        var template = LevelGenerationManager.Above(parent).settings.assets.meleeCrowdPrefab
-            ?? throw new InvalidOperationException("the asset catalogue has no melee crowd template");
+        var template = LevelGenerationManager.TemplateFor(parent, element.type, static a => a.meleeCrowdPrefab);
         var melee = Instantiate<MeleeCrowd>(template, parent);
         melee.Configure(element, spline);
         return melee.gameObject;

@@ -31,8 +31,7 @@ public abstract class Collectible : Component
     /// <summary>Copies the kind's template under <paramref name="parent"/> and stands it where <paramref name="element"/> says.</summary>
     protected static GameObject Spawn<T>(Func<GameAssets, Template?> template, GamePlayElement element, BezierSpline spline, Transform parent) where T : Collectible
     {
-        var assets = LevelGenerationManager.Above(parent).settings.assets;
-        var source = template(assets) ?? throw new InvalidOperationException($"the asset catalogue has no template for {element.type}");
+        var source = LevelGenerationManager.TemplateFor(parent, element.type, template);
         var collectible = Instantiate<T>(source, parent);
         collectible.Configure(element, spline);
         return collectible.gameObject;

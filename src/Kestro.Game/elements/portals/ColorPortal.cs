@@ -32,8 +32,7 @@ public sealed class ColorPortal : Portal
     /// <summary>Creates the colour gate of the record under <paramref name="parent"/> from the asset catalogue's template.</summary>
     public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
-        var template = LevelGenerationManager.Above(parent).settings.assets.colorPortalPrefab
-            ?? throw new InvalidOperationException("the asset catalogue has no colorPortalPrefab");
+        var template = LevelGenerationManager.TemplateFor(parent, element.type, static a => a.colorPortalPrefab);
         var portal = Instantiate<ColorPortal>(template, parent);
         portal.ColorValue = element.value;
         portal.Configure(element, spline);

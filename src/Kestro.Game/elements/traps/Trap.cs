@@ -17,8 +17,7 @@ public abstract class Trap : Component
     /// <summary>Copies <paramref name="template"/> of the asset catalogue under <paramref name="parent"/> and configures it from <paramref name="element"/>.</summary>
     protected static GameObject Spawn<T>(Func<GameAssets, Template?> template, GamePlayElement element, BezierSpline spline, Transform parent) where T : Trap
     {
-        var assets = LevelGenerationManager.Above(parent).settings.assets;
-        var source = template(assets) ?? throw new InvalidOperationException($"the asset catalogue has no template for {element.type}");
+        var source = LevelGenerationManager.TemplateFor(parent, element.type, template);
         var trap = Instantiate<T>(source, parent);
         trap.Configure(element, spline);
         return trap.gameObject;

@@ -69,8 +69,7 @@ public sealed class BreakableWallTrap : Component, IBreakableWall
     /// <summary>Creates the wall of the record under <paramref name="parent"/> from the catalogue's template.</summary>
     public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
-        var template = LevelGenerationManager.Above(parent).settings.assets.breakableWallPrefab
-            ?? throw new InvalidOperationException("the asset catalogue has no breakable wall template");
+        var template = LevelGenerationManager.TemplateFor(parent, element.type, static a => a.breakableWallPrefab);
         var wall = Instantiate<BreakableWallTrap>(template, parent);
         wall.Configure(element, spline);
         return wall.gameObject;

@@ -18,8 +18,9 @@ public sealed class VirtualCamera : Component
     public Transform? lookAt;
     /// <summary>Offset from the follow target, world axes (or the target's own axes with <see cref="offsetInTargetSpace"/>).</summary>
     public Vector3 followOffset = new(0f, 7f, -9f);
+    /// <summary>Both offsets turn with their targets: a camera carried by a target that turns keeps its view of it.</summary>
     public bool offsetInTargetSpace;
-    /// <summary>Aim point relative to the look-at target, world axes.</summary>
+    /// <summary>Aim point relative to the look-at target, world axes (or the target's own axes with <see cref="offsetInTargetSpace"/>).</summary>
     public Vector3 lookAtOffset;
     /// <summary>Seconds to cover 99% of a jump of the follow point, per world axis; 0 follows rigidly.</summary>
     public Vector3 positionDamping = new(1f, 1f, 1f);
@@ -66,7 +67,8 @@ public sealed class VirtualCamera : Component
         var wantedRotation = transform.rotation;
         if (lookAt != null && !lookAt.IsDestroyed)
         {
-            var dir = lookAt.position + lookAtOffset - m_position;
+            var aim = lookAt.position + (offsetInTargetSpace ? lookAt.TransformDirection(lookAtOffset) : lookAtOffset);
+            var dir = aim - m_position;
             if (dir.LengthSquared() > 1e-8f) wantedRotation = VectorMath.LookRotation(dir, Vector3.UnitY);
         }
         m_rotation = !m_hasPrevious ? wantedRotation : Quaternion.Slerp(m_rotation, wantedRotation, DampFactor(aimDamping, deltaTime));

@@ -45,6 +45,10 @@ public sealed partial class Character : Component
     public Vector3 pushingOffset;
     internal Transform? m_crowdCenterTfm;
     internal Vector3 m_offset;
+    /// <summary>Right of the followed node by this much, in its axes.</summary>
+    internal float m_sideOffset;
+    /// <summary>Where the member last faced: the road's heading as its crowd last steered it.</summary>
+    internal Quaternion m_facing = Quaternion.Identity;
     internal Vector3 m_delayedTargetPos;
     internal Vector3 m_pushingPos;
     internal bool m_isDrowning;
@@ -90,14 +94,17 @@ public sealed partial class Character : Component
         }
     }
 
-    /// <summary>Member of a waiting or enemy crowd: it faces the oncoming player (world −z).</summary>
+    /// <summary>Member of a waiting or enemy crowd: it faces the oncoming player, back along the road its crowd stands on.</summary>
     public bool IsFacingDown
     {
         get => m_isFacingDown;
         set
         {
             m_isFacingDown = value;
-            if (value) transform.rotation = VectorMath.LookRotation(-Vector3.UnitZ);
+            if (!value) return;
+            var roadAhead = transform.parent?.forward ?? Vector3.UnitZ;
+            m_facing = RoadHeading.Of(-roadAhead).rotation;
+            transform.rotation = m_facing;
         }
     }
 
@@ -123,42 +130,54 @@ public sealed partial class Character : Component
     {
         m_crowdCenterTfm = p_tfm;
         m_offset = p_offset;
+        // The offset's side part in the followed node's axes, so it stays across the road where the road turns.
+        m_sideOffset = Vector3.Dot(p_offset, p_tfm.right);
         m_delayedTargetPos = p_tfm.position + p_offset;
     }
 
     /// <summary>
     /// One steering step toward <paramref name="pos"/>: a force proportional to the gap, so with the velocity reset
-    /// of the member's own step it closes a fixed share of the gap each step. While the crowd is stopped by
-    /// damage the member keeps its z.
+    /// of the member's own step it closes a fixed share of the gap each step. <paramref name="road"/> is the road's
+    /// frame at the crowd's distance <paramref name="splineDist"/>, <paramref name="heading"/> its heading: the member
+    /// faces it, and while the crowd is stopped by damage it keeps its place along it.
     /// </summary>
-    public void MoveToTarget(Vector3 pos, BezierSpline spline, float splineDist, bool takingDamage)
+    public void MoveToTarget(Vector3 pos, BezierSpline spline, float splineDist, in RoadFrame road, in RoadHeading heading, bool takingDamage)
     {
         var settings = Settings;
         m_delayedTargetPos = pos;
-        if (settings.useNewCrowdPack) m_delayedTargetPos.X += m_offset.X;
+        if (settings.useNewCrowdPack) m_delayedTargetPos += heading.right * m_sideOffset;
         var body = m_rb.position;
         m_dir = m_delayedTargetPos - body;
-        if (takingDamage) m_dir.Z = 0f;
+        if (takingDamage) m_dir -= heading.ahead * Vector3.Dot(m_dir, heading.ahead);
         if (settings.cohortGameplayVersion <= 1)
         {
-            // Held on the road surface: a straight road's distance is world z + 20.
-            float y = spline.GetPointFromDist(body.Z + 20f).Y;
+            // Held on the road surface where the member stands: the crowd's distance plus its own offset along the road.
+            float y = spline.GetPointInWorldFromdist(splineDist + Vector3.Dot(body - road.position, road.forward)).Y;
             // A body already on the surface is left alone: a move re-files it in the physics world.
             if (MathF.Abs(y - body.Y) > SurfaceTolerance) m_rb.MovePosition(new Vector3(body.X, y, body.Z));
         }
         m_rb.AddForce(m_dir * (settings.characterFollowSpeed * settings.addForceMultiplier * m_currentJoinSpeedMultipier * Time.fixedDeltaTime));
-        // Facing world +z. Turns below a fifth of a degree are left: every write re-files the body in the physics world.
-        if (1f - MathF.Abs(m_rb.rotation.W) > FacingTolerance) m_rb.rotation = Quaternion.Identity;
+        Face(heading.rotation);
+    }
+
+    /// <summary>
+    /// Turns the body to <paramref name="rotation"/> unless it is within a fifth of a degree of it already: every
+    /// write re-files the body in the physics world.
+    /// </summary>
+    internal void Face(Quaternion rotation)
+    {
+        m_facing = rotation;
+        if (1f - MathF.Abs(Quaternion.Dot(m_rb.rotation, rotation)) > FacingTolerance) m_rb.rotation = rotation;
     }
 
     /// <summary>One push step of the leader: straight onto <paramref name="pos"/>; the others copy <see cref="pushVector"/>.</summary>
-    public void PushPlayerLeader(Vector3 pos, BezierSpline spline)
+    public void PushPlayerLeader(Vector3 pos, in RoadHeading heading)
     {
         m_delayedTargetPos = pos;
-        if (Settings.useNewCrowdPack) m_delayedTargetPos.X += pushingOffset.X;
+        if (Settings.useNewCrowdPack) m_delayedTargetPos += heading.right * Vector3.Dot(pushingOffset, heading.right);
         m_dir = m_pushVector = m_delayedTargetPos - m_rb.position;
         m_rb.MovePosition(m_delayedTargetPos);
-        m_rb.rotation = Quaternion.Identity;
+        Face(heading.rotation);
     }
 
     /// <summary>Glides into the push-formation slot next to <paramref name="p_leaderTfm"/>.</summary>
@@ -172,7 +191,7 @@ public sealed partial class Character : Component
             float dt = Time.fixedDeltaTime;
             timer -= dt;
             m_pushingPos = p_leaderTfm.position + offset + pushingOffset;
-            m_rb.rotation = Quaternion.Identity;
+            Face(m_facing);
             m_rb.MovePosition(VectorMath.Lerp(m_rb.position, m_pushingPos, dt * upgrade * 5f * 0.5f));
             yield return WaitForFixedUpdate.Instance;
         }
@@ -196,7 +215,7 @@ public sealed partial class Character : Component
         if (characterTarget != null && m_isAlive)
         {
             // The duel run: straight at the partner until they meet.
-            m_rb.rotation = Quaternion.Identity;
+            Face(m_facing);
             var v = characterTarget.m_rb.position - m_rb.position;
             if (v.Length() > Settings.minDistToCollisionBetweenCharacter)
                 m_rb.MovePosition(m_rb.position + VectorMath.NormalizedOrZero(v) * (Settings.freeCharacterSpeed * Time.fixedDeltaTime));

@@ -16,8 +16,7 @@ public sealed partial class PlayerCrowdController
     void StopInFrontOf(float opponentDistance)
     {
         splineDist = opponentDistance - 1f;
-        var frame = m_splineToFollow.GetFrameFromDist(splineDist);
-        m_crowdZTargetTfm.SetPositionAndRotation(frame.position, frame.rotation);
+        PlaceRoadNode();
     }
 
     /// <summary>Every member from index 1 on is drawn toward <paramref name="target"/> at <paramref name="speed"/>.</summary>

@@ -3,10 +3,10 @@ using Kestro.Engine;
 
 namespace Kestro;
 
-// What every battle's preparation does before it engages: glide the lateral target sideways in front of the opponent.
+// What every battle's preparation does before it engages: glide the lateral target across the road in front of the opponent.
 public sealed partial class PlayerCrowdController
 {
-    /// <summary>Moves the lateral target toward <paramref name="p_target"/>'s x for the formation's set-up time, then onto it.</summary>
+    /// <summary>Moves the lateral target across the road toward <paramref name="p_target"/> for the formation's set-up time, then onto it.</summary>
     IEnumerator ReplaceXCrowdTargetCR(Transform p_target)
     {
         var settings = Settings;
@@ -18,7 +18,7 @@ public sealed partial class PlayerCrowdController
             float dt = Time.fixedDeltaTime;
             timer -= dt;
             var lateral = m_crowdXTargetTfm.position;
-            goal = new Vector3(p_target.position.X, lateral.Y, lateral.Z);
+            goal = lateral + m_heading.right * m_heading.Across(lateral, p_target.position);
             m_crowdXTargetTfm.position = Vector3.Lerp(lateral, goal, Mathf.Clamp01(dt * upgrade * 5f * 0.5f));
             yield return WaitForFixedUpdate.Instance;
         }

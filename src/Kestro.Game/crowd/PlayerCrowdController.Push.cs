@@ -52,23 +52,22 @@ public sealed partial class PlayerCrowdController
         // Recruited members take part in the battle.
         while (m_collectingCharacter) yield return null;
 
-        var gap = PushGap(pack);
-        float packZ = pack.transform.position.Z + gap.Z;
-        var node = m_crowdZTargetTfm.position;
-        splineDist -= node.Z - packZ;
-        m_crowdZTargetTfm.position = new Vector3(node.X, node.Y, packZ);
+        // The node steps back along the road to the gap before the pack.
+        float gap = PushGap(pack);
+        splineDist -= m_heading.Along(pack.transform.position, m_crowdZTargetTfm.position) - gap;
+        PlaceRoadNode();
 
         // With no member in sight the pack's centre stands in for its front; the push ends at once and it joins.
         var front = pack.m_charactersList.Count > 0 ? pack.m_charactersList[0].transform : pack.CenterTfm;
         StartCoroutine(ReplaceXCrowdTargetCR(pack.transform));
-        if (pack.IsFinisher) m_crowdXTargetTfm.position += Vector3.UnitX * 0.25f;
+        if (pack.IsFinisher) m_crowdXTargetTfm.position += m_heading.right * 0.25f;
         int perLine = (int)(pack.IsFinisher ? settings.finisherV2CharacterPerLine : settings.playerCrowdCharacterPerLine);
         for (int i = 0; i < m_charactersList.Count; i++)
         {
             var member = m_charactersList[i];
             member.pushingOffset = GetPlayerPushFormationOffset(perLine, i, front);
             member.SetPushAnimation(true);
-            member.StartCoroutine(member.ReplaceToPushFormationCR(front, gap));
+            member.StartCoroutine(member.ReplaceToPushFormationCR(front, m_heading.ahead * gap));
         }
         foreach (var enemy in pack.m_charactersList) enemy.SetPushAnimation(true);
 
@@ -91,13 +90,13 @@ public sealed partial class PlayerCrowdController
         StartCoroutine(PushGridBattleCR(win));
     }
 
-    // How far before the pack the crowd stops: more room for the finisher's cube and for pillows.
-    static Vector3 PushGap(ColorCrowdArea pack)
+    // Where along the road from the pack the crowd stops (back is negative): more room for the finisher's cube and for pillows.
+    static float PushGap(ColorCrowdArea pack)
     {
-        if (pack.IsFinisher) return Vector3.UnitZ * -1.8f;
-        if (pack.m_charactersList.Count > 0 && pack.m_charactersList[0].HasPillow()) return Vector3.UnitZ * -0.5f;
-        if (pack.crowdPillowRB != null) return Vector3.UnitZ * -1f;
-        return Vector3.Zero;
+        if (pack.IsFinisher) return -1.8f;
+        if (pack.m_charactersList.Count > 0 && pack.m_charactersList[0].HasPillow()) return -0.5f;
+        if (pack.crowdPillowRB != null) return -1f;
+        return 0f;
     }
 
     IEnumerator PushGridBattleCR(bool win)
@@ -127,12 +126,11 @@ public sealed partial class PlayerCrowdController
             float step = dt * pushSpeed * MathF.Min(currentSpeed, cap);
             splineDist += step;
             pushed += step;
-            var frame = m_splineToFollow.GetFrameFromDist(splineDist);
-            m_crowdZTargetTfm.SetPositionAndRotation(frame.position, frame.rotation);
+            PlaceRoadNode();
             if (m_charactersList.Count > 0)
             {
                 var leader = m_charactersList[0];
-                leader.PushPlayerLeader(m_crowdXTargetTfm.position + settings.pushBattleOffset, m_splineToFollow);
+                leader.PushPlayerLeader(m_crowdXTargetTfm.position + Vector3.Transform(settings.pushBattleOffset, m_heading.rotation), m_heading);
                 UpdateTrail();
                 var d = leader.pushVector;
                 for (int i = 1; i < m_charactersList.Count; i++)
@@ -140,7 +138,8 @@ public sealed partial class PlayerCrowdController
                     var body = m_charactersList[i].rb;
                     body.MovePosition(body.position + d);
                 }
-                var packStep = new Vector3(0f, d.Y, d.Z);
+                // The pack gives way along the road only.
+                var packStep = d - m_heading.right * Vector3.Dot(d, m_heading.right);
                 foreach (var enemy in pack.m_charactersList) enemy.rb.MovePosition(enemy.rb.position + packStep);
                 if (pack.finisherCubeRB != null) pack.finisherCubeRB.MovePosition(pack.finisherCubeRB.position + packStep);
             }

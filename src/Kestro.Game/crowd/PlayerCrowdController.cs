@@ -40,7 +40,9 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     internal Transform m_camTarget = null!;
     internal bool m_updateCam = true;
     internal Vector3 m_gameOverPos;
-    /// <summary>Camera target minus road node, world space, as the template placed them.</summary>
+    /// <summary>The road's heading at the crowd's node, as last placed.</summary>
+    internal RoadHeading m_heading = RoadHeading.AlongZ;
+    /// <summary>Camera target minus road node in the road's heading, as the template placed them.</summary>
     internal Vector3 m_camTargetOffset;
     /// <summary>Counter position minus lateral target position, as the template placed them.</summary>
     internal Vector3 m_counterOffset;
@@ -89,7 +91,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
         splineDist = StartDistance;
         speed = Settings.playerSpeed;
         m_posX = m_posY = 0f;
-        var frame = m_splineToFollow.GetFrameFromDist(splineDist);
+        var frame = PlaceRoadNode();
         transform.SetPositionAndRotation(frame.position, frame.rotation);
         m_crowdXTargetTfm.position = transform.position + transform.right * m_posX;
         foreach (var member in m_charactersList) member.ResetPosition();
@@ -154,12 +156,20 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     void Move()
     {
         if (m_charactersList.Count == 0) return;
+        var frame = PlaceRoadNode();
+        bool damage = TakingDamage;
+        m_charactersList[0].MoveToTarget(m_crowdXTargetTfm.position, m_splineToFollow, splineDist, frame, m_heading, damage);
+        for (int i = 1; i < m_charactersList.Count; i++)
+            m_charactersList[i].MoveToTarget(GetHistoryPos(HistoryRatio(i)), m_splineToFollow, splineDist, frame, m_heading, damage);
+    }
+
+    /// <summary>Puts the road node at <see cref="splineDist"/> and takes the road's heading there; returns the road's frame.</summary>
+    internal RoadFrame PlaceRoadNode()
+    {
         var frame = m_splineToFollow.GetFrameFromDist(splineDist);
         m_crowdZTargetTfm.SetPositionAndRotation(frame.position, frame.rotation);
-        bool damage = TakingDamage;
-        m_charactersList[0].MoveToTarget(m_crowdXTargetTfm.position, m_splineToFollow, splineDist, damage);
-        for (int i = 1; i < m_charactersList.Count; i++)
-            m_charactersList[i].MoveToTarget(GetHistoryPos(HistoryRatio(i)), m_splineToFollow, splineDist, damage);
+        m_heading = frame.heading;
+        return frame;
     }
 
     protected override void Update()
@@ -170,7 +180,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
             {
                 // The counter floats over the leader, level with the lateral target along the road.
                 var leader = m_currentLeader.transform.position;
-                var to = new Vector3(leader.X + m_counterOffset.X, leader.Y + m_counterOffset.Y, m_crowdXTargetTfm.position.Z);
+                var to = leader + m_counterOffset + m_heading.ahead * m_heading.Along(leader, m_crowdXTargetTfm.position);
                 var t = m_crowdCounter.transform;
                 t.position = Vector3.Lerp(t.position, to, Mathf.Clamp01(Time.deltaTime * 30f));
             }
@@ -185,8 +195,11 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     protected override void LateUpdate()
     {
         if (!m_updateCam) return;
+        // The camera target turns with the road, so the cameras it carries look down the road.
         float t = Mathf.Clamp01(Settings.camTargetSmoothDamp * Time.deltaTime);
-        m_camTarget.position = Vector3.Lerp(m_camTarget.position, m_crowdZTargetTfm.position + m_camTargetOffset, t);
+        var rotation = Quaternion.Slerp(m_camTarget.rotation, m_heading.rotation, t);
+        m_camTarget.SetPositionAndRotation(
+            Vector3.Lerp(m_camTarget.position, m_crowdZTargetTfm.position + Vector3.Transform(m_camTargetOffset, rotation), t), rotation);
     }
 
     /// <summary>The main panel's drag before the start: the crowd steps sideways without advancing.</summary>

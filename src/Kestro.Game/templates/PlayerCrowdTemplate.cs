@@ -38,7 +38,7 @@ public static class PlayerCrowdTemplate
         go.gameObject.AddComponent<BreakableWallLink>();
         go.gameObject.AddComponent<MeleeCrowdLink>();
 
-        // The cameras frame the crowd as before, now from the target that runs ahead of it.
+        // The cameras frame the crowd as before, now from the target that runs ahead of it and turns with the road.
         foreach (var cameraObject in levelCameras)
         {
             var camera = cameraObject.GetComponent<VirtualCamera>();
@@ -47,6 +47,7 @@ public static class PlayerCrowdTemplate
             camera.lookAt = camTarget;
             camera.followOffset -= CamTargetLead;
             camera.lookAtOffset -= CamTargetLead;
+            camera.offsetInTargetSpace = true;
         }
         return crowd;
     }

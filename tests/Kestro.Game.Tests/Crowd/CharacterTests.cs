@@ -5,24 +5,29 @@ namespace Kestro.Game.Tests.Crowd;
 public class CharacterTests
 {
     [Theory]
-    [InlineData(false, 0.2976f)]
-    [InlineData(true, 0f)]
-    public void A_steering_step_closes_a_share_of_the_gap_and_keeps_z_while_taking_damage(bool takingDamage, float zShare)
+    [InlineData(false, 0f, 0.2976f)]
+    [InlineData(true, 0f, 0f)]
+    [InlineData(false, 90f, 0.2976f)]
+    [InlineData(true, 90f, 0f)]
+    [InlineData(true, -35f, 0f)]
+    public void A_steering_step_closes_a_share_of_the_gap_and_keeps_its_place_along_the_road_while_taking_damage(bool takingDamage, float roadYaw, float alongShare)
     {
         using var f = new CrowdFixture().Boot(version: 2);
         var member = f.LoneMember(Vector3.Zero);
         f.Steps(1);
         var start = member.rb.position;
-        var gap = new Vector3(1f, 0.5f, 2f);
-        member.MoveToTarget(start + gap, f.crowd.splineToFollow, 20f, takingDamage);
+        var heading = RoadHeading.Of(Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, roadYaw * Mathf.Deg2Rad)));
+        var gap = heading.right * 1f + Vector3.UnitY * 0.5f + heading.ahead * 2f;
+        var spline = f.crowd.splineToFollow;
+        member.MoveToTarget(start + gap, spline, 20f, spline.GetFrameFromDist(20f), heading, takingDamage);
         f.Steps(1);
         var moved = member.rb.position - start;
         // 15 × 15 × step³ ÷ mass of the gap per step.
         float share = f.settings.characterFollowSpeed * f.settings.addForceMultiplier * MathF.Pow(1f / 60f, 3) / CharacterTemplate.BodyMass;
         Assert.Equal(0.2976f, share, 3);
-        Assert.Equal(gap.X * share, moved.X, 3);
-        Assert.Equal(gap.Y * share, moved.Y, 3);
-        Assert.Equal(gap.Z * zShare, moved.Z, 3);
+        Assert.Equal(1f * share, Vector3.Dot(moved, heading.right), 3);
+        Assert.Equal(0.5f * share, moved.Y, 3);
+        Assert.Equal(2f * alongShare, Vector3.Dot(moved, heading.ahead), 3);
         // The member leaves each step at rest: no drift once steering stops.
         f.Steps(3);
         Assert.Equal(start + moved, member.rb.position);

@@ -211,7 +211,7 @@ public sealed class TrapAvoidance
             {
                 back = MathF.Max(0f, -Vector3.Dot(p, frame.forward)),
                 lateral = Vector3.Dot(p, right),
-                offset = (pack ? member.offset.X : 0f) + astray,
+                offset = (pack ? member.m_sideOffset : 0f) + astray,
             });
         }
         if (members.Count > 0) m_margin = MathF.Max(m_margin, RadiusOf(members[0]));

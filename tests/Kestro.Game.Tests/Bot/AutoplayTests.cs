@@ -61,22 +61,29 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(minX >= -3f && maxX <= 3f, $"the crowd left the road: {minX} to {maxX}");
     }
 
-    /// <summary>A level of one row of two gates at ±1.6, played from a crowd of <paramref name="start"/> until past the row.</summary>
-    (int count, float x) PlayARow(int start, GamePlayElement left, GamePlayElement right, float? hold = null)
+    /// <summary>
+    /// A level of one row of two gates at ±1.6, played from a crowd of <paramref name="start"/> until past the row; the
+    /// road bends as <paramref name="turns"/> say (patterns of 30 without elements) before the row's pattern.
+    /// </summary>
+    (int count, float x) PlayARow(int start, GamePlayElement left, GamePlayElement right, float? hold = null, params (RoadShape shape, int angle)[] turns)
     {
         var content = GameBoot.LoadContent(new GameOptions { contentPath = ShippedContent.path, gameplayVersion = "0", environment = _ => null });
         left.positionX = -1.6f; right.positionX = 1.6f;
         left.positionZ = right.positionZ = 12f;
         var row = new LevelInfo { name = "row", playerCharactersCountAtStart = start };
+        foreach (var (shape, angle) in turns) row.AddPattern(new LevelPattern { name = "turn", length = 30f }, shape, angle);
         row.AddPattern(new LevelPattern { name = "row", length = 30f, elements = [left, right] }, RoadShape.Straight, 0);
         row.AddPattern(new LevelPattern { name = "after", length = 30f }, RoadShape.Straight, 0);
         content.assets.alternateLevelInfos = [row];
-        using var game = new HeadlessGame(content, Options($"row{start}{left.type}{right.type}{hold}", 1), autoplay: true, autoplayHold: hold);
-        for (int frame = 0; frame < 600; frame++)
+        using var game = new HeadlessGame(content, Options($"row{start}{left.type}{right.type}{hold}{turns.Length}", 1), autoplay: true, autoplayHold: hold);
+        float past = float.MaxValue;
+        for (int frame = 0; frame < 600 + 180 * turns.Length; frame++)
         {
             game.Step();
+            if (GameManager.level is not { player: PlayerCrowdController crowd } level) continue;
+            if (past == float.MaxValue && level.GetComponentInChildren<Portal>() is { } gate) past = gate.distance + 8f;
             // Past the row, or spent in it.
-            if (GameManager.level?.player is PlayerCrowdController crowd && (crowd.splineDist > 40f || crowd.isDead)) return (crowd.m_targetCharacterCount, crowd.posX);
+            if (crowd.splineDist > past || crowd.isDead) return (crowd.m_targetCharacterCount, crowd.posX);
         }
         throw new Xunit.Sdk.XunitException("the crowd never passed the row");
     }
@@ -93,6 +100,21 @@ public sealed class AutoplayTests : IDisposable
     {
         var (count, _) = PlayARow(start, Gate(left, a), Gate(right, b));
         Assert.Equal(expected, count);
+    }
+
+    [Theory]
+    [InlineData(false, RoadShape.TurnRight, 45, RoadShape.Straight, 0)]
+    [InlineData(true, RoadShape.TurnLeft, 60, RoadShape.Straight, 0)]
+    [InlineData(true, RoadShape.TurnRight, 90, RoadShape.TurnLeft, 90)]
+    [InlineData(false, RoadShape.RampUpTurn, 90, RoadShape.RampDownTurn, -90)]
+    public void After_sharp_turns_the_bot_still_takes_the_better_gate_of_a_row(bool betterOnTheRight, RoadShape first, int firstAngle, RoadShape second, int secondAngle)
+    {
+        var better = Gate(GamePlayElementType.MultiplicationPortal, 3);
+        var worse = Gate(GamePlayElementType.AdditionPortal, 1);
+        var (count, _) = betterOnTheRight
+            ? PlayARow(5, worse, better, null, (first, firstAngle), (second, secondAngle))
+            : PlayARow(5, better, worse, null, (first, firstAngle), (second, secondAngle));
+        Assert.Equal(15, count);
     }
 
     [Fact]

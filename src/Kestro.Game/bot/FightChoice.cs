@@ -115,8 +115,9 @@ sealed class FightChoice
     {
         var spline = crowd.splineToFollow;
         float reach = crowd.radius;
+        // Each member across the road where it stands: on a bend the tail behind is not off to the side.
         foreach (var member in crowd.m_charactersList)
-            reach = MathF.Max(reach, MathF.Abs(Autoplay.LateralOffset(member.transform.position, crowd.splineDist, spline) - crowd.posX) + crowd.radius * 0.5f);
+            reach = MathF.Max(reach, MathF.Abs(spline.Locate(member.transform.position, crowd.splineDist).across - crowd.posX) + crowd.radius * 0.5f);
         return reach;
     }
 }

@@ -194,8 +194,8 @@ public sealed class TrapAvoidance
     void SampleRunners(PlayerCrowdController crowd)
     {
         m_runners.Clear();
-        var frame = crowd.splineToFollow.GetFrameFromDist(crowd.splineDist);
-        var right = -frame.side;
+        var spline = crowd.splineToFollow;
+        var right = -spline.GetFrameFromDist(crowd.splineDist).side;
         bool pack = ApplicationManager.isInitialized && ApplicationManager.config.game.useNewCrowdPack;
         var members = crowd.m_charactersList;
         int stride = Math.Max(1, (members.Count + MaxSampledMembers - 1) / MaxSampledMembers);
@@ -204,13 +204,14 @@ public sealed class TrapAvoidance
         {
             var member = members[i];
             m_margin = MathF.Max(m_margin, RadiusOf(member));
-            var p = member.transform.position - frame.position;
+            // Where it stands along and across the road: on a bend the tail behind is not off to the side.
+            var (distance, across) = spline.Locate(member.transform.position, crowd.splineDist);
             // Off the point of the leader's path it steers for: its place in the pack, and where its neighbours push it.
             float astray = Vector3.Dot(member.transform.position - member.delayedTargetPos, right);
             m_runners.Add(new Runner
             {
-                back = MathF.Max(0f, -Vector3.Dot(p, frame.forward)),
-                lateral = Vector3.Dot(p, right),
+                back = MathF.Max(0f, crowd.splineDist - distance),
+                lateral = across,
                 offset = (pack ? member.m_sideOffset : 0f) + astray,
             });
         }

@@ -108,6 +108,26 @@ public sealed partial class BezierSpline : Component
         return new RoadFrame(position, forward, side, up, VectorMath.LookRotation(forward, up));
     }
 
+    /// <summary>
+    /// Where <paramref name="point"/> stands on the road, searched from distance <paramref name="near"/>: the distance
+    /// whose frame has it neither ahead nor behind, and how far right of the centre line it lies there. On a bend a
+    /// point behind the searched distance is across the road in its own frame, not in the frame searched from.
+    /// </summary>
+    public (float distance, float across) Locate(Vector3 point, float near)
+    {
+        float d = near;
+        var frame = GetFrameFromDist(d);
+        for (int i = 0; i < LocateSteps; i++)
+        {
+            d += Vector3.Dot(point - frame.position, frame.forward);
+            frame = GetFrameFromDist(d);
+        }
+        return (d, Vector3.Dot(point - frame.position, -frame.side));
+    }
+
+    /// <summary>Refinements <see cref="Locate"/> makes: each takes the distance along the tangent of the last.</summary>
+    const int LocateSteps = 2;
+
     /// <summary>Turns <paramref name="v"/> by <paramref name="degrees"/> about a unit <paramref name="axis"/>; a zero axis leaves it unchanged.</summary>
     internal static Vector3 RollAbout(Vector3 v, Vector3 axis, float degrees)
     {

@@ -88,7 +88,7 @@ public sealed class TurnedRoadTests
     [Theory]
     [InlineData(RoadShape.TurnRight, 1.2f)]
     [InlineData(RoadShape.TurnLeft, -1.2f)]
-    public void A_wall_after_the_turn_draws_the_crowd_across_the_road_in_front_of_it(RoadShape turn, float wallX)
+    public void A_wall_after_the_turn_draws_the_crowd_across_the_road_in_front_of_it_and_its_side_blockers_close_on_its_edges(RoadShape turn, float wallX)
     {
         var wall = new GamePlayElement { type = GamePlayElementType.BreakableWall, value = 3, length = 3f, positionZ = 10f, positionX = wallX };
         using var f = Road(0, turn, 5, wall);
@@ -101,5 +101,15 @@ public sealed class TurnedRoadTests
         var lateral = f.crowd.CenterTfm.position;
         Assert.Equal(wallX, heading.Across(node, lateral), 1);
         Assert.Equal(0f, heading.Along(node, lateral), 1);
+
+        f.Run(1f);
+        var reached = f.level.GetComponentInChildren<BreakableWallTrap>()!;
+        var at = reached.transform.position;
+        var wallHeading = f.crowd.splineToFollow.GetFrameFromDist(reached.distance).heading;
+        float half = reached.Width * 0.5f;
+        var sides = reached.m_invisibleWallArray;
+        Assert.Equal(-half, wallHeading.Across(at, sides[0].position), 0.05);
+        Assert.Equal(half, wallHeading.Across(at, sides[1].position), 0.05);
+        Assert.All(sides, s => Assert.InRange(wallHeading.Along(at, s.position), -2f, 0f));
     }
 }

@@ -100,11 +100,12 @@ public sealed class BreakableWallTrap : Component, IBreakableWall
         ElementPlacement.Place(transform, PlacementRule.FrameOffset, element, spline);
         m_localPos = transform.localPosition;
         if (m_debrisFloor != null) ElementPlacement.Place(m_debrisFloor, PlacementRule.Centred, element, spline);
+        // The side blockers wait at the road's edges, across the road from the wall in its own frame.
         for (int i = 0; i < m_invisibleWallArray.Length; i++)
         {
             var blocker = m_invisibleWallArray[i];
-            var p = blocker.position;
-            blocker.position = new Vector3(i == 0 ? -SideBlockerX : SideBlockerX, p.Y, p.Z);
+            var p = blocker.localPosition;
+            blocker.localPosition = new Vector3((i == 0 ? -SideBlockerX : SideBlockerX) - element.positionX, p.Y, p.Z);
         }
     }
 
@@ -155,12 +156,11 @@ public sealed class BreakableWallTrap : Component, IBreakableWall
         onCollideBreakableWall?.Invoke(this);
         // The side blockers close in on the wall's edges so the crowd cannot walk round it.
         float half = (m_brickWidth * m_horizontalBrickCount + m_spacing * m_horizontalBrickCount) / 2f;
-        float x = transform.position.X;
         for (int i = 0; i < m_invisibleWallArray.Length; i++)
         {
             var blocker = m_invisibleWallArray[i];
             blocker.gameObject.SetActive(true);
-            blocker.DOMoveX(i == 0 ? x - half : x + half, 1f);
+            blocker.DOLocalMoveX(i == 0 ? -half : half, 1f);
         }
         BreakableWallLinker.Instance?.GetNeighbors(m_patternIndex).ForEach(static w => w.Used = true);
     }

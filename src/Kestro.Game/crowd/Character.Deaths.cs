@@ -48,8 +48,10 @@ public sealed partial class Character
         m_rb.velocity = Vector3.Zero;
         m_rb.angularVelocity = Vector3.Zero;
         m_rb.constraints = RigidbodyConstraints.None;
-        m_rb.AddForce(Vector3.UnitY * (100f + Random.Range(0f, 300f)) + Vector3.UnitZ * (100f + Random.Range(0f, 300f)));
-        m_rb.AddTorque(new Vector3(200f + Random.Range(0f, 700f), 0f, 0f));
+        // Thrown on down the road and tumbling head first, wherever the road heads.
+        var roadAhead = m_isFacingDown ? Quaternion.Concatenate(m_facing, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)) : m_facing;
+        m_rb.AddForce(Vector3.UnitY * (100f + Random.Range(0f, 300f)) + Vector3.Transform(Vector3.UnitZ, roadAhead) * (100f + Random.Range(0f, 300f)));
+        m_rb.AddTorque(Vector3.Transform(new Vector3(200f + Random.Range(0f, 700f), 0f, 0f), roadAhead));
         m_rb.useGravity = true;
         m_animator.SetTrigger("Fall");
     }

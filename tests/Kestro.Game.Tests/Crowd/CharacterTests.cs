@@ -124,6 +124,23 @@ public class CharacterTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(-135f)]
+    public void A_drowning_member_is_thrown_on_down_the_road_it_faced(float roadYaw)
+    {
+        using var f = new CrowdFixture().Boot(version: 2);
+        var member = f.LoneMember(Vector3.Zero);
+        f.Steps(1);
+        var heading = RoadHeading.Of(Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, roadYaw * Mathf.Deg2Rad)));
+        member.Face(heading.rotation);
+        member.LaunchDrownAnimation();
+        f.Steps(2);
+        var v = member.rb.velocity;
+        Assert.True(Vector3.Dot(Vector3.Normalize(v with { Y = 0f }), heading.ahead) > 0.99f, $"thrown along {v} on a road heading {heading.ahead}");
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(2.5f, 2f)]
     [InlineData(3.5f, 4f)]

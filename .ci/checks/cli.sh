@@ -14,6 +14,8 @@ sim --seconds abc
 sim --ads sometimes
 sim --seconds 1 --seed x
 sim --seconds 1 --level 0
+sim --seconds 1 --autoplay-middle
+sim --seconds 1 --autoplay --autoplay-middle --autoplay-hold 1
 sim --seconds 1 --level no-such-level.json
 sim --seconds 1 --trace /nonexistent/trace.jsonl
 demo --effect thunder

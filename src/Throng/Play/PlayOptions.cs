@@ -85,7 +85,8 @@ public sealed class PlayOptions
         return [.. list[(n - 1)..], .. list[..(n - 1)]];
     }
 
-    static LevelInfo LoadLevelFile(string path)
+    /// <summary>The level file given to --level; one that is missing or faulty is a usage error.</summary>
+    internal static LevelInfo LoadLevelFile(string path)
     {
         if (!File.Exists(path)) throw new UsageException($"--level {path}: no such level file (give a level number or a level file)");
         try { return LevelFile.Load(path); }

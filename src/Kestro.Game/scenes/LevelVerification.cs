@@ -77,6 +77,8 @@ public static class LevelVerification
         }
         var tally = RunTally.Of(trace.GetBuffer().AsSpan(0, (int)trace.Length));
         var warnings = LevelDesignRules.Broken(level, roadLength, won ? seconds : null);
+        // The win popup pays on this count: a run that reaches the cannon without it was cut short (the road passes the cannon).
+        if (won && finisherCount == 0) warnings.Add("won with no member counted at the finisher");
         return new VerifiedLevel(number, level.name, won, ended, Math.Round(seconds, 2), finisherCount, tally.gems, tally.keys,
             tally.lostToTraps, tally.lostToBattles, tally.lowestCount ?? 0, MathF.Round(roadLength, 1), [.. warnings]);
     }

@@ -26,6 +26,10 @@ bench physics --steps 0
 bench physics --runs x
 bench render --seconds 0
 level 99
+verify --level 0
+verify --level 99
+verify --level no-such-level.json
+verify --gameplay-version 6
 level /etc/passwd
 level /dev/zero
 sim --seconds 1 --gameplay-version -1

@@ -12,6 +12,8 @@ public static class FinisherTemplates
 {
     /// <summary>How far before the road's end the finisher zone starts.</summary>
     public const float ZoneDistance = 14f;
+    /// <summary>Height of the finisher's zone, centred a unit above the road's end: 14 back, a 25° ramp is some 6.5 higher or lower.</summary>
+    public const float ZoneHeight = 16f;
 
     static readonly Mesh s_cube = Primitives.Cube();
     static readonly Mesh s_round = Primitives.Cylinder(16);
@@ -29,7 +31,8 @@ public static class FinisherTemplates
     {
         var zone = node.gameObject.AddComponent<BoxCollider>();
         zone.isTrigger = true;
-        zone.size = new Vector3(8f, 4f, 1f);
+        // Tall enough to meet the crowd on a road that climbs or falls to its end.
+        zone.size = new Vector3(8f, ZoneHeight, 1f);
         zone.center = new Vector3(0f, 1f, -ZoneDistance);
 
         var finisher = node.gameObject.AddComponent<Finisher>();

@@ -138,7 +138,9 @@ public sealed partial class LevelGenerationManager
             return;
         }
         m_finisherTfm.gameObject.SetActive(true);
-        m_finisherTfm.position = m_spline.GetPointInWorldFromdist(m_spline.TotalLength) + new Vector3(0f, 0f, -1f);
+        // Across the road's end whichever way it heads: the finisher's zone and the cannon's trigger span the road.
+        var heading = m_spline.GetFrameFromDist(m_spline.TotalLength).heading;
+        m_finisherTfm.SetPositionAndRotation(m_spline.GetPointInWorldFromdist(m_spline.TotalLength) - heading.ahead, heading.rotation);
     }
 
     static void LogSkipped(string name, SortedDictionary<GamePlayElementType, int> skipped)

@@ -112,4 +112,25 @@ public sealed class TurnedRoadTests
         Assert.Equal(half, wallHeading.Across(at, sides[1].position), 0.05);
         Assert.All(sides, s => Assert.InRange(wallHeading.Along(at, s.position), -2f, 0f));
     }
+    [Theory]
+    [InlineData(RoadShape.TurnRight, 60)]
+    [InlineData(RoadShape.TurnLeft, 90)]
+    [InlineData(RoadShape.RampDown, 25)]
+    [InlineData(RoadShape.RampUpTurn, 45)]
+    public void A_road_ending_in_a_turn_or_a_ramp_still_hands_the_crowd_to_the_finisher(RoadShape last, int angle)
+    {
+        using var f = new CrowdFixture().Boot(0, 5, c =>
+        {
+            var road = new LevelInfo { name = "ending", playerCharactersCountAtStart = 5, playerStartColor = 2 };
+            road.AddPattern(new LevelPattern { length = 30f }, RoadShape.Straight, 0);
+            road.AddPattern(new LevelPattern { length = 40f }, last, angle);
+            Array.Fill(c.assets.alternateLevelInfos, road);
+        });
+        f.manager.StartGame();
+        for (int i = 0; i < 900 && f.manager.GameState == EGameState.InGame; i++) f.Steps(1);
+        Assert.Equal(EGameState.BetweenGameFinisher, f.manager.GameState);
+        // Met before the end of the road (some 15 units of it, more down a ramp), not run past it.
+        float left = f.crowd.splineToFollow.TotalLength - f.crowd.splineDist;
+        Assert.InRange(left, 10f, 30f);
+    }
 }

@@ -77,7 +77,8 @@ import json, sys
 report, length = json.load(open(sys.argv[1])), float(sys.argv[2])
 crowd = report["crowd"]
 print(crowd, "road", length)
-assert crowd["splineDist"] > length and crowd["targetCount"] > 0, crowd
+# The cannon's trigger, a little short of the road's end, hands the run to the finisher.
+assert report["state"] == "Finisher" and crowd["splineDist"] > length - 4 and crowd["targetCount"] > 0, (report["state"], crowd)
 PY
 }
 check "the bot takes level 12's crowd, past every kind of trap, alive to the end of the road" bot_passes_every_kind_alive

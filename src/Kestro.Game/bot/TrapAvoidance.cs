@@ -181,12 +181,11 @@ public sealed class TrapAvoidance
             float score = m_loss[l] + 0.02f * MathF.Abs(m_lanes[l] - preferred) + 0.01f * MathF.Abs(m_lanes[l] - here);
             if (score < bestScore) (best, bestScore) = (l, score);
         }
-        // The crowd does not dither: it keeps to the lane it holds unless another saves a member or so. A lane that
-        // costs no more than the one held is taken at once: that is the way back to where the bot wants to go.
+        // The crowd does not dither: it keeps to the lane it holds unless another saves a member or so.
         if (m_lane.HasValue)
         {
             int held = Math.Clamp((int)MathF.Round((m_lane.Value - crowd.m_xLimitMin) / LaneStep), 0, lanes - 1);
-            if (m_loss[best] < m_loss[held] && m_loss[held] <= m_loss[best] * 1.25f + Hysteresis * weight) best = held;
+            if (m_loss[held] <= m_loss[best] * 1.25f + Hysteresis * weight) best = held;
         }
         return m_lanes[best];
     }

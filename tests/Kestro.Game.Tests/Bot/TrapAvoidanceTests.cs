@@ -56,34 +56,4 @@ public sealed class TrapAvoidanceTests : IDisposable
     {
         Assert.True(PlayPast(type, 0f, 0, 1, hold: 0f) < 10);
     }
-    /// <summary>The power of the wall a crowd of 10 fights after steering past a trap of <paramref name="type"/> at <paramref name="x"/>, with a wall it beats (power 5) and one it does not (99) at ±1.6 some way on.</summary>
-    int WallFoughtAfter(GamePlayElementType type, float x, float wallsAfter, float weakX, int seed)
-    {
-        var content = GameBoot.LoadContent(new GameOptions { contentPath = ShippedContent.path, gameplayVersion = "0", environment = _ => null });
-        var road = new LevelInfo { name = "trap then walls", playerCharactersCountAtStart = 10 };
-        GamePlayElement Wall(int power, float at) => new() { type = GamePlayElementType.BreakableWall, value = power, length = 3f, positionX = at, positionZ = 20f + wallsAfter };
-        road.AddPattern(new LevelPattern { name = "trap", length = 40f, elements = [new GamePlayElement { type = type, positionX = x, positionZ = 20f }, Wall(5, weakX), Wall(99, -weakX)] }, RoadShape.Straight, 0);
-        road.AddPattern(new LevelPattern { name = "after", length = 30f }, RoadShape.Straight, 0);
-        content.assets.alternateLevelInfos = [road];
-        var options = new RuntimeOptions { DataPath = Directory.CreateDirectory(Path.Combine(m_dataDir, $"walls{type}{x}{wallsAfter}{weakX}{seed}")).FullName, Seed = seed };
-        using var game = new HeadlessGame(content, options, autoplay: true);
-        for (int frame = 0; frame < 900; frame++)
-        {
-            game.Step();
-            if (GameManager.level?.player is PlayerCrowdController { m_currentBreakableWall: { } wall }) return wall.power;
-        }
-        throw new Xunit.Sdk.XunitException("the crowd met no wall");
-    }
-
-    [Theory]
-    [InlineData(GamePlayElementType.SpikyCylinder, -1.5f, 7f, -1.6f)]
-    [InlineData(GamePlayElementType.SpikyCylinder, 1.5f, 5f, 1.6f)]
-    [InlineData(GamePlayElementType.Ball, -1.3f, 7f, -1.6f)]
-    [InlineData(GamePlayElementType.Saw, 0f, 7f, 1.6f)]
-    [InlineData(GamePlayElementType.Pendulum, -1.6f, 5f, 1.6f)]
-    public void Past_a_trap_the_bot_steers_back_in_time_for_the_wall_it_beats(GamePlayElementType type, float x, float wallsAfter, float weakX)
-    {
-        foreach (int seed in (ReadOnlySpan<int>)[1, 2])
-            Assert.Equal(5, WallFoughtAfter(type, x, wallsAfter, weakX, seed));
-    }
 }

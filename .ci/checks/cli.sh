@@ -23,6 +23,7 @@ demo --effect thunder
 bench physics --steps 0
 bench physics --runs x
 bench render --seconds 0
+bench render --scene castle
 level 99
 level /etc/passwd
 level /dev/zero

@@ -20,7 +20,7 @@ public static class FinisherTemplates
     static Material Iron => s_iron ??= new Material(Shader.Lit) { name = "CannonIron", color = new Color(0.22f, 0.24f, 0.3f) };
     static Material Wood => s_wood ??= new Material(Shader.Lit) { name = "CannonWood", color = new Color(0.55f, 0.34f, 0.18f) };
     static Material Stone => s_stone ??= new Material(Shader.Lit) { name = "PlatformStone", color = new Color(0.62f, 0.6f, 0.58f) };
-    static Material ScopeMaterial => s_scope ??= new Material(Shader.Lit) { name = "Scope", color = Color.white };
+    static Material ScopeMaterial => s_scope ??= new Material(Shader.Unlit) { name = "Scope", color = Color.white };
     static Material GemMaterial => s_gemMat ??= new Material(Shader.Lit) { name = "Gem", color = Color.FromHex("#E0329A") };
     static Material HaloMaterial => s_halo ??= new Material(Shader.Lit) { name = "GemHalo", color = Color.FromHex("#FF9AD8") };
 
@@ -90,11 +90,23 @@ public static class FinisherTemplates
         return ps;
     }
 
-    /// <summary>A flat ring facing the cannon, tinted with the crowd's colour through "_Color".</summary>
+    /// <summary>Segments of the scope's ring.</summary>
+    const int ScopeSegments = 16;
+    const float ScopeRadius = 0.75f;
+
+    /// <summary>A ring of flat segments round a dot, facing the cannon, in flat colour: tinted with the crowd's through "_Color".</summary>
     public static readonly Template Scope = new("Scope", () =>
     {
         var root = new GameObject("Scope");
-        CharacterTemplate.Part(root.transform, "Ring", s_round, ScopeMaterial, Vector3.Zero, new Vector3(1.4f, 0.05f, 1.4f)).transform.localRotation = VectorMath.Euler(90f, 0f, 0f);
+        float chord = 2f * MathF.PI * ScopeRadius / ScopeSegments;
+        for (int i = 0; i < ScopeSegments; i++)
+        {
+            float angle = 360f * i / ScopeSegments;
+            float rad = angle * MathF.PI / 180f;
+            var at = new Vector3(MathF.Cos(rad), MathF.Sin(rad), 0f) * ScopeRadius;
+            CharacterTemplate.Part(root.transform, "Ring", s_cube, ScopeMaterial, at, new Vector3(0.14f, chord * 1.05f, 0.05f)).transform.localRotation = VectorMath.Euler(0f, 0f, angle);
+        }
+        CharacterTemplate.Part(root.transform, "Dot", s_round, ScopeMaterial, Vector3.Zero, new Vector3(0.22f, 0.05f, 0.22f)).transform.localRotation = VectorMath.Euler(90f, 0f, 0f);
         return root;
     });
 

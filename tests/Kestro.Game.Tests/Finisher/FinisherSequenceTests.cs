@@ -174,6 +174,29 @@ public sealed class FinisherSequenceTests : IDisposable
         Assert.InRange(end.T() - shot.T(), secondsToWin, secondsToWin + 0.5f);
     }
 
+    [Fact]
+    public void The_first_touch_shows_the_scope_in_the_crowds_colour_offset_by_where_the_finger_landed()
+    {
+        using var f = AtTheCannon(3, 0);
+        var finisher = FinisherOf(f);
+        var scope = finisher.scopeInstance!;
+        Assert.False(scope.gameObject.activeSelf);
+        var input = new InputSimulator(f.runtime.input);
+        input.Press(new Vector2(f.runtime.input.screenWidth * 0.75f, f.runtime.input.screenHeight * 0.5f));
+        f.Steps(2);
+
+        Assert.True(scope.gameObject.activeSelf);
+        // Right of the middle: to the right, by five times the touch's ratio.
+        Assert.True(finisher.scopeWantedPos.X > 0f);
+        Assert.Equal(new Vector2(5f * Kestro.InputControllers.InputManager.touchPosRatio.X, 0f), finisher.scopeWantedPos);
+        var colour = f.crowd.GetColor();
+        Assert.All(scope.GetComponentsInChildren<MeshRenderer>(), part =>
+        {
+            Assert.True(part.ResolveProperty("_Color", out var c));
+            Assert.Equal(colour, c.colorValue);
+        });
+    }
+
     [Theory]
     // finger travel over the screen's height (up +) → the scope's offset from its rest, held within its bounds
     [InlineData(4f, 0f, 7f)]

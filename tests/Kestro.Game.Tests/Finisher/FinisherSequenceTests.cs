@@ -26,7 +26,7 @@ public sealed class FinisherSequenceTests : IDisposable
     /// Boots a road of 40 units and a crowd of <paramref name="start"/> (a castle of <paramref name="blocks"/> walls at
     /// the end, none at 0), and runs it to the cannon until aiming is allowed.
     /// </summary>
-    CrowdFixture AtTheCannon(int start, int blocks, Action<GameContent>? configure = null)
+    CrowdFixture AtTheCannon(int start, int blocks, Action<GameContent>? configure = null, int castles = 1)
     {
         var f = new CrowdFixture().Boot(startCount: start, tracePath: m_trace, configure: c =>
         {
@@ -34,7 +34,7 @@ public sealed class FinisherSequenceTests : IDisposable
             for (int i = 0; i < 2; i++) road.AddPattern(new LevelPattern { length = 20f }, RoadShape.Straight, 0);
             Array.Fill(c.assets.alternateLevelInfos, road);
             var parts = c.assets.castlePartPrefabDictionary;
-            c.assets.finisherStructureArray = blocks > 0 ? [CastleTemplates.Castle(Walls(blocks), parts)] : [];
+            c.assets.finisherStructureArray = blocks > 0 ? [.. Enumerable.Repeat(CastleTemplates.Castle(Walls(blocks), parts), castles)] : [];
             configure?.Invoke(c);
         });
         f.RunUntilVisible(Math.Min(start, f.settings.playerCrowdMaxSpawnSize));
@@ -73,6 +73,62 @@ public sealed class FinisherSequenceTests : IDisposable
     {
         for (int i = 0; i < (int)(seconds * 60) && f.manager.GameState != EGameState.EndGame; i++) f.Steps(1);
         Assert.Equal(EGameState.EndGame, f.manager.GameState);
+    }
+
+    [Theory]
+    // crowd → members shown: the count that reaches the cannon is the crowd's, shown or not
+    [InlineData(40, 30)]
+    [InlineData(5, 5)]
+    public void The_crowd_entering_the_zone_hands_over_to_the_end_camera_with_its_count_recorded(int start, int shown)
+    {
+        using var f = AtTheCannon(start, 0);
+        var finisher = FinisherOf(f);
+
+        Assert.Equal(Kestro.Finisher.EndCameraPriority, finisher.m_endcinecam.priority);
+        Assert.Equal(start, Trace("finisherZone").Single().GetProperty("count").GetInt32());
+        Assert.True(Trace("finisherZone").Single().T() < Trace("cannon").Single().T());
+        Assert.Equal(start, f.level.characterCountOnFinisher);
+        Assert.Equal(shown, f.crowd.m_charactersList.Count);
+        Assert.False(f.crowd.CrowdCounter!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    // castle blocks, blocks toppled before the first shot → the castle saved at the win: a fallen castle gives
+    // way to the next, a standing one keeps its blocks
+    [InlineData(2, 2, 1)]
+    [InlineData(20, 3, 0)]
+    public void At_the_win_the_castle_is_saved_as_the_trace_says_and_the_gauge_heard_every_fall(int blocks, int toppled, int index)
+    {
+        using var f = AtTheCannon(3, blocks, castles: 2);
+        var finisher = FinisherOf(f);
+        var ratios = new List<float>();
+        Kestro.Finisher.OnBlockDestroyedCountChange += () => ratios.Add(Kestro.Finisher.destroyRatio);
+        int? burst = null;
+        Kestro.Finisher.gemExplodeAction += hits => burst = hits;
+        Topple(finisher, toppled);
+        f.Steps(3);
+        Assert.Equal(toppled / (0.9f * blocks), ratios[toppled - 1], 4);
+        Touch(f);
+        RunToTheWin(f, 30f);
+
+        var datas = ApplicationManager.datas;
+        var saved = Trace("castleSaved").Single();
+        Assert.Equal(index, datas.currentStructureIndex);
+        Assert.Equal(index, saved.GetProperty("index").GetInt32());
+        Assert.Equal(datas.currentStructureDestroyedBlockCount, saved.GetProperty("destroyed").GetInt32());
+        Assert.Equal(datas.structurePartInfos.Count, saved.GetProperty("standing").GetInt32());
+        Assert.Equal(Trace("block").Count, ratios.Count);
+        if (finisher.castleDestroyed)
+        {
+            Assert.Equal((0, 0), (datas.currentStructureDestroyedBlockCount, datas.structurePartInfos.Count));
+            Assert.Equal(Trace("gemBurst").Single().GetProperty("hits").GetInt32(), burst);
+        }
+        else
+        {
+            Assert.Equal(blocks, datas.currentStructureDestroyedBlockCount + datas.structurePartInfos.Count);
+            Assert.Null(burst);
+        }
+        Assert.True(Trace("levelEnd").Single().T() >= saved.T());
     }
 
     [Fact]

@@ -40,8 +40,10 @@ public static class FinisherTemplates
         detector.gameObject.AddComponent<CanonPosDetector>().m_finisher = finisher;
 
         finisher.m_cannonParent = Child.Of(node, "Cannon", new Vector3(0f, 0f, 2.5f));
-        var cam = Child.Of(node, "EndVCam", new Vector3(0f, 17f, -6f));
-        cam.localRotation = VectorMath.LookRotation(new Vector3(0f, -15f, 31f));
+        // Back, high and a little to the side: the crowd queueing at the road's end, the cannon, the flights and the
+        // castle in one view, over the cannon's tower.
+        var cam = Child.Of(node, "EndVCam", new Vector3(-2.5f, 15f, -14f));
+        cam.localRotation = VectorMath.LookRotation(new Vector3(2.5f, -15f, 36f));
         finisher.m_endcinecam = cam.gameObject.AddComponent<VirtualCamera>();
         finisher.m_endcinecam.priority = 0;
         finisher.m_scopePrefab = Scope;

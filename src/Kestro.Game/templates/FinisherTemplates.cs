@@ -16,13 +16,15 @@ public static class FinisherTemplates
     static readonly Mesh s_cube = Primitives.Cube();
     static readonly Mesh s_round = Primitives.Cylinder(16);
     static readonly Mesh s_gem = Primitives.Sphere(6, 3);
+    static readonly Mesh s_glow = Primitives.Sphere(16, 10);
     static Material? s_iron, s_wood, s_stone, s_scope, s_gemMat, s_halo;
     static Material Iron => s_iron ??= new Material(Shader.Lit) { name = "CannonIron", color = new Color(0.22f, 0.24f, 0.3f) };
     static Material Wood => s_wood ??= new Material(Shader.Lit) { name = "CannonWood", color = new Color(0.55f, 0.34f, 0.18f) };
     static Material Stone => s_stone ??= new Material(Shader.Lit) { name = "PlatformStone", color = new Color(0.62f, 0.6f, 0.58f) };
     static Material ScopeMaterial => s_scope ??= new Material(Shader.Unlit) { name = "Scope", color = Color.white };
     static Material GemMaterial => s_gemMat ??= new Material(Shader.Lit) { name = "Gem", color = Color.FromHex("#E0329A") };
-    static Material HaloMaterial => s_halo ??= new Material(Shader.Lit) { name = "GemHalo", color = Color.FromHex("#FF9AD8") };
+    // Flat colour: a glow, neither shaded nor fogged into the sky.
+    static Material HaloMaterial => s_halo ??= new Material(Shader.Unlit) { name = "GemHalo", color = Color.FromHex("#FF9AD8") };
 
     /// <summary>Makes <paramref name="node"/> the finisher: its zone, the cannon trigger, the cannon's place and the end camera.</summary>
     public static void Furnish(Transform node)
@@ -145,7 +147,7 @@ public static class FinisherTemplates
         var root = new GameObject("Gem") { tag = PelvisRagdoll.GemTag, layer = Debris.Layer };
         root.transform.localScale = Vector3.One * 2f;
         var model = CharacterTemplate.Part(root.transform, "Crystal", s_gem, GemMaterial, Vector3.Zero, new Vector3(1.2f, 1.8f, 1.2f)).transform;
-        var halo = CharacterTemplate.Part(root.transform, "Halo", s_gem, HaloMaterial, Vector3.Zero, new Vector3(1.6f, 2.2f, 1.6f));
+        var halo = CharacterTemplate.Part(root.transform, "Halo", s_glow, HaloMaterial, Vector3.Zero, new Vector3(1.6f, 2.2f, 1.6f));
         root.AddComponent<SphereCollider>().radius = 1f;
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;

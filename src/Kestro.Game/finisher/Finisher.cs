@@ -135,6 +135,7 @@ public sealed partial class Finisher : Component
         m_cannon = Instantiate(template, m_cannonParent).GetComponentInChildren<Cannon>()
             ?? throw new InvalidOperationException($"cannon skin '{content.name}' has no Cannon");
         if (scopeInstance != null && m_scopeIsActive) m_cannon.SetBarrelRotation(scopeInstance.position);
+        if (m_cannonEffectsOn) PlayCannonEffects(true);
     }
 
     // The finisher zone.

@@ -306,6 +306,9 @@ public sealed class FinisherSequenceTests : IDisposable
         Assert.True(old.IsDestroyed);
         Assert.Single(finisher.GetComponentsInChildren<Cannon>());
         AssertAims(replaced, finisher.scopeInstance!.position);
+        // Mid-shooting: the new cannon smokes and draws the crowd in as the old one did.
+        Assert.True(replaced.smokeParticle.isEmitting, "the new cannon's smoke is off");
+        Assert.True(replaced.vaccumParticle.isEmitting, "the new cannon's suction is off");
 
         input.MoveTo(Centre(f) + new Vector2(f.runtime.input.screenHeight * 0.2f, 0f));
         f.Steps(3);

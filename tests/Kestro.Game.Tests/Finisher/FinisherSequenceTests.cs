@@ -24,7 +24,7 @@ public sealed class FinisherSequenceTests : IDisposable
 
     /// <summary>
     /// Boots a road of 40 units and a crowd of <paramref name="start"/> (a castle of <paramref name="blocks"/> walls at
-    /// the end, none at 0), and runs it to the cannon until aiming is allowed.
+    /// the end, none at 0, listed <paramref name="castles"/> times), and runs it to the cannon until aiming is allowed.
     /// </summary>
     CrowdFixture AtTheCannon(int start, int blocks, Action<GameContent>? configure = null, int castles = 1)
     {
@@ -57,7 +57,7 @@ public sealed class FinisherSequenceTests : IDisposable
         return input;
     }
 
-    /// <summary>Drops the castle's standing blocks into the water below the platform.</summary>
+    /// <summary>Drops <paramref name="count"/> of the castle's standing blocks into the water below the platform.</summary>
     static void Topple(Kestro.Finisher finisher, int count)
     {
         var water = finisher.m_platformCastelInstance!.GetComponentInChildren<BlockDetector>()!.transform.position;

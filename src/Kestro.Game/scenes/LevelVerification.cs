@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kestro.Engine;
 
 namespace Kestro.Scene;
@@ -21,7 +22,7 @@ public static class LevelVerification
     public static GameContent Pinned(GameContent content, string? dataPath)
     {
         var remote = new RemoteConfig(content.options.gameplayVersion, content.options.environment, dataPath);
-        return content with { options = content.options with { gameplayVersion = GameConfig.ReceivedGameplayVersion(remote).ToString(System.Globalization.CultureInfo.InvariantCulture) } };
+        return content with { options = content.options with { gameplayVersion = GameConfig.ReceivedGameplayVersion(remote).ToString(CultureInfo.InvariantCulture) } };
     }
 
     /// <summary>The level list the variant of <paramref name="content"/> plays.</summary>

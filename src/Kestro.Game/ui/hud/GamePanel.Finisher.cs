@@ -9,7 +9,7 @@ namespace Kestro;
 // and the big reward when the gem bursts, whose end hands over to the win screen.
 public sealed partial class GamePanel
 {
-    public const int RewardStepCount = 4;
+    public const int RewardStepCount = GameSettings.FinisherRewardStepCount;
     /// <summary>Share of the castle each reward step stands for.</summary>
     public const float RewardStepShare = 0.25f;
     /// <summary>Canvas units the gauge waits above its rest, off screen.</summary>

@@ -68,7 +68,7 @@ public static class GamePanelLayout
     }
 
     /// <summary>Width of the gauge's track, and of its fill with the castle down.</summary>
-    const float GaugeWidth = 780f;
+    public const float GaugeWidth = 780f;
 
     /// <summary>The destruction gauge: a track that fills left to right, a gem at each quarter greyed until reached.</summary>
     static void BuildGauge(RectTransform root, GamePanel panel)

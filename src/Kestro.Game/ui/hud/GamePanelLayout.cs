@@ -146,7 +146,7 @@ public static class GamePanelLayout
     /// <summary>The aiming hint of the very first finisher, between the cannon and the castle.</summary>
     static void BuildHint(RectTransform root, GamePanel panel)
     {
-        var hint = Child.Ui(root, "FinisherHint", new(0.5f, 0f), new(0.5f, 0f), new(0f, 520f), new(900f, 130f), new(0.5f, 0f));
+        var hint = Child.Ui(root, "FinisherHint", new(0.5f, 0f), new(0.5f, 0f), new(0f, 440f), new(900f, 130f), new(0.5f, 0f));
         var group = hint.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         Rounded(hint, Shade, 65f);

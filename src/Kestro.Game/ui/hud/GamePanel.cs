@@ -29,8 +29,6 @@ public sealed partial class GamePanel : AUIPanel
     float m_topContainerYPos;
     ulong m_currentGemCollected;
     bool m_levelWon, m_leftScreen, m_handedOver;
-    Action<bool>? m_onLevelEnd;
-    Action<ulong, ulong>? m_onCollectibleCollected;
 
     /// <summary>Gems gained in this run, as shown.</summary>
     public ulong currentGemCollected => m_currentGemCollected;
@@ -38,8 +36,8 @@ public sealed partial class GamePanel : AUIPanel
     protected override void Awake()
     {
         base.Awake();
-        GameManager.OnLevelEnd += m_onLevelEnd = OnLevelEnd;
-        Level.onCollectibleCollectAction += m_onCollectibleCollected = OnCollectibleCollected;
+        GameManager.OnLevelEnd += OnLevelEnd;
+        Level.onCollectibleCollectAction += OnCollectibleCollected;
         CollectibleKey.onKeyCollected += OnKeyCollected;
         SubscribeFinisher(true);
         m_topContainerYPos = m_topContainer.anchoredPosition.Y;
@@ -51,8 +49,8 @@ public sealed partial class GamePanel : AUIPanel
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        GameManager.OnLevelEnd -= m_onLevelEnd;
-        Level.onCollectibleCollectAction -= m_onCollectibleCollected;
+        GameManager.OnLevelEnd -= OnLevelEnd;
+        Level.onCollectibleCollectAction -= OnCollectibleCollected;
         CollectibleKey.onKeyCollected -= OnKeyCollected;
         SubscribeFinisher(false);
     }

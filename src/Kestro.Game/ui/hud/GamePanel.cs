@@ -140,7 +140,7 @@ public sealed partial class GamePanel : AUIPanel
 
     /// <summary>
     /// The end screen of the level takes over, once: the win screen with the gems this HUD counted, or the lose
-    /// screen. Until those screens exist the hand-over is this trace line.
+    /// screen. The trace line records what was handed over.
     /// </summary>
     void HandOver(bool win)
     {

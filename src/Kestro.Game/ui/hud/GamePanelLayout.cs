@@ -74,6 +74,8 @@ public static class GamePanelLayout
     static void BuildGauge(RectTransform root, GamePanel panel)
     {
         var gauge = Child.Ui(root, "DestroyGauge", new(0.5f, 1f), new(0.5f, 1f), new(0f, -200f), new(900f, 200f), new(0.5f, 1f));
+        // Drawn first: it drops in from above behind the top bar.
+        gauge.SetAsFirstSibling();
         var track = Child.Ui(gauge, "Track", new(0.5f, 1f), new(0.5f, 1f), new(0f, -70f), new(GaugeWidth + 16f, 64f), new(0.5f, 0.5f));
         Rounded(track, Shade, 32f);
         var fill = Child.Ui(track, "Fill", new(0f, 0.5f), new(0f, 0.5f), new(8f, 0f), new(GaugeWidth, 48f), new(0f, 0.5f));

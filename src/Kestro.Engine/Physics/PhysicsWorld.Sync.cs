@@ -108,13 +108,9 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Puts an awake dynamic body at <paramref name="position"/> keeping its contacts and its leaf in the tree,
     /// whose own update at the end of the step catches up. A teleport would re-file it in the tree and list its
-    /// neighbours anew: body by body, a crowd held on a slope paid that every step.
-    /// A shape that goes further from its filed box than the margin the tree gives every leaf it files is
-    /// re-filed at once, though: the tree lists as neighbours only leaves whose filed boxes overlap, and those
-    /// boxes are widened by a random share drawn in an order that differs from process to process, so a late
-    /// re-filing would meet new neighbours a step earlier in one run than in another. Within the margin, every
-    /// neighbour the tree filed with its margin is already listed (one filed exactly, just placed or
-    /// teleported, may still be met a step late).
+    /// neighbours anew: body by body, a crowd held on a slope paid that every step. A shape that leaves its filed
+    /// box is re-filed at once, though (see <see cref="TreeMargin"/>): its neighbours are listed before the step
+    /// looks for contacts, in every run alike.
     /// </summary>
     void Place(Rigidbody rb, Vector3 position)
     {
@@ -128,11 +124,8 @@ public sealed partial class PhysicsWorld
         {
             var shape = colliders[i].shape!;
             shape.UpdateWorldBoundingBox();
-            var box = shape.WorldBoundingBox;
-            var margin = new JVector(DynamicTree.ExpandEps);
-            // Each side of the box against the filed one, the margin given (the box may come out inside out).
-            var shrunk = new JBoundingBox(box.Min + margin, box.Max - margin);
-            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shrunk)) tree.Update(shape);
+            var own = TreeMargin.Inside(shape.WorldBoundingBox);
+            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(own)) tree.Update(shape);
         }
     }
 
@@ -212,11 +205,28 @@ public sealed partial class PhysicsWorld
             var t = rb.transform;
             Vector3 p = b.Position;
             Quaternion q = b.Orientation;
+            if (!float.IsFinite(p.X + p.Y + p.Z + q.X + q.Y + q.Z + q.W)) { KeepLastPose(rb, b); continue; }
             if (t.parent == null) t.SetLocalPositionAndRotation(p, q);
             else t.SetPositionAndRotation(p, q);
             rb.syncedVersion = t.version;
             var colliders = rb.colliders;
             for (int k = 0; k < colliders.Count; k++) colliders[k].syncedVersion = colliders[k].transform.version;
         }
+    }
+
+    /// <summary>
+    /// A step that left a body without a finite pose (a degenerate contact, or a force or velocity given as NaN)
+    /// would spread to everything touching it and end the game: the body stays where it was, at rest.
+    /// </summary>
+    void KeepLastPose(Rigidbody rb, Jitter2.Dynamics.RigidBody b)
+    {
+        var t = rb.transform;
+        b.Position = t.position;
+        b.Orientation = t.rotation;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        if (rb.reportedNonFinite) return;
+        rb.reportedNonFinite = true;
+        Log.Warning($"physics: '{rb.gameObject.name}' came out of a step without a finite pose; it stays where it was, at rest");
     }
 }

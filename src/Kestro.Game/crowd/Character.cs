@@ -66,8 +66,8 @@ public sealed partial class Character : Component
 
 
     const float SurfaceTolerance = 1e-4f;
-    /// <summary>1 − cos(half the angle) of about 0.2°.</summary>
-    const float FacingTolerance = 2e-6f;
+    /// <summary>1 − cos(half the angle) of about 1.5°: on a bend the heading turns every step, and every write re-files the body.</summary>
+    const float FacingTolerance = 8.6e-5f;
 
     static GameSettings Settings => ApplicationManager.config.game;
 
@@ -161,7 +161,7 @@ public sealed partial class Character : Component
     }
 
     /// <summary>
-    /// Turns the body to <paramref name="rotation"/> unless it is within a fifth of a degree of it already: every
+    /// Turns the body to <paramref name="rotation"/> unless it is within a degree and a half of it already: every
     /// write re-files the body in the physics world.
     /// </summary>
     internal void Face(Quaternion rotation)

@@ -37,6 +37,10 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Seconds of game time one <see cref="Step"/> plays.</summary>
     public float frameSeconds => m_frame;
     public bool quitRequested => m_runtime.application.quitRequested;
+    /// <summary>The state changes and level ends so far, in order.</summary>
+    public IReadOnlyList<SimEvent> events => m_events;
+    /// <summary>Game seconds since the level last started from the menu; null before it did.</summary>
+    public double? secondsSinceStart => m_startTime is { } t ? m_runtime.clock.time - t : null;
 
     /// <summary>
     /// Plays <paramref name="seconds"/> of game time headless and reports it. With <paramref name="measureFrom"/>, the
@@ -70,7 +74,7 @@ public sealed class HeadlessGame : IDisposable
         var crowd = GameManager.level?.player as PlayerCrowdController;
         return new SimReport(
             clock.frameCount, clock.fixedStepCount, clock.time, wallSeconds,
-            m_startTime is { } t ? clock.time - t : null,
+            secondsSinceStart,
             manager?.GameState.ToString(), manager?.currentLevelIndex,
             ApplicationManager.isInitialized ? ApplicationManager.datas.totalLevelDoneCount : null,
             crowd == null ? null : new CrowdReport(crowd.splineDist, crowd.m_targetCharacterCount, crowd.m_charactersList.Count, crowd.posX, crowd.speed),

@@ -45,17 +45,20 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>
     /// Plays <paramref name="seconds"/> of game time headless and reports it. With <paramref name="measureFrom"/>, the
     /// game first plays until it holds (at most <see cref="MaxLeadInFrames"/> frames), and the seconds and the
-    /// report's wall time count from there.
+    /// report's wall time count from there. With <paramref name="until"/>, the run stops early once it holds; the
+    /// report's <see cref="SimReport.measuredSeconds"/> says how much was played.
     /// </summary>
-    public static SimReport Run(GameContent content, RuntimeOptions options, float seconds, bool autoplay, Func<bool>? measureFrom = null, float? autoplayHold = null)
+    public static SimReport Run(GameContent content, RuntimeOptions options, float seconds, bool autoplay,
+        Func<bool>? measureFrom = null, float? autoplayHold = null, Func<bool>? until = null)
     {
         using var game = new HeadlessGame(content, options, autoplay, autoplayHold);
         int frames = (int)MathF.Round(seconds / game.m_frame);
         for (int i = 0; measureFrom != null && i < MaxLeadInFrames && !measureFrom() && !game.quitRequested; i++) game.Step();
+        int played = 0;
         var wall = Stopwatch.StartNew();
-        for (int i = 0; i < frames && !game.quitRequested; i++) game.Step();
+        for (; played < frames && !game.quitRequested && !(until?.Invoke() ?? false); played++) game.Step();
         wall.Stop();
-        return game.End(wall.Elapsed.TotalSeconds);
+        return game.End(wall.Elapsed.TotalSeconds, played * (double)game.m_frame);
     }
 
     /// <summary>One frame of one fixed step, then the bot's next move.</summary>
@@ -65,15 +68,18 @@ public sealed class HeadlessGame : IDisposable
         m_bot?.AfterFrame();
     }
 
-    /// <summary>Tells the game it quits (it saves) and reports what the run did; <paramref name="wallSeconds"/> is the real time it took.</summary>
-    public SimReport End(double wallSeconds)
+    /// <summary>
+    /// Tells the game it quits (it saves) and reports what the run did; <paramref name="wallSeconds"/> is the real
+    /// time <paramref name="measuredSeconds"/> of game time took (all of it when not given).
+    /// </summary>
+    public SimReport End(double wallSeconds, double? measuredSeconds = null)
     {
         m_runtime.NotifyQuit();
         var clock = m_runtime.clock;
         var manager = GameManager.Instance;
         var crowd = GameManager.level?.player as PlayerCrowdController;
         return new SimReport(
-            clock.frameCount, clock.fixedStepCount, clock.time, wallSeconds,
+            clock.frameCount, clock.fixedStepCount, clock.time, measuredSeconds ?? clock.time, wallSeconds,
             secondsSinceStart,
             manager?.GameState.ToString(), manager?.currentLevelIndex,
             ApplicationManager.isInitialized ? ApplicationManager.datas.totalLevelDoneCount : null,

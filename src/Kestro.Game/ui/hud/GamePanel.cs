@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Kestro.Engine;
 using Kestro.UI;
@@ -94,13 +95,28 @@ public sealed partial class GamePanel : AUIPanel
         m_currentGainCounter.SetVisible(false);
         if (!win)
         {
-            SlideTopBar(m_topContainerYPos + TopBarExitRise).SetDelay(LostExitDelay);
+            StartCoroutine(LostCR());
             return;
         }
         SlideTopBar(m_topContainerYPos + TopBarExitRise);
         var datas = ApplicationManager.datas;
         datas.keyCount = Math.Min(MaxKeys, datas.keyCount + m_currentKeyCountObtained);
         ApplicationManager.SaveGameDatas();
+        HandOver(true);
+    }
+
+    IEnumerator LostCR()
+    {
+        yield return new WaitForSeconds(LostExitDelay);
+        SlideTopBar(m_topContainerYPos + TopBarExitRise);
+        HandOver(false);
+    }
+
+    /// <summary>The end screen of the level takes over: the win popup with the gems this HUD counted, or the lose popup.</summary>
+    void HandOver(bool win)
+    {
+        if (win) UIManager.OpenPopup<WinPopup>().Init(m_currentGemCollected);
+        else UIManager.OpenPopup<LosePopup>();
     }
 
     Tween SlideTopBar(float y)

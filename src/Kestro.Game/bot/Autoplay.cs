@@ -43,7 +43,7 @@ public sealed class Autoplay
     {
         m_runtime = runtime;
         m_input = new InputSimulator(runtime.input);
-        m_endScreens = new EndScreenPlay(m_input);
+        m_endScreens = new EndScreenPlay(runtime, m_input);
         m_hold = hold;
     }
 
@@ -66,7 +66,7 @@ public sealed class Autoplay
         var manager = GameManager.Instance;
         var level = GameManager.level;
         if (manager == null || level == null || manager.levelIsLoading || m_input.Busy) return;
-        if (m_endScreens.IsOnScreen())
+        if (m_endScreens.IsOnScreen(manager.GameState))
         {
             // The finger comes off the road before it presses a button.
             if (m_holding) Release();

@@ -1,132 +1,141 @@
 using Kestro.Engine;
-using Kestro.UI;
 
 namespace Kestro;
 
 /// <summary>
-/// How the bot answers the screens at a level's end, as a player would, by clicking what it sees: on the win
-/// popup it stops the needle on the best zone it can time and takes the reward (by video while one is ready, trying
-/// a video once), else takes the plain payout; a skin offered it claims by video once, else gives up; on the lose
-/// popup it revives once while a video is ready, else gives up. A finished ad in the window it closes.
+/// How the bot answers the screens at a level's end, as a player would: it looks for the buttons it knows by
+/// their names (those the click analytics report), presses one only when it is on screen, fully shown and the
+/// topmost thing under the finger. On the win it stops the needle on the zone with the largest label that it can
+/// time and takes the reward, by video while one is ready (one try), else takes the plain payout; a skin offered
+/// it claims by video once, else gives up; on a loss it revives once while a video is ready, else gives up.
+/// A finished ad in the window it closes.
 /// </summary>
 public sealed class EndScreenPlay
 {
+    public const string FreeMultiplyButton = "WinPanel_FreeMultiplyBtn";
+    public const string VideoMultiplyButton = "WinPanel_RV_MultiplyBtn";
+    public const string WinNoThanksButton = "WinPanel_NoThanksBtn";
+    public const string OfferVideoClaimButton = "ItemUnlock_ShopType_RV_ClaimBtn";
+    public const string OfferClaimButton = "ItemUnlock_ClaimBtn";
+    public const string OfferLoseButton = "ItemUnlock_ShopType_NoThanksBtn";
+    public const string ContinueButton = "LosePopup_ContinueBtn";
+    public const string ReviveButton = "LosePopup_RV_RetryBtn";
+    public const string LoseNoThanksButton = "LosePopup_NoThanksBtn";
+    /// <summary>A multiply button's gauge: the needle and the zones' labels beside it.</summary>
+    public const string NeedlePath = "Needle", ZonesPath = "Zones";
+
+    readonly Runtime m_runtime;
     readonly InputSimulator m_input;
     readonly Vector3[] m_corners = new Vector3[4];
-    AUIPopup? m_popup;
+    readonly List<Button> m_buttons = new();
     bool m_triedVideo, m_triedOffer;
     float? m_lastNeedleX;
 
-    public EndScreenPlay(InputSimulator input) => m_input = input;
-
-    /// <summary>An ad or an end screen is on screen: the run's own play waits.</summary>
-    public bool IsOnScreen()
+    public EndScreenPlay(Runtime runtime, InputSimulator input)
     {
-        var popup = ActivePopup();
-        // Each showing of a popup is a new one to play, even of the same popup.
-        if (popup != m_popup)
-        {
-            m_popup = popup;
-            m_triedVideo = m_triedOffer = false;
-            m_lastNeedleX = null;
-        }
-        return ApplicationManager.platform.ads.showing != null || popup is WinPopup or LosePopup;
+        m_runtime = runtime;
+        m_input = input;
     }
 
-    /// <summary>The next click on the ad or end screen on screen (as <see cref="IsOnScreen"/> found it), if one is due.</summary>
+    /// <summary>An ad or a level's end is on screen: the run's own play waits.</summary>
+    public bool IsOnScreen(EGameState state)
+    {
+        bool ending = state == EGameState.EndGame;
+        // Each end of a level is a new one to play.
+        if (!ending) (m_triedVideo, m_triedOffer, m_lastNeedleX) = (false, false, null);
+        return ending || ApplicationManager.platform.ads.showing != null;
+    }
+
+    /// <summary>The next press on the ad or end screen on screen, if one is due.</summary>
     public void Play()
     {
         var ads = ApplicationManager.platform.ads;
         if (ads.showing is { } ad)
         {
-            if (ad.canClose && ads.overlay is AdOverlay overlay) Click(overlay.closeButton.transform);
+            if (ad.canClose && ads.overlay is AdOverlay overlay) Press(overlay.closeButton.transform);
             return;
         }
-        if (m_popup is WinPopup win) PlayWin(win);
-        else if (m_popup is LosePopup lose) PlayLose(lose);
-    }
-
-    static AUIPopup? ActivePopup() => (ApplicationManager.currentSceneManager?.m_UIManager as AUIManager)?.activePopup;
-
-    void PlayWin(WinPopup win)
-    {
-        var offer = win.m_itemUnlockPopup;
-        if (offer.gameObject.activeInHierarchy)
-        {
-            PlayOffer(offer);
-            return;
-        }
-        if (!win.CanClick || win.m_btnContainerCanvasGr.alpha < 0.99f) return;
-        var free = win.m_freeMultiplierManager;
-        var paid = win.m_RVMultiplierManager;
-        if (free.gameObject.activeInHierarchy)
-        {
-            if (OnBestZone(free)) Click(win.m_freeMultiplyCollectBtn);
-            return;
-        }
-        if (!m_triedVideo && paid.gameObject.activeInHierarchy && win.m_RVMultiplyCollectBtn.interactable)
-        {
-            if (!OnBestZone(paid)) return;
-            m_triedVideo = true;
-            Click(win.m_RVMultiplyCollectBtn);
-            return;
-        }
-        if (win.m_noThanksBtn.gameObject.activeInHierarchy) Click(win.m_noThanksBtn);
-    }
-
-    void PlayOffer(ItemUnlockPopup offer)
-    {
-        if (!offer.CanClick) return;
-        if (!m_triedOffer && offer.m_claimRVBtn is { interactable: true } claim && claim.gameObject.activeInHierarchy)
+        if (Pressable(ContinueButton) is { } proceed) Press(proceed);
+        else if (!m_triedOffer && Pressable(OfferVideoClaimButton) is { } claimVideo)
         {
             m_triedOffer = true;
-            Click(claim);
+            Press(claimVideo);
         }
-        else if (offer.m_simpleClaimBtn is { } free && free.gameObject.activeInHierarchy) Click(free);
-        else if (offer.m_loseItBtn is { } lose && lose.gameObject.activeInHierarchy) Click(lose);
-    }
-
-    void PlayLose(LosePopup lose)
-    {
-        if (!lose.CanClick) return;
-        if (lose.m_continueBtn.gameObject.activeInHierarchy) Click(lose.m_continueBtn);
-        else if (!m_triedVideo && lose.m_RetryRVBtn.gameObject.activeInHierarchy && lose.m_RetryRVBtn.interactable)
+        else if (Pressable(OfferClaimButton) is { } claim) Press(claim);
+        else if (Pressable(OfferLoseButton) is { } loseIt) Press(loseIt);
+        else if (Pressable(FreeMultiplyButton) is { } free)
+        {
+            if (OnBestZone(free)) Press(free);
+        }
+        else if (!m_triedVideo && Pressable(VideoMultiplyButton) is { } multiply)
+        {
+            if (!OnBestZone(multiply)) return;
+            m_triedVideo = true;
+            Press(multiply);
+        }
+        else if (!m_triedVideo && Pressable(ReviveButton) is { } revive)
         {
             m_triedVideo = true;
-            Click(lose.m_RetryRVBtn);
+            Press(revive);
         }
-        else if (lose.m_noThanksBtn.gameObject.activeInHierarchy) Click(lose.m_noThanksBtn);
+        else if ((Pressable(WinNoThanksButton) ?? Pressable(LoseNoThanksButton)) is { } noThanks) Press(noThanks);
+    }
+
+    /// <summary>The named button when a press on its middle would reach it now: shown in full, interactable, on top.</summary>
+    Transform? Pressable(string name)
+    {
+        var buttons = Buttons();
+        foreach (var button in buttons)
+        {
+            if (button.gameObject.name != name || !button.gameObject.activeInHierarchy || !button.interactable) continue;
+            for (var t = button.transform; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<CanvasGroup>() is { } group && group.alpha < 0.99f) return null;
+            var hit = m_runtime.eventSystem.RaycastTopmost(Middle(button.transform));
+            for (var t = hit?.transform; t != null; t = t.parent)
+                if (t == button.transform) return button.transform;
+            return null;
+        }
+        return null;
+    }
+
+    // Every button of the canvases on screen, shown or not, looked over afresh at each look.
+    List<Button> Buttons()
+    {
+        m_buttons.Clear();
+        foreach (var canvas in m_runtime.eventSystem.canvases) canvas.gameObject.CollectInChildren(m_buttons, includeInactive: true);
+        return m_buttons;
     }
 
     /// <summary>
-    /// Whether the needle is over the zone with the largest label and will still be there next frame, judged
-    /// from where it is and where it was a frame ago: a click lands a frame or two after it is decided.
+    /// Whether the needle beside <paramref name="button"/> is over the zone with the largest label and will still be
+    /// there when the press lands (a frame or two on), judged from where it is and where it was a frame ago.
     /// </summary>
-    bool OnBestZone(RewardGaugeMultiplier gauge)
+    bool OnBestZone(Transform button)
     {
-        float x = gauge.m_cursorRectTfm.position.X;
+        var gauge = button.parent;
+        if (gauge?.Find(NeedlePath) is not { } needle || gauge.Find(ZonesPath) is not { } zones) return true;
+        float x = needle.position.X;
         float next = m_lastNeedleX is { } last ? x + 2f * (x - last) : x;
         m_lastNeedleX = x;
-        int best = -1, bestValue = int.MinValue;
-        var labels = gauge.m_multiplierTextRectArray;
-        for (int i = 0; i < labels.Length; i++)
+        RectTransform? best = null;
+        int bestValue = int.MinValue;
+        foreach (var zone in zones.Children)
         {
-            var text = labels[i].GetComponent<Text>();
+            var text = zone.GetComponentInChildren<Text>();
             if (text == null || !int.TryParse(text.text.TrimStart('x'), out int value) || value <= bestValue) continue;
-            (best, bestValue) = (i, value);
+            (best, bestValue) = ((RectTransform)zone, value);
         }
-        if (best < 0) return true;
-        labels[best].GetWorldCorners(m_corners);
+        if (best == null) return true;
+        best.GetWorldCorners(m_corners);
         float left = m_corners[0].X, right = m_corners[2].X;
         return x > left && x < right && next > left && next < right;
     }
 
-    void Click(Component target) => Click(target.transform);
-
-    void Click(Transform target)
+    Vector2 Middle(Transform target)
     {
-        if (target is not RectTransform rect) return;
-        rect.GetWorldCorners(m_corners);
-        m_input.QueueClick(new Vector2((m_corners[0].X + m_corners[2].X) * 0.5f, (m_corners[0].Y + m_corners[2].Y) * 0.5f));
+        ((RectTransform)target).GetWorldCorners(m_corners);
+        return new Vector2((m_corners[0].X + m_corners[2].X) * 0.5f, (m_corners[0].Y + m_corners[2].Y) * 0.5f);
     }
+
+    void Press(Transform target) => m_input.QueueClick(Middle(target));
 }

@@ -39,7 +39,7 @@ public static class ItemUnlockPopupLayout
         autoEquip.m_animationTransform = box.rectTransform;
 
         var claimRV = VideoButton(Child.Ui(content, "ClaimRV", new(0.5f, 0f), new(0.5f, 0f), new(0f, 230f), new(620f, 180f), new(0.5f, 0f)), "CLAIM", Primary, PrimaryLip);
-        var claim = Button(Child.Ui(content, "Claim", new(0.5f, 0f), new(0.5f, 0f), new(0f, 230f), new(620f, 180f), new(0.5f, 0f)), "CLAIM", Primary, PrimaryLip);
+        var claim = Button(Child.Ui(content, "ItemUnlock_ClaimBtn", new(0.5f, 0f), new(0.5f, 0f), new(0f, 230f), new(620f, 180f), new(0.5f, 0f)), "CLAIM", Primary, PrimaryLip);
         var lose = TextButton(Child.Ui(content, "LoseIt", new(0.5f, 0f), new(0.5f, 0f), new(0f, 90f), new(460f, 100f), new(0.5f, 0f)), "LOSE IT");
         var blocker = Blocker(root);
 

@@ -131,7 +131,7 @@ public static class WinPopupLayout
         row.gameObject.AddComponent<CanvasGroup>();
         paid = Gauge(row, "PaidGauge", video: true);
         free = Gauge(row, "FreeGauge", video: false);
-        noThanks = TextButton(Child.Ui(row, "NoThanks", new(0.5f), new(0.5f), new(0f, -250f), new(520f, 100f)), "NO, THANKS");
+        noThanks = TextButton(Child.Ui(row, "WinPanel_NoThanksBtn", new(0.5f), new(0.5f), new(0f, -250f), new(520f, 100f)), "NO, THANKS");
         failed = Label(Child.Ui(row, "VideoFailed", new(0.5f), new(0.5f), new(0f, -165f), new(980f, 70f)), "THE VIDEO DID NOT FINISH: NO BONUS", 48f);
         failed.color = Warning;
         row.gameObject.SetActive(false);

@@ -21,6 +21,8 @@ public sealed class EndScreenPlay
     public const string ContinueButton = "LosePopup_ContinueBtn";
     public const string ReviveButton = "LosePopup_RV_RetryBtn";
     public const string LoseNoThanksButton = "LosePopup_NoThanksBtn";
+    /// <summary>Frames a button must be on screen and pressable before the bot presses it.</summary>
+    public const int ReactionFrames = 20;
     /// <summary>A multiply button's gauge: the needle and the zones' labels beside it.</summary>
     public const string NeedlePath = "Needle", ZonesPath = "Zones";
 
@@ -28,6 +30,8 @@ public sealed class EndScreenPlay
     readonly InputSimulator m_input;
     readonly Vector3[] m_corners = new Vector3[4];
     readonly List<Button> m_buttons = new();
+    Transform? m_seen;
+    int m_seenFrames;
     bool m_triedVideo, m_triedOffer;
     float? m_lastNeedleX;
 
@@ -55,30 +59,29 @@ public sealed class EndScreenPlay
             if (ad.canClose && ads.overlay is AdOverlay overlay) Press(overlay.closeButton.transform);
             return;
         }
-        if (Pressable(ContinueButton) is { } proceed) Press(proceed);
-        else if (!m_triedOffer && Pressable(OfferVideoClaimButton) is { } claimVideo)
-        {
-            m_triedOffer = true;
-            Press(claimVideo);
-        }
-        else if (Pressable(OfferClaimButton) is { } claim) Press(claim);
-        else if (Pressable(OfferLoseButton) is { } loseIt) Press(loseIt);
-        else if (Pressable(FreeMultiplyButton) is { } free)
-        {
-            if (OnBestZone(free)) Press(free);
-        }
-        else if (!m_triedVideo && Pressable(VideoMultiplyButton) is { } multiply)
-        {
-            if (!OnBestZone(multiply)) return;
-            m_triedVideo = true;
-            Press(multiply);
-        }
-        else if (!m_triedVideo && Pressable(ReviveButton) is { } revive)
-        {
-            m_triedVideo = true;
-            Press(revive);
-        }
-        else if ((Pressable(WinNoThanksButton) ?? Pressable(LoseNoThanksButton)) is { } noThanks) Press(noThanks);
+        var (button, video, timed) = Choose();
+        // A player takes a moment to see a button before pressing it.
+        m_seenFrames = button != null && button == m_seen ? m_seenFrames + 1 : 0;
+        m_seen = button;
+        if (button == null || m_seenFrames < ReactionFrames) return;
+        if (timed && !OnBestZone(button)) return;
+        if (video == VideoTry.Gauge) m_triedVideo = true;
+        else if (video == VideoTry.Offer) m_triedOffer = true;
+        Press(button);
+    }
+
+    enum VideoTry { None, Gauge, Offer }
+
+    /// <summary>The button to press next, in the order a player would: on through a granted revive, the skin, the reward, then giving up.</summary>
+    (Transform? button, VideoTry video, bool timed) Choose()
+    {
+        if (Pressable(ContinueButton) is { } proceed) return (proceed, VideoTry.None, false);
+        if (!m_triedOffer && Pressable(OfferVideoClaimButton) is { } claimVideo) return (claimVideo, VideoTry.Offer, false);
+        if ((Pressable(OfferClaimButton) ?? Pressable(OfferLoseButton)) is { } offer) return (offer, VideoTry.None, false);
+        if (Pressable(FreeMultiplyButton) is { } free) return (free, VideoTry.None, true);
+        if (!m_triedVideo && Pressable(VideoMultiplyButton) is { } multiply) return (multiply, VideoTry.Gauge, true);
+        if (!m_triedVideo && Pressable(ReviveButton) is { } revive) return (revive, VideoTry.Gauge, false);
+        return ((Pressable(WinNoThanksButton) ?? Pressable(LoseNoThanksButton)), VideoTry.None, false);
     }
 
     /// <summary>The named button when a press on its middle would reach it now: shown in full, interactable, on top.</summary>

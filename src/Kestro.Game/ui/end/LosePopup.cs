@@ -30,6 +30,9 @@ public sealed class LosePopup : AClosablePopup
 
     public bool CanClick => !m_blockClickGO.activeSelf;
 
+    /// <summary>The back key gives up like no thanks, but not while a video or the way out is under way.</summary>
+    public override bool IsClosable() => CanClick && !m_retry;
+
     protected override void Awake()
     {
         base.Awake();

@@ -24,7 +24,7 @@ public static class LosePopupLayout
         skip.gameObject.name = "LosePopup_RV_SkipBtn";
         var proceed = Button(Child.Ui(content, "Continue", new(0.5f, 0f), new(0.5f, 0f), new(0f, 150f), new(660f, 190f), new(0.5f, 0f)), "CONTINUE", Primary, PrimaryLip);
         proceed.gameObject.name = "LosePopup_ContinueBtn";
-        var failed = Label(Child.Ui(content, "VideoFailed", new(0.5f, 0f), new(0.5f, 0f), new(0f, 60f), new(880f, 70f), new(0.5f, 0f)), "THE VIDEO DID NOT FINISH: NO REWARD", 46f);
+        var failed = Label(Child.Ui(content, "VideoFailed", new(0.5f, 0f), new(0.5f, 0f), new(0f, 60f), new(880f, 70f), new(0.5f, 0f)), "VIDEO FAILED: NO REWARD", 50f);
         failed.color = Warning;
         var noThanks = TextButton(Child.Ui(root, "NoThanks", new(0.5f), new(0.5f), new(0f, -600f), new(520f, 100f)), "NO, THANKS");
         noThanks.gameObject.name = "LosePopup_NoThanksBtn";
@@ -52,8 +52,13 @@ public static class LosePopupLayout
         Rounded(body, red, 45f);
         var head = Rounded(Child.Ui(disc, "Head", new(0.5f), new(0.5f), new(-125f, -30f), new(90f, 90f)), red, 0f);
         head.sprite = Sprite.circle;
-        foreach (var (x, name) in new[] { (60f, "LegA"), (95f, "LegB") })
-            Rounded(Child.Ui(disc, name, new(0.5f), new(0.5f), new(x + 40f, -95f), new(70f, 28f)), Color.FromHex("#B8322E"), 14f);
-        Label(Child.Ui(disc, "Stars", new(0.5f), new(0.5f), new(-120f, 50f), new(160f, 80f)), "* *", 60f).color = Gold;
+        // Its legs out behind it, and little circles of dizziness over its head.
+        foreach (var (y, name) in new[] { (-22f, "LegA"), (-58f, "LegB") })
+            Rounded(Child.Ui(disc, name, new(0.5f), new(0.5f), new(135f, y), new(80f, 30f)), Color.FromHex("#B8322E"), 15f);
+        foreach (var (x, y, size) in new[] { (-150f, 50f, 26f), (-110f, 70f, 20f), (-75f, 52f, 16f) })
+        {
+            var dot = Rounded(Child.Ui(disc, "Dizzy", new(0.5f), new(0.5f), new(x, y), new(size, size)), Gold, 0f);
+            dot.sprite = Sprite.circle;
+        }
     }
 }

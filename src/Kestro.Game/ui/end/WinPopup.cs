@@ -115,6 +115,9 @@ public sealed partial class WinPopup : AClosablePopup
         FXManager.Instance?.PlayConffeti();
     }
 
+    /// <summary>The back key does not close it: leaving without collecting would lose the level's gems.</summary>
+    public override bool IsClosable() => false;
+
     /// <summary>
     /// After the payout: with a multiplied collect (and the bonus cards shown only after a plain one, and fewer
     /// than three keys) the next level comes behind a fade; otherwise the popup hides and the bonus cards or, with

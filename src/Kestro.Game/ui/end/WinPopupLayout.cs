@@ -24,7 +24,7 @@ public static class WinPopupLayout
         var content = Fill(root, "Content");
         var group = content.gameObject.AddComponent<CanvasGroup>();
 
-        var title = Label(Child.Ui(content, "Title", new(0.5f, 1f), new(0.5f, 1f), new(0f, -200f), new(1000f, 170f), new(0.5f, 1f)), "LEVEL COMPLETE!", 118f, outline: 9f);
+        var title = Label(Child.Ui(content, "Title", new(0.5f, 1f), new(0.5f, 1f), new(0f, -190f), new(1040f, 150f), new(0.5f, 1f)), "LEVEL COMPLETE!", 100f, outline: 9f);
         title.color = Gold;
 
         var card = Child.Ui(content, "Lines", new(0.5f), new(0.5f), new(0f, 330f), new(920f, 640f));
@@ -66,10 +66,10 @@ public static class WinPopupLayout
         var group = row.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         if (index == 3) Rounded(row, new Color(1f, 1f, 1f, 0.1f), 40f);
-        Label(Child.Ui(row, "Name", new(0f, 0.5f), new(0f, 0.5f), new(40f, 0f), new(420f, 110f), new(0f, 0.5f)), name, index == 3 ? 76f : 64f, TextAnchor.MiddleLeft);
+        Label(Child.Ui(row, "Name", new(0f, 0.5f), new(0f, 0.5f), new(40f, 0f), new(400f, 110f), new(0f, 0.5f)), name, index == 3 ? 76f : 58f, TextAnchor.MiddleLeft);
         var amount = Label(Child.Ui(row, "Amount", new(1f, 0.5f), new(1f, 0.5f), new(-40f, 0f), new(280f, 120f), new(1f, 0.5f)), "0", index == 3 ? 96f : 76f, TextAnchor.MiddleRight);
         if (index == 3) amount.color = Gold;
-        var icon = Child.Ui(row, "Icon", new(1f, 0.5f), new(1f, 0.5f), new(-330f, 0f), new(96f, 96f), new(1f, 0.5f));
+        var icon = Child.Ui(row, "Icon", new(1f, 0.5f), new(1f, 0.5f), new(-320f, 0f), new(88f, 88f), new(1f, 0.5f));
         if (index == 0) FigureIcon(icon);
         else GemIcon(icon);
         var counter = row.gameObject.AddComponent<CurrencyCounter>();
@@ -132,7 +132,7 @@ public static class WinPopupLayout
         paid = Gauge(row, "PaidGauge", video: true);
         free = Gauge(row, "FreeGauge", video: false);
         noThanks = TextButton(Child.Ui(row, "WinPanel_NoThanksBtn", new(0.5f), new(0.5f), new(0f, -250f), new(520f, 100f)), "NO, THANKS");
-        failed = Label(Child.Ui(row, "VideoFailed", new(0.5f), new(0.5f), new(0f, -165f), new(980f, 70f)), "THE VIDEO DID NOT FINISH: NO BONUS", 48f);
+        failed = Label(Child.Ui(row, "VideoFailed", new(0.5f), new(0.5f), new(0f, -165f), new(980f, 70f)), "VIDEO FAILED: NO BONUS", 50f);
         failed.color = Warning;
         row.gameObject.SetActive(false);
         return row;
@@ -160,9 +160,12 @@ public static class WinPopupLayout
         // The needle: a pointer whose tip touches the zones, pivoting at its tip; it travels the whole bar, so its
         // ratio and the zones drawn agree.
         float half = GaugeWidth * 0.5f;
-        var needle = Child.Ui(group, "Needle", new(0.5f), new(0.5f), new(half, 200f), new(46f, 150f), new(0.5f, 0f));
-        Rounded(Child.Ui(needle, "Shaft", new(0.5f, 0f), new(0.5f, 0f), Vector2.Zero, new(26f, 130f), new(0.5f, 0f)), Color.white, 13f);
-        var knob = Rounded(Child.Ui(needle, "Knob", new(0.5f, 1f), new(0.5f, 1f), Vector2.Zero, new(46f, 46f), new(0.5f, 1f)), Color.white, 0f);
+        var needle = Child.Ui(group, "Needle", new(0.5f), new(0.5f), new(half, 200f), new(56f, 160f), new(0.5f, 0f));
+        Rounded(Child.Ui(needle, "ShaftRim", new(0.5f, 0f), new(0.5f, 0f), new(0f, -6f), new(40f, 150f), new(0.5f, 0f)), Ink, 20f);
+        Rounded(Child.Ui(needle, "Shaft", new(0.5f, 0f), new(0.5f, 0f), Vector2.Zero, new(26f, 138f), new(0.5f, 0f)), Color.white, 13f);
+        var rim = Rounded(Child.Ui(needle, "KnobRim", new(0.5f, 1f), new(0.5f, 1f), new(0f, 4f), new(64f, 64f), new(0.5f, 1f)), Ink, 0f);
+        rim.sprite = Sprite.circle;
+        var knob = Rounded(Child.Ui(needle, "Knob", new(0.5f, 1f), new(0.5f, 1f), new(0f, -4f), new(48f, 48f), new(0.5f, 1f)), Gold, 0f);
         knob.sprite = Sprite.circle;
 
         var rect = Child.Ui(group, "Collect", new(0.5f), new(0.5f), new(0f, -40f), new(620f, 180f));

@@ -92,17 +92,24 @@ public sealed class ItemUnlockTests : IDisposable
         return Assert.IsType<WinPopup>(m_screens.main.activePopup);
     }
 
+    /// <summary>A won level with the four hats and the gauge one step from full, played until the skin is offered.</summary>
+    WinPopup WinOnTheLastStep()
+    {
+        m_screens.Boot(configure: FourHats);
+        ApplicationManager.datas.levelGiftProgression = 0.75f;
+        var popup = Win();
+        m_screens.game.Run(5f);
+        return popup;
+    }
+
     [Theory]
     // claimed by a video (and worn at once) or given up → owned, worn
     [InlineData(true, true, true)]
     [InlineData(false, false, false)]
     public void A_full_gauge_offers_its_skin_which_a_video_claims_and_losing_it_leaves_locked(bool claim, bool owned, bool worn)
     {
-        m_screens.Boot(configure: FourHats);
+        var popup = WinOnTheLastStep();
         var datas = ApplicationManager.datas;
-        datas.levelGiftProgression = 0.75f;
-        var popup = Win();
-        m_screens.game.Run(5f);
         var offer = popup.m_itemUnlockPopup;
         Assert.True(offer.gameObject.activeSelf);
         var skin = popup.currentGaugeReward!;
@@ -135,11 +142,8 @@ public sealed class ItemUnlockTests : IDisposable
     [Fact]
     public void A_skin_claimed_but_not_worn_still_reaches_the_save()
     {
-        m_screens.Boot(configure: FourHats);
+        var popup = WinOnTheLastStep();
         var datas = ApplicationManager.datas;
-        datas.levelGiftProgression = 0.75f;
-        var popup = Win();
-        m_screens.game.Run(5f);
         var offer = popup.m_itemUnlockPopup;
         offer.m_autoEquipBtn!.InvokeOnClick();
         Assert.False(offer.AutoEquip);

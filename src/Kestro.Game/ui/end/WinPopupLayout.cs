@@ -171,6 +171,11 @@ public static class WinPopupLayout
         var rect = Child.Ui(group, "Collect", new(0.5f), new(0.5f), new(0f, -40f), new(620f, 180f));
         var button = video ? VideoButton(rect, "0", Primary, PrimaryLip) : Button(rect, "0", Primary, PrimaryLip);
         button.gameObject.name = video ? "WinPanel_RV_MultiplyBtn" : "WinPanel_FreeMultiplyBtn";
+        // The gems it pays, with their icon at the right.
+        var gem = Child.Ui(button.m_animationTransform!, "GemIcon", new(1f, 0.5f), new(1f, 0.5f), new(-36f, 4f), new(104f, 104f), new(1f, 0.5f));
+        GemIcon(gem);
+        gem.SetSiblingIndex(button.m_texts[0].transform.GetSiblingIndex());
+        button.m_texts[0].rectTransform.offsetMax = new Vector2(-130f, 0f);
 
         var gauge = group.gameObject.AddComponent<RewardGaugeMultiplier>();
         gauge.m_rewardPushBtn = button;

@@ -154,4 +154,45 @@ public sealed class ItemUnlockTests : IDisposable
         Assert.Contains(datas.GetContentIndex(popup.currentGaugeReward!), saved.unlockedHats!);
         Assert.Equal(0, saved.selectedHat);
     }
+
+    [Theory]
+    // one-time offer, free claim (the chest room) → the offer's title, a video claim, a free claim, a lose-it button after the delay
+    [InlineData(false, false, false, true, false, true)]
+    [InlineData(true, false, true, true, false, true)]
+    [InlineData(false, true, false, false, true, false)]
+    public void Each_caller_gets_its_title_and_claim_and_a_free_claim_offers_no_way_to_lose_it(bool oneTimeOffer, bool free, bool offerTitle, bool videoClaim, bool freeClaim, bool loseIt)
+    {
+        m_screens.Boot(configure: FourHats);
+        var offer = m_screens.main.GetPopup<WinPopup>().m_itemUnlockPopup;
+        offer.transform.parent!.gameObject.SetActive(true);
+        offer.gameObject.SetActive(true);
+        offer.Init(ClaimType.Shop, ApplicationManager.assets.unlockableHatScriptableArray[2], oneTimeOffer, free);
+        m_screens.game.Run(ApplicationManager.config.game.loseItBtnDelay + 0.5f);
+
+        Assert.Equal(offerTitle, offer.m_oneTimeOfferTitleGO!.activeSelf);
+        Assert.Equal(!offerTitle, offer.m_classicTitleGO!.activeSelf);
+        Assert.Equal(videoClaim, offer.m_claimRVBtn!.gameObject.activeSelf);
+        Assert.Equal(freeClaim, offer.m_simpleClaimBtn!.gameObject.activeSelf);
+        Assert.Equal(loseIt, offer.m_loseItBtn!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_failed_claim_video_leaves_the_skin_locked_and_lets_the_player_press_again()
+    {
+        m_screens.Boot(AdsMode.Fail, FourHats);
+        var offer = m_screens.main.GetPopup<WinPopup>().m_itemUnlockPopup;
+        offer.transform.parent!.gameObject.SetActive(true);
+        offer.gameObject.SetActive(true);
+        var skin = ApplicationManager.assets.unlockableHatScriptableArray[3];
+        offer.Init(ClaimType.Shop, skin, false, false);
+        offer.m_claimRVBtn!.InvokeOnClick();
+        Assert.False(offer.CanClick);
+        m_screens.game.Run(Video);
+
+        Assert.True(offer.CanClick);
+        Assert.True(offer.gameObject.activeSelf);
+        Assert.False(ApplicationManager.datas.IsContentUnlocked(skin));
+        offer.m_claimRVBtn.InvokeOnClick();
+        Assert.NotNull(ApplicationManager.platform.ads.showing);
+    }
 }

@@ -124,19 +124,19 @@ public sealed class ItemUnlockPopup : AClosablePopup
 
     void OnClaimVideo(RewardedVideoEvent result)
     {
-        if (result == RewardedVideoEvent.Rewarded) UnlockItem();
+        if (result == RewardedVideoEvent.Rewarded) UnlockItem(byVideo: true);
         else if (result == RewardedVideoEvent.Failed) m_blockClickGO.SetActive(false);
     }
 
     void OnClickSimpleClaim()
     {
-        if (CanClick) UnlockItem();
+        if (CanClick) UnlockItem(byVideo: false);
     }
 
     void OnClickAutoEquip() => AutoEquip = !AutoEquip;
 
     /// <summary>The skin becomes the player's (and is worn at once when ticked), saved; the popup then closes.</summary>
-    public void UnlockItem()
+    public void UnlockItem(bool byVideo)
     {
         m_blockClickGO.SetActive(true);
         var datas = ApplicationManager.datas;
@@ -145,7 +145,7 @@ public sealed class ItemUnlockPopup : AClosablePopup
         // Unlocking alone marks nothing changed: without this a skin taken but not worn would not reach the file.
         datas.dirty = true;
         ApplicationManager.SaveGameDatas();
-        GameplayTrace.Event("unlock").Field("kind", m_unlockItemType.ToString()).Field("index", m_unlockableContentId).Field("new", unlocked).Write();
+        GameplayTrace.Event("unlock").Field("kind", m_unlockItemType.ToString()).Field("index", m_unlockableContentId).Field("how", byVideo ? "video" : "free").Field("new", unlocked).Write();
         m_itemScaleTween?.Kill();
         var icon = m_icon.rectTransform;
         icon.localScale = Vector3.One;

@@ -175,4 +175,41 @@ public sealed class WinPopupTests : IDisposable
         Assert.Equal((ulong)popup.totalGain, ApplicationManager.datas.softCurrency);
         Assert.IsType<MenuSlideStart>(m_screens.main.currentPanel);
     }
+
+    [Theory]
+    // bonus cards only after a plain collect, a multiplied collect, keys held, the stand-in screen is the bonus cards (else the chest room) → what follows
+    [InlineData(true, true, 0, true, false)]   // a multiplied collect skips the bonus cards: the next level
+    [InlineData(false, true, 0, true, true)]   // the bonus cards follow
+    [InlineData(true, false, 0, true, true)]   // a plain collect is followed by the bonus cards
+    [InlineData(true, true, 3, false, true)]   // three keys: the chest room in every case
+    [InlineData(false, false, 3, false, true)]
+    [InlineData(false, false, 0, false, false)] // no bonus cards in the game: the next level
+    public void After_the_collect_the_bonus_cards_the_chest_room_or_the_next_level_follow(bool onlyAfterPlain, bool multiplied, int keys, bool standInForBonusCards, bool standInOpens)
+    {
+        var popup = Win(levelsDoneBefore: 2, configure: c => c.config.game.bonusCardAppearOnlyAfterSimpleCollect = onlyAfterPlain);
+        // The HUD panel stands in for the screen that follows a win.
+        var standIn = m_screens.main.m_panels.OfType<GamePanel>().Single();
+        if (standInForBonusCards) popup.m_bonusCardsPanel = standIn;
+        else popup.m_chestRoomPanel = standIn;
+        ApplicationManager.datas.keyCount = keys;
+        m_screens.game.Run(UntilButtons);
+        if (multiplied)
+        {
+            popup.m_RVMultiplyCollectBtn.InvokeOnClick();
+            m_screens.game.Run(Video + 2.5f);
+        }
+        else
+        {
+            m_screens.game.Run(ApplicationManager.config.game.loseItBtnDelay);
+            popup.m_noThanksBtn.InvokeOnClick();
+            m_screens.game.Run(5f);
+        }
+
+        Assert.False(popup.gameObject.activeSelf);
+        Assert.Same(standInOpens ? standIn : m_screens.main.m_panels.OfType<MenuSlideStart>().Single(), m_screens.main.currentPanel);
+        Assert.Same(m_screens.main.currentPanel, m_screens.main.rootPanel);
+        // Only the way straight back loads the next level (the saved progression's); the screens in between load it themselves.
+        Assert.Equal(standInOpens ? 0 : ApplicationManager.datas.levelProgression, GameManager.Instance!.currentLevelIndex);
+        Assert.NotEqual(0, ApplicationManager.datas.levelProgression);
+    }
 }

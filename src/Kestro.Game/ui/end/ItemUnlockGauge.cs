@@ -26,7 +26,6 @@ public sealed class ItemUnlockGauge : Component
     public Image m_perviewImg = null!;
     public GameObject[] m_notCompleteGOArray = [];
     public GameObject[] m_completedGOArray = [];
-    public ParticleSystem? m_completePS;
 
     float m_currentProgression, m_TargetProgression, m_gaugeInc;
 
@@ -72,8 +71,7 @@ public sealed class ItemUnlockGauge : Component
             foreach (var go in m_notCompleteGOArray) go.SetActive(false);
             foreach (var go in m_completedGOArray) go.SetActive(true);
             m_parentRectTfm.DOPunchScale(new Vector3(0.12f), 0.5f, 0, 0.3f);
-            m_completePS?.Stop(ParticleStopBehavior.StopEmittingAndClear);
-            m_completePS?.Play();
+            FXManager.Instance?.PlayConffeti();
             ApplicationManager.platform.haptics.Play(HapticKind.Success);
             yield return new WaitForSeconds(1f);
             datas.levelGiftProgression = 0f;

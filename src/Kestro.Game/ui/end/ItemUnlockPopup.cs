@@ -29,7 +29,6 @@ public sealed class ItemUnlockPopup : AClosablePopup
     public RectTransform m_contentRectTfm = null!;
     public GameObject m_blockClickGO = null!;
     public GameObject? m_tickAutoEquipGO;
-    public ParticleSystem? m_particleSystem, m_claimPS;
     public Image m_icon = null!;
     public Text? m_itemNameTxt;
     public PushButton? m_autoEquipBtn, m_claimRVBtn, m_simpleClaimBtn, m_loseItBtn;
@@ -46,8 +45,6 @@ public sealed class ItemUnlockPopup : AClosablePopup
         get => m_tickAutoEquipGO != null && m_tickAutoEquipGO.activeSelf;
         set => m_tickAutoEquipGO?.SetActive(value);
     }
-    public UnlockableContentType unlockItemType => m_unlockItemType;
-    public int unlockableContentId => m_unlockableContentId;
 
     protected override void Awake()
     {
@@ -77,8 +74,6 @@ public sealed class ItemUnlockPopup : AClosablePopup
         m_contentRectTfm.DOKill();
         m_contentRectTfm.localScale = new Vector3(0.6f);
         m_contentRectTfm.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
-        m_particleSystem?.Stop(ParticleStopBehavior.StopEmittingAndClear);
-        m_particleSystem?.Play();
     }
 
     /// <summary>Sets the offer up for <paramref name="content"/>; <paramref name="p_noRVClaim"/> makes the claim free and offers no way to lose it.</summary>
@@ -150,8 +145,7 @@ public sealed class ItemUnlockPopup : AClosablePopup
         var icon = m_icon.rectTransform;
         icon.localScale = Vector3.One;
         m_itemScaleTween = icon.DOPunchScale(new Vector3(0.15f), 0.5f, 5, 0.5f);
-        m_claimPS?.Stop(ParticleStopBehavior.StopEmittingAndClear);
-        m_claimPS?.Play();
+        FXManager.Instance?.PlayConffeti();
         ApplicationManager.platform.haptics.Play(HapticKind.Success);
         StartCoroutine(CloseAfterClaimCR());
     }

@@ -35,6 +35,7 @@ public sealed class RewardGaugeMultiplier : Component
     /// <summary>The gauge has been used to collect.</summary>
     public bool alreadyClicked;
 
+    /// <summary>The needle's place on the gauge: 1 at its start, 0 at the far end.</summary>
     float m_currentRatio;
     Vector3 m_endRot;
     Tween? m_xTween, m_yTween, m_rotTween, m_punchTween;
@@ -42,8 +43,6 @@ public sealed class RewardGaugeMultiplier : Component
     int m_currentIndex = -1;
     Action<bool>? m_onInteractable;
 
-    /// <summary>The needle's place on the gauge: 1 at its start, 0 at the far end.</summary>
-    public float currentRatio => m_currentRatio;
     public bool isLooping => m_isLooping;
 
     protected override void Awake()

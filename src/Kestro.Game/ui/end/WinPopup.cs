@@ -22,7 +22,6 @@ public sealed partial class WinPopup : AClosablePopup
     // Set by the builder.
     public RectTransform m_contentRectTfm = null!;
     public CanvasGroup m_contentCanvasGroup = null!;
-    public ParticleSystem[] m_burstPSArray = [];
     public CurrencyCounter[] m_infoCounterArray = [];
     public GameObject m_blockClickGO = null!;
     /// <summary>The screens that may follow a win; absent ones lead straight to the next level.</summary>
@@ -104,16 +103,8 @@ public sealed partial class WinPopup : AClosablePopup
     /// <summary>The end of the intro: the lines count.</summary>
     public void IntroAnimationFinishedAE() => StartCoroutine(CountLinesCR());
 
-    /// <summary>Every celebration burst starts again.</summary>
-    public void StartBurstAE()
-    {
-        foreach (var ps in m_burstPSArray)
-        {
-            ps.Stop(ParticleStopBehavior.StopEmittingAndClear);
-            ps.Play();
-        }
-        FXManager.Instance?.PlayConffeti();
-    }
+    /// <summary>The celebration: confetti over the view.</summary>
+    public void StartBurstAE() => FXManager.Instance?.PlayConffeti();
 
     /// <summary>The back key does not close it: leaving without collecting would lose the level's gems.</summary>
     public override bool IsClosable() => false;

@@ -35,6 +35,7 @@ public sealed class ItemUnlockGauge : Component
     public void SetInstantInitValue(Sprite? p_previewSprite)
     {
         m_perviewImg.sprite = p_previewSprite;
+        m_perviewImg.enabled = p_previewSprite != null;
         m_innerGaugeRawImg.color = m_innerGaugeRawImg.color with { a = 0f };
         foreach (var go in m_notCompleteGOArray) go.SetActive(true);
         foreach (var go in m_completedGOArray) go.SetActive(false);

@@ -95,6 +95,8 @@ public sealed class ItemUnlockPopup : AClosablePopup
         m_unlockableContentId = ApplicationManager.datas.GetContentIndex(content);
         m_unlockItemType = content.contentType;
         m_icon.sprite = content.icon;
+        // An item without an icon shows its name alone, not a blank square.
+        m_icon.enabled = content.icon != null;
         if (m_itemNameTxt != null) m_itemNameTxt.text = content.name.ToUpperInvariant();
         if (!p_noRVClaim) StartCoroutine(LoseItDelayCR());
     }

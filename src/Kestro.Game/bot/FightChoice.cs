@@ -115,9 +115,10 @@ sealed class FightChoice
     {
         var spline = crowd.splineToFollow;
         float reach = crowd.radius;
-        // Each member across the road where it stands: on a bend the tail behind is not off to the side.
+        // Each member across the road where it stands: on a bend the tail behind is not off to the side. A recruit
+        // still running to its place is not part of the crowd's width yet.
         foreach (var member in crowd.m_charactersList)
-            reach = MathF.Max(reach, MathF.Abs(spline.Locate(member.transform.position, crowd.splineDist).across - crowd.posX) + crowd.radius * 0.5f);
+            if (member.m_currentJoinSpeedMultipier <= 1f) reach = MathF.Max(reach, MathF.Abs(spline.Locate(member.transform.position, crowd.splineDist).across - crowd.posX) + crowd.radius * 0.5f);
         return reach;
     }
 }

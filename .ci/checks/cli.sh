@@ -14,6 +14,8 @@ sim --seconds abc
 sim --ads sometimes
 sim --seconds 1 --seed x
 sim --seconds 1 --level 0
+sim --seconds 1 --autoplay-middle
+sim --seconds 1 --autoplay --autoplay-middle --autoplay-hold 1
 sim --seconds 1 --level no-such-level.json
 sim --seconds 1 --trace /nonexistent/trace.jsonl
 demo --effect thunder
@@ -24,6 +26,10 @@ bench physics --steps 0
 bench physics --runs x
 bench render --seconds 0
 level 99
+verify --level 0
+verify --level 99
+verify --level no-such-level.json
+verify --gameplay-version 6
 level /etc/passwd
 level /dev/zero
 sim --seconds 1 --gameplay-version -1

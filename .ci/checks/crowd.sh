@@ -19,14 +19,15 @@ assert c["visibleCount"] == min(c["targetCount"], 30), c
 check "sim --autoplay: the crowd runs at its ramped speed and steers inside the road" crowd_autoplay_runs_and_weaves
 
 crowd_bench_sim_reports() {
-  throng bench sim --json --seconds 3 | tee /dev/stderr | python3 -c '
+  throng bench sim --json | tee /dev/stderr | python3 -c '
 import json, sys
 d = json.load(sys.stdin)
 assert d["visibleMembers"] == 30, d
-assert d["realtimeRatio"] > 0 and d["simulatedSeconds"] > 2.9, d
+assert d["levelEnd"] == "win" and d["simulatedSeconds"] > 20, d
+assert d["realtimeRatio"] > 0, d
 '
 }
-check "bench sim reports its real-time ratio with 30 members shown" crowd_bench_sim_reports
+check "bench sim plays level 1 to its win with 30 members shown and reports its real-time ratio" crowd_bench_sim_reports
 
 crowd_mid_run_screenshot() {
   local shot="$e2e_dir/crowd-run.png"

@@ -21,6 +21,13 @@ public sealed class GameAssets
     public LevelInfo[] captureLevelInfos = [];
     public LevelInfo[] captureLevelV2Infos = [];
 
+    /// <summary>The level list gameplay variant <paramref name="variant"/> plays, with or without the new levels; a reference, so a host can swap it.</summary>
+    public ref LevelInfo[] LevelList(int variant, bool newLevels)
+    {
+        if (variant < 2) return ref newLevels ? ref newAlternateLevelInfos : ref alternateLevelInfos;
+        return ref newLevels ? ref levelV5Infos : ref levelV2Infos;
+    }
+
     // Cosmetic items of each kind; the order is the item index the save data refers to.
     public UnlockableContentScriptable[] unlockableHatScriptableArray = [];
     public UnlockableContentScriptable[] unlockableShoesScriptableArray = [];

@@ -37,21 +37,28 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Seconds of game time one <see cref="Step"/> plays.</summary>
     public float frameSeconds => m_frame;
     public bool quitRequested => m_runtime.application.quitRequested;
+    /// <summary>The state changes and level ends so far, in order.</summary>
+    public IReadOnlyList<SimEvent> events => m_events;
+    /// <summary>Game seconds since the level last started from the menu; null before it did.</summary>
+    public double? secondsSinceStart => m_startTime is { } t ? m_runtime.clock.time - t : null;
 
     /// <summary>
     /// Plays <paramref name="seconds"/> of game time headless and reports it. With <paramref name="measureFrom"/>, the
     /// game first plays until it holds (at most <see cref="MaxLeadInFrames"/> frames), and the seconds and the
-    /// report's wall time count from there.
+    /// report's wall time count from there. With <paramref name="until"/>, the run stops early once it holds; the
+    /// report's <see cref="SimReport.measuredSeconds"/> says how much was played.
     /// </summary>
-    public static SimReport Run(GameContent content, RuntimeOptions options, float seconds, bool autoplay, Func<bool>? measureFrom = null, float? autoplayHold = null)
+    public static SimReport Run(GameContent content, RuntimeOptions options, float seconds, bool autoplay,
+        Func<bool>? measureFrom = null, float? autoplayHold = null, Func<bool>? until = null)
     {
         using var game = new HeadlessGame(content, options, autoplay, autoplayHold);
         int frames = (int)MathF.Round(seconds / game.m_frame);
         for (int i = 0; measureFrom != null && i < MaxLeadInFrames && !measureFrom() && !game.quitRequested; i++) game.Step();
+        int played = 0;
         var wall = Stopwatch.StartNew();
-        for (int i = 0; i < frames && !game.quitRequested; i++) game.Step();
+        for (; played < frames && !game.quitRequested && !(until?.Invoke() ?? false); played++) game.Step();
         wall.Stop();
-        return game.End(wall.Elapsed.TotalSeconds);
+        return game.End(wall.Elapsed.TotalSeconds, played * (double)game.m_frame);
     }
 
     /// <summary>One frame of one fixed step, then the bot's next move.</summary>
@@ -61,16 +68,19 @@ public sealed class HeadlessGame : IDisposable
         m_bot?.AfterFrame();
     }
 
-    /// <summary>Tells the game it quits (it saves) and reports what the run did; <paramref name="wallSeconds"/> is the real time it took.</summary>
-    public SimReport End(double wallSeconds)
+    /// <summary>
+    /// Tells the game it quits (it saves) and reports what the run did; <paramref name="wallSeconds"/> is the real
+    /// time <paramref name="measuredSeconds"/> of game time took (all of it when not given).
+    /// </summary>
+    public SimReport End(double wallSeconds, double? measuredSeconds = null)
     {
         m_runtime.NotifyQuit();
         var clock = m_runtime.clock;
         var manager = GameManager.Instance;
         var crowd = GameManager.level?.player as PlayerCrowdController;
         return new SimReport(
-            clock.frameCount, clock.fixedStepCount, clock.time, wallSeconds,
-            m_startTime is { } t ? clock.time - t : null,
+            clock.frameCount, clock.fixedStepCount, clock.time, measuredSeconds ?? clock.time, wallSeconds,
+            secondsSinceStart,
             manager?.GameState.ToString(), manager?.currentLevelIndex,
             ApplicationManager.isInitialized ? ApplicationManager.datas.totalLevelDoneCount : null,
             crowd == null ? null : new CrowdReport(crowd.splineDist, crowd.m_targetCharacterCount, crowd.m_charactersList.Count, crowd.posX, crowd.speed),

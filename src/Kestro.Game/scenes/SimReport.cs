@@ -1,8 +1,11 @@
 namespace Kestro.Scene;
 
-/// <summary>What a headless run did; <paramref name="secondsSinceStart"/> is game time since the level last started (null if it never did).</summary>
+/// <summary>
+/// What a headless run did; <paramref name="wallSeconds"/> is the real time its <paramref name="measuredSeconds"/> of
+/// game time took, <paramref name="secondsSinceStart"/> the game time since the level last started (null if it never did).
+/// </summary>
 public sealed record SimReport(
-    int frames, int fixedSteps, double simulatedSeconds, double wallSeconds, double? secondsSinceStart,
+    int frames, int fixedSteps, double simulatedSeconds, double measuredSeconds, double wallSeconds, double? secondsSinceStart,
     string? state, int? levelIndex, int? totalLevelDoneCount, CrowdReport? crowd, List<SimEvent> events);
 
 /// <summary>The player's crowd at the end: road distance, count, members shown, lateral offset, run speed.</summary>

@@ -23,6 +23,9 @@ public static class RagdollTemplates
     /// <summary>White: the figure's colour multiplies it through "_Color".</summary>
     static Material BodyMaterial => s_body ??= new Material(Shader.Lit) { name = "RagdollBody", color = Color.white };
 
+    /// <summary>Every thrown figure's limbs: fired in a stream from one hole, figures would knock each other off their aim.</summary>
+    static readonly CollisionGroup s_thrown = new();
+
     public static readonly Template MeleeRagdoll = new("MeleeRagdoll", () => Build("MeleeRagdoll", CollisionDetectionMode.Discrete));
     public static readonly Template HumanoidBullet = new("HumanoidBullet", () => Build("HumanoidBullet", CollisionDetectionMode.Continuous));
 
@@ -46,10 +49,11 @@ public static class RagdollTemplates
         armature.localRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(0f, 1f, 1f)), MathF.PI);
         var hips = Child.Of(armature, "Hips");
 
-        var group = new CollisionGroup();
+        var group = detection == CollisionDetectionMode.Discrete ? new CollisionGroup() : s_thrown;
         var renderers = new List<MeshRenderer>(7);
         var limbs = new List<Collider>(7);
-        Rigidbody Limb(Vector3 centre, Collider collider, Mesh mesh, Vector3 meshScale)
+        // Only the core is swept: the limbs hang on it by joints, and sweeping all seven cost a shot most of its step.
+        Rigidbody Limb(Vector3 centre, Collider collider, Mesh mesh, Vector3 meshScale, bool core = false)
         {
             var body = collider.gameObject.AddComponent<Rigidbody>();
             body.transform.localPosition = centre;
@@ -58,7 +62,7 @@ public static class RagdollTemplates
             body.mass = LimbMass;
             body.drag = 0.1f;
             body.angularDrag = 0.5f;
-            body.collisionDetectionMode = detection;
+            body.collisionDetectionMode = core ? detection : CollisionDetectionMode.Discrete;
             collider.collisionGroup = group;
             collider.enabled = false;
             limbs.Add(collider);
@@ -75,10 +79,10 @@ public static class RagdollTemplates
 
         var pelvisBox = Shape<BoxCollider>("Pelvis");
         pelvisBox.size = new Vector3(0.3f, 0.26f, 0.24f);
-        var pelvis = Limb(new Vector3(0f, 0.5f, 0f), pelvisBox, s_capsule, new Vector3(0.32f, 0.15f, 0.25f));
+        var pelvis = Limb(new Vector3(0f, 0.5f, 0f), pelvisBox, s_capsule, new Vector3(0.32f, 0.15f, 0.25f), core: true);
         var chestBox = Shape<BoxCollider>("Chest");
         chestBox.size = new Vector3(0.34f, 0.3f, 0.26f);
-        var chest = Limb(new Vector3(0f, 0.79f, 0f), chestBox, s_capsule, new Vector3(0.34f, 0.17f, 0.26f));
+        var chest = Limb(new Vector3(0f, 0.79f, 0f), chestBox, s_capsule, new Vector3(0.34f, 0.17f, 0.26f), core: true);
         var headBall = Shape<SphereCollider>("Head");
         headBall.radius = 0.15f;
         var head = Limb(new Vector3(0f, 1.06f, 0f), headBall, s_sphere, new Vector3(0.3f, 0.3f, 0.3f));

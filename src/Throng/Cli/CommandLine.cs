@@ -21,6 +21,7 @@ public static class CommandLine
         root.Subcommands.Add(WindowCommand.CreateDemo());
         root.Subcommands.Add(BenchCommand.Create());
         root.Subcommands.Add(LevelCommand.Create());
+        root.Subcommands.Add(VerifyCommand.Create());
         WindowCommand.AttachGame(root);
 
         var parsed = root.Parse(args);

@@ -15,6 +15,11 @@ public sealed class PlayOptions
         Description = "With --autoplay: the bot starts the level but holds the crowd at lateral offset X (road units from the centre, + right) instead of choosing gates.",
     };
 
+    public readonly Option<bool> autoplayMiddle = new("--autoplay-middle")
+    {
+        Description = "With --autoplay: the careless player. The bot starts the level, then keeps the crowd in the middle of the road and never steers.",
+    };
+
     public readonly Option<string?> level = new("--level")
     {
         Description = "N: play the level list from level N (1-based) on: N, N+1, ... and round again. FILE: play that level file, again and again.",
@@ -29,17 +34,24 @@ public sealed class PlayOptions
     {
         command.Options.Add(autoplay);
         command.Options.Add(autoplayHold);
+        command.Options.Add(autoplayMiddle);
         command.Options.Add(level);
         command.Options.Add(trace);
     }
 
-    /// <summary>Whether the bot plays, and the offset it holds the crowd at (null: it chooses).</summary>
+    /// <summary>Whether the bot plays, and the offset it holds the crowd at (null: it chooses; the middle is 0).</summary>
     public (bool autoplay, float? hold) Bot(ParseResult parse)
     {
         float? hold = parse.GetValue(autoplayHold);
         if (hold is { } x && !float.IsFinite(x)) throw new UsageException($"--autoplay-hold must be a number, not {x}");
         bool bot = parse.GetValue(autoplay);
         if (hold != null && !bot) throw new UsageException("--autoplay-hold needs --autoplay");
+        if (parse.GetValue(autoplayMiddle))
+        {
+            if (!bot) throw new UsageException("--autoplay-middle needs --autoplay");
+            if (hold != null) throw new UsageException("--autoplay-middle holds the middle; give it or --autoplay-hold, not both");
+            hold = 0f;
+        }
         return (bot, hold);
     }
 
@@ -73,7 +85,8 @@ public sealed class PlayOptions
         return [.. list[(n - 1)..], .. list[..(n - 1)]];
     }
 
-    static LevelInfo LoadLevelFile(string path)
+    /// <summary>The level file given to --level; one that is missing or faulty is a usage error.</summary>
+    internal static LevelInfo LoadLevelFile(string path)
     {
         if (!File.Exists(path)) throw new UsageException($"--level {path}: no such level file (give a level number or a level file)");
         try { return LevelFile.Load(path); }

@@ -298,6 +298,49 @@ public sealed class TrapTests
         }
     }
 
+    // The traps whose motion waits a random while before it begins, and that wait set on their motion.
+    public static TheoryData<string> WaitingTemplates() => new(TrapTemplates.Saw.Name, TrapTemplates.Pendulum.Name, TrapTemplates.AlternateDoors.Name, TrapTemplates.Swatter.Name);
+
+    static void SetWait(GameObject trap, float seconds)
+    {
+        foreach (var motion in trap.GetComponentsInChildren<ITrapMotion>())
+        {
+            switch (motion)
+            {
+                case SawMovement saw: saw.m_startDelay = seconds; break;
+                case PendulumMovement pendulum: pendulum.m_startDelay = seconds; break;
+                case AlternateDoorsMovement doors: doors.m_startDelay = seconds; break;
+                case SwatterMovement swatter: swatter.m_startDelay = seconds; break;
+            }
+        }
+    }
+
+    static HashSet<Transform> Forecast(GameObject trap)
+    {
+        var nodes = new HashSet<Transform>();
+        foreach (var node in Tree(trap.transform))
+            foreach (var motion in trap.GetComponentsInChildren<ITrapMotion>())
+                if (motion.Forecast(node, 0.5f, out _, out _)) nodes.Add(node);
+        return nodes;
+    }
+
+    [Theory]
+    [MemberData(nameof(WaitingTemplates))]
+    public void A_motion_still_waiting_out_its_random_start_forecasts_nothing_of_what_it_will_move(string template)
+    {
+        using var f = Road(1);
+        var trap = Component.Instantiate(TemplateNamed(template), new Vector3(0f, 0f, 30f), Quaternion.Identity, f.level.transform);
+        SetWait(trap, 1.5f);
+        f.Steps(1);
+        var waiting = Forecast(trap);
+        f.Run(1.6f);
+        var moving = Forecast(trap);
+
+        // Only what already moves is forecast during the wait (the saw's spinning blade); the rest once it moves.
+        Assert.Subset(moving, waiting);
+        Assert.NotEmpty(moving.Except(waiting));
+    }
+
     [Theory]
     [MemberData(nameof(MovingTemplates))]
     public void Each_motion_forecasts_where_it_will_have_put_its_parts(string template)

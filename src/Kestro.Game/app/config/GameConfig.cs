@@ -44,14 +44,19 @@ public sealed class GameConfig
         _ => (received, 0),
     };
 
+    /// <summary>The remote "GameplayVersion" as a number; 0 when it is missing or not one.</summary>
+    public static int ReceivedGameplayVersion(RemoteConfig remote)
+    {
+        // White space around the number is how files and variables often carry it (" 2", "2\n").
+        return int.TryParse(remote.GetString(RemoteConfig.GameplayVersionKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out int received) ? received : 0;
+    }
+
     void OnRemoteSettingsUpdate(RemoteConfig remote)
     {
         if (isInitialized) return;
         isInitialized = true;
 
-        var text = remote.GetString(RemoteConfig.GameplayVersionKey);
-        // White space around the number is how files and variables often carry it (" 2", "2\n").
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int received)) received = 0;
+        int received = ReceivedGameplayVersion(remote);
         game.initialCohortGameplayVersion = received;
         (game.cohortGameplayVersion, game.cohortNewLevels) = VariantOf(received);
         Log.Info("GameConfig - OnRemoteSettingsUpdate()");

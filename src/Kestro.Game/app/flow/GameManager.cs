@@ -53,10 +53,7 @@ public sealed class GameManager : Singleton<GameManager>
         get
         {
             var game = ApplicationManager.config.game;
-            var assets = ApplicationManager.assets;
-            if (game.cohortGameplayVersion < 2)
-                return game.cohortNewLevels != 0 ? assets.newAlternateLevelInfos : assets.alternateLevelInfos;
-            return game.cohortNewLevels != 0 ? assets.levelV5Infos : assets.levelV2Infos;
+            return ApplicationManager.assets.LevelList(game.cohortGameplayVersion, game.cohortNewLevels != 0);
         }
     }
 

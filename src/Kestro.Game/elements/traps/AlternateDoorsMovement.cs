@@ -49,7 +49,8 @@ public sealed class AlternateDoorsMovement : Component, ITrapMotion
     {
         localPosition = node.localPosition;
         localRotation = node.localRotation;
-        if (float.IsNaN(m_startTime) || node != m_leftDoor && node != m_rightDoor) return false;
+        // Doors still waiting out their random start show nothing of when they will move (NaN: not started at all).
+        if (!(Time.time >= m_startTime) || node != m_leftDoor && node != m_rightDoor) return false;
         float u = TrapTiming.Fold(Time.time + secondsAhead - m_startTime, Length);
         if (node == m_rightDoor)
             localPosition = TrapTiming.Move(m_rightUp, m_rightUp with { Y = SunkY(m_rightDoor) }, m_speed, u);

@@ -41,7 +41,8 @@ public sealed class PendulumMovement : Component, ITrapMotion
     {
         localPosition = node.localPosition;
         localRotation = node.localRotation;
-        if (node != m_body || float.IsNaN(m_startTime)) return false;
+        // A pendulum still waiting out its random start shows nothing of when it will swing (NaN: not started at all).
+        if (node != m_body || !(Time.time >= m_startTime + m_startDelay)) return false;
         float t = Time.time + secondsAhead - m_startTime - m_startDelay;
         localRotation = VectorMath.Euler(0f, 0f, TrapTiming.TwoLegs(From, To, From, m_rotationDuration * 0.5f, Ease.InOutQuad, t));
         return true;

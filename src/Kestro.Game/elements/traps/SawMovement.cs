@@ -57,7 +57,8 @@ public sealed class SawMovement : Component, ITrapMotion
             localRotation = VectorMath.Euler(0f, 0f, (m_zRotation + secondsAhead * m_rotationSpeed) % 360f);
             return true;
         }
-        if (node != m_body) return false;
+        // A carriage still waiting out its random start shows nothing of when it will move.
+        if (node != m_body || Time.time < m_startTime + m_startDelay) return false;
         float t = Time.time + secondsAhead - m_startTime - m_startDelay;
         localPosition = m_startPosition with { X = TrapTiming.TwoLegs(m_startPosition.X, To, From, m_duration * 0.5f, Ease.InOutSine, t) };
         return true;

@@ -46,7 +46,8 @@ public sealed class SwatterMovement : Component, ITrapMotion
     {
         localPosition = node.localPosition;
         localRotation = node.localRotation;
-        if (node != m_swatterTransformPivot || float.IsNaN(m_slapTime)) return false;
+        // A swatter still waiting out its random start shows nothing of when it will slap (NaN: not started at all).
+        if (node != m_swatterTransformPivot || !(Time.time >= m_slapTime)) return false;
         float t = Time.time + secondsAhead - m_slapTime, cycle = m_timeBetweenSwipes + m_swipeDuration;
         float angle = m_slapFrom;
         if (t > 0f && cycle > 0f)

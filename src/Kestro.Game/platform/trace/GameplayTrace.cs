@@ -13,7 +13,9 @@ namespace Kestro;
 /// </summary>
 public static class GameplayTrace
 {
-    static FileStream? s_file;
+    static Stream? s_file;
+    /// <summary>The trace opened its file itself (and closes it), rather than writing into a caller's stream.</summary>
+    static bool s_ownsFile;
     static Utf8JsonWriter? s_writer;
     static Runtime? s_owner;
     static double s_levelStart;
@@ -32,7 +34,20 @@ public static class GameplayTrace
     public static void Open(string path)
     {
         Close();
-        s_file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        Open(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), ownsStream: true);
+    }
+
+    /// <summary>Starts a trace into <paramref name="stream"/> for the current runtime; the stream stays open for the caller to read back.</summary>
+    public static void Open(Stream stream)
+    {
+        Close();
+        Open(stream, ownsStream: false);
+    }
+
+    static void Open(Stream stream, bool ownsStream)
+    {
+        s_file = stream;
+        s_ownsFile = ownsStream;
         s_writer = new Utf8JsonWriter(s_file, new JsonWriterOptions { SkipValidation = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         s_owner = Runtime.Current;
         s_levelStart = 0d;
@@ -41,7 +56,7 @@ public static class GameplayTrace
     public static void Close()
     {
         s_writer?.Dispose();
-        s_file?.Dispose();
+        if (s_ownsFile) s_file?.Dispose();
         s_writer = null;
         s_file = null;
         s_owner = null;

@@ -15,12 +15,13 @@ PY
 }
 check "two runs with the same seed play the same game" same_seed_same_game
 
-# Level 12 (a crowd recruiting past traps) twice in separate processes: the traces match byte for byte. Object
-# hash codes differ between processes, so a result that hangs on them shows here within a few runs.
+# Level 12 (a crowd recruiting past traps, pushing a pack and fighting a melee) three times in separate processes:
+# the traces match byte for byte. Object hash codes and the physics tree's random margins differ between
+# processes, so a result that hangs on them shows here within a few runs.
 same_seed_same_trace() {
   local i
   for i in 1 2 3; do
-    throng sim --autoplay --level 12 --seed 12345 --seconds 20 --trace "$e2e_dir/det-trace-$i.jsonl" \
+    throng sim --autoplay --level 12 --seed 12345 --seconds 45 --trace "$e2e_dir/det-trace-$i.jsonl" \
       --data-dir "$e2e_dir/det-trace-data-$i" >/dev/null || return 1
   done
   cmp "$e2e_dir/det-trace-1.jsonl" "$e2e_dir/det-trace-2.jsonl" && cmp "$e2e_dir/det-trace-1.jsonl" "$e2e_dir/det-trace-3.jsonl"

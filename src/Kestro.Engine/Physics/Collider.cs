@@ -86,7 +86,7 @@ public abstract class Collider : Component
         {
             if (shape != null && shape.RigidBody != null)
             {
-                var box = shape.WorldBoundingBox;
+                var box = shape is IColliderShape ? TreeMargin.Inside(shape.WorldBoundingBox) : shape.WorldBoundingBox;
                 return Bounds.FromMinMax(box.Min, box.Max);
             }
             return new Bounds(transform.TransformPoint(m_center), Vector3.Zero);

@@ -108,13 +108,9 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Puts an awake dynamic body at <paramref name="position"/> keeping its contacts and its leaf in the tree,
     /// whose own update at the end of the step catches up. A teleport would re-file it in the tree and list its
-    /// neighbours anew: body by body, a crowd held on a slope paid that every step.
-    /// A shape that goes further from its filed box than the margin the tree gives every leaf it files is
-    /// re-filed at once, though: the tree lists as neighbours only leaves whose filed boxes overlap, and those
-    /// boxes are widened by a random share drawn in an order that differs from process to process, so a late
-    /// re-filing would meet new neighbours a step earlier in one run than in another. Within the margin, every
-    /// neighbour the tree filed with its margin is already listed (one filed exactly, just placed or
-    /// teleported, may still be met a step late).
+    /// neighbours anew: body by body, a crowd held on a slope paid that every step. A shape that leaves its filed
+    /// box is re-filed at once, though (see <see cref="TreeMargin"/>): its neighbours are listed before the step
+    /// looks for contacts, in every run alike.
     /// </summary>
     void Place(Rigidbody rb, Vector3 position)
     {
@@ -128,11 +124,8 @@ public sealed partial class PhysicsWorld
         {
             var shape = colliders[i].shape!;
             shape.UpdateWorldBoundingBox();
-            var box = shape.WorldBoundingBox;
-            var margin = new JVector(DynamicTree.ExpandEps);
-            // Each side of the box against the filed one, the margin given (the box may come out inside out).
-            var shrunk = new JBoundingBox(box.Min + margin, box.Max - margin);
-            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shrunk)) tree.Update(shape);
+            var own = TreeMargin.Inside(shape.WorldBoundingBox);
+            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(own)) tree.Update(shape);
         }
     }
 

@@ -4,7 +4,7 @@ namespace Kestro;
 
 /// <summary>
 /// A bot that plays like a person through the input simulator, from what a player can see: in the menu it slides
-/// the finger up the screen to start, then holds it down and steers. At each row of gates ahead it reads the labels,
+/// the finger up the screen to start, then holds it down and steers. At each row of gates within <see cref="Sight"/> it reads the labels,
 /// works out what every arithmetic gate would make of the crowd's count and heads for the best (of equals, the
 /// nearer); in a row of colour gates it keeps its colour, through a gate of its own colour or around the others,
 /// unless the crowds waiting behind the row reward another colour. Crowds waiting on the road before the next row of
@@ -21,6 +21,8 @@ public sealed class Autoplay
     const float CatchUp = 0.3f;
     /// <summary>Room the crowd's front keeps from a colour gate it goes around, road units.</summary>
     const float Clearance = 0.6f;
+    /// <summary>Road units ahead of the crowd within which a player reads a row of gates: the fog takes the road beyond.</summary>
+    public const float Sight = 40f;
 
     readonly Runtime m_runtime;
     readonly InputSimulator m_input;
@@ -146,6 +148,7 @@ public sealed class Autoplay
         float rowDistance = float.MaxValue;
         foreach (var portal in m_portals)
             if (portal.patternIndex == row && !portal.Used && !portal.IsDestroyed) rowDistance = MathF.Min(rowDistance, portal.distance);
+        if (rowDistance > crowd.splineDist + Sight) (row, rowDistance) = (int.MinValue, float.MaxValue);
         m_rowDistance = rowDistance;
         // Whatever comes first: waiting crowds before the next fight and row of gates, then a fight before the row.
         if (m_waiting.TryChooseLane(level, crowd, MathF.Min(rowDistance, m_fights.NextDistance(level, crowd)), out float lane)) return lane;

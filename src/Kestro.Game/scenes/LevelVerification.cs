@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kestro.Engine;
 
 namespace Kestro.Scene;
@@ -21,7 +22,7 @@ public static class LevelVerification
     public static GameContent Pinned(GameContent content, string? dataPath)
     {
         var remote = new RemoteConfig(content.options.gameplayVersion, content.options.environment, dataPath);
-        return content with { options = content.options with { gameplayVersion = GameConfig.ReceivedGameplayVersion(remote).ToString(System.Globalization.CultureInfo.InvariantCulture) } };
+        return content with { options = content.options with { gameplayVersion = GameConfig.ReceivedGameplayVersion(remote).ToString(CultureInfo.InvariantCulture) } };
     }
 
     /// <summary>The level list the variant of <paramref name="content"/> plays.</summary>
@@ -58,7 +59,7 @@ public static class LevelVerification
         bool ended = false, won = false;
         double seconds;
         int finisherCount;
-        float roadLength;
+        float roadLength, reached;
         LevelInfo level;
         using (var game = new HeadlessGame(content, options, autoplay: true, hold))
         {
@@ -74,13 +75,14 @@ public static class LevelVerification
             level = playing?.currentLevelInfo ?? throw new InvalidOperationException($"level {number} never loaded");
             finisherCount = playing.characterCountOnFinisher;
             roadLength = playing.GetComponent<LevelGenerationManager>()?.spline.TotalLength ?? 0f;
+            reached = (playing.player as PlayerCrowdController)?.splineDist ?? 0f;
         }
         var tally = RunTally.Of(trace.GetBuffer().AsSpan(0, (int)trace.Length));
         var warnings = LevelDesignRules.Broken(level, roadLength, won ? seconds : null);
         // The win popup pays on this count: a run that reaches the cannon without it was cut short (the road passes the cannon).
         if (won && finisherCount == 0) warnings.Add("won with no member counted at the finisher");
         return new VerifiedLevel(number, level.name, won, ended, Math.Round(seconds, 2), finisherCount, tally.gems, tally.keys,
-            tally.lostToTraps, tally.lostToBattles, tally.lowestCount ?? 0, MathF.Round(roadLength, 1), [.. warnings]);
+            tally.lostToTraps, tally.lostToBattles, tally.lowestCount ?? 0, MathF.Round(reached, 1), MathF.Round(roadLength, 1), [.. warnings]);
     }
 
     static bool? LevelEnd(HeadlessGame game)

@@ -43,34 +43,10 @@ public static class VerifyCommand
         if (content == null) return GameLaunch.BadContent;
         content = LevelVerification.Pinned(content, dataPath);
         int seed = parse.GetValue(SharedOptions.Seed) ?? 12345;
-        bool middle = parse.GetValue(Middle);
-        float? hold = middle ? 0f : null;
         Log.ToStandardError = false;
 
-        VerifiedLevel[] rows;
-        if (parse.GetValue(Level) is { } asked)
-        {
-            int count = LevelVerification.List(content).Length;
-            if (int.TryParse(asked, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
-            {
-                if (number < 1 || number > count) throw new UsageException($"--level must be 1 to {count} (the list's levels), not {number}");
-            }
-            else
-            {
-                content = LevelVerification.WithOnly(content, PlayOptions.LoadLevelFile(asked));
-                number = 1;
-            }
-            rows = [LevelVerification.Play(content, number, seed, hold)];
-        }
-        else
-        {
-            int count = LevelVerification.List(content).Length;
-            if (count == 0) throw new UsageException("the level list of this gameplay variant is empty");
-            var shared = new List<string> { "--gameplay-version", content.options.gameplayVersion!, "--seed", seed.ToString(CultureInfo.InvariantCulture),
-                "--data-dir", dataPath, "--ads", parse.GetValue(SharedOptions.Ads)! };
-            if (middle) shared.Add("--autoplay-middle");
-            rows = VerifyWorkers.Run(count, n => ["verify", "--json", "--level", n.ToString(CultureInfo.InvariantCulture), .. shared]);
-        }
+        var rows = parse.GetValue(Level) is { } asked ? [PlayOne(parse, content, asked, seed)] : PlayAll(parse, content, dataPath, seed);
+        if (rows == null) return CommandLine.Failure;
 
         Console.WriteLine(parse.GetValue(Json) ? JsonSerializer.Serialize(rows, s_json) : Table(rows));
         foreach (var row in rows)
@@ -83,6 +59,38 @@ public static class VerifyCommand
             failed = true;
         }
         return failed ? CommandLine.Failure : 0;
+    }
+
+    // Level N of the list, or a level file alone, in this process.
+    static VerifiedLevel PlayOne(ParseResult parse, GameContent content, string asked, int seed)
+    {
+        int count = LevelVerification.List(content).Length;
+        if (int.TryParse(asked, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
+        {
+            if (number < 1 || number > count) throw new UsageException($"--level must be 1 to {count} (the list's levels), not {number}");
+        }
+        else
+        {
+            content = LevelVerification.WithOnly(content, PlayOptions.LoadLevelFile(asked));
+            number = 1;
+        }
+        return LevelVerification.Play(content, number, seed, parse.GetValue(Middle) ? 0f : null);
+    }
+
+    // Every level of the list, each in a process of its own; null after naming each run that broke.
+    static VerifiedLevel[]? PlayAll(ParseResult parse, GameContent content, string dataPath, int seed)
+    {
+        int count = LevelVerification.List(content).Length;
+        if (count == 0) throw new UsageException("the level list of this gameplay variant is empty");
+        var shared = new List<string> { "--gameplay-version", content.options.gameplayVersion!, "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", dataPath, "--ads", parse.GetValue(SharedOptions.Ads)! };
+        if (parse.GetValue(Middle)) shared.Add("--autoplay-middle");
+        try { return VerifyWorkers.Run(count, n => ["verify", "--json", "--level", n.ToString(CultureInfo.InvariantCulture), .. shared]); }
+        catch (AggregateException e)
+        {
+            foreach (var broken in e.InnerExceptions) Console.Error.WriteLine($"throng: {broken.Message}");
+            return null;
+        }
     }
 
     static string Table(VerifiedLevel[] rows)

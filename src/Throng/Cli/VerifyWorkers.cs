@@ -11,7 +11,10 @@ namespace Throng.Cli;
 /// </summary>
 static class VerifyWorkers
 {
-    /// <summary>The rows of levels 1 to <paramref name="count"/>, in order; <paramref name="arguments"/> gives level N's command line.</summary>
+    /// <summary>
+    /// The rows of levels 1 to <paramref name="count"/>, in order; <paramref name="arguments"/> gives level N's command
+    /// line. A run that breaks (no row) throws, with the others', as an <see cref="AggregateException"/> naming the level.
+    /// </summary>
     public static VerifiedLevel[] Run(int count, Func<int, string[]> arguments)
     {
         var rows = new VerifiedLevel[count];

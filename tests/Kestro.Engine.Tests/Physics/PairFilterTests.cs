@@ -139,6 +139,22 @@ public class PairFilterTests
         Assert.True(members[0].transform.position.X > 0.009f, $"placed along x: {members[0].transform.position}");
     }
 
+    [Fact]
+    public void A_body_just_added_and_placed_into_a_neighbour_meets_it_in_that_step()
+    {
+        using var rt = new Runtime();
+        // Two balls at rest a twentieth apart, filed where they were added; one is then placed a tenth closer.
+        var placed = Ball("Placed", new Vector3(0f, 1f, 0f), radius: 0.5f, gravity: false);
+        Ball("Neighbour", new Vector3(1.05f, 1f, 0f), radius: 0.5f, gravity: false);
+        var log = placed.gameObject.AddComponent<ContactLog>();
+        Run(rt, 1f / 60f);
+        Assert.Empty(log.events);
+        placed.MovePosition(new Vector3(0.1f, 1f, 0f));
+        Run(rt, 1f / 60f);
+        // Met at once, whatever margins the tree happened to give either of them.
+        Assert.Equal(new[] { "hit Neighbour Untagged" }, log.events);
+    }
+
     /// <summary>Places its dynamic body a little further along x every physics step.</summary>
     sealed class Placer : Component
     {

@@ -56,6 +56,8 @@ public sealed class LevelVerificationTests
         Assert.Equal((1, name, true, won), (row.number, row.name, row.ended, row.won));
         Assert.Equal((atFinisher, traps, battles, lowest), (row.finisherCount, row.lostToTraps, row.lostToBattles, row.lowestCount));
         Assert.InRange(row.seconds, 1d, LevelVerification.TimeLimit);
+        // A won run ends at the cannon at the road's end; a lost one where the crowd fell.
+        Assert.Equal(won, row.reached >= row.roadLength - 2f);
         Assert.Equal(won, row.Fault(LevelVerification.TimeLimit) == null);
     }
 

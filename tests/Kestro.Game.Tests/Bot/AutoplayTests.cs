@@ -107,6 +107,35 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void The_bot_reads_a_row_of_gates_only_once_it_comes_within_sight()
+    {
+        var content = GameBoot.LoadContent(new GameOptions { contentPath = ShippedContent.path, gameplayVersion = "0", environment = _ => null });
+        var far = new LevelInfo { name = "far", playerCharactersCountAtStart = 5 };
+        far.AddPattern(new LevelPattern { name = "road", length = 70f }, RoadShape.Straight, 0);
+        far.AddPattern(new LevelPattern { name = "row", length = 30f, elements = [
+            new() { type = GamePlayElementType.MultiplicationPortal, value = 2, positionX = -1.6f, positionZ = 10f },
+            new() { type = GamePlayElementType.AdditionPortal, value = 1, positionX = 1.6f, positionZ = 10f }] }, RoadShape.Straight, 0);
+        content.assets.alternateLevelInfos = [far];
+        using var game = new HeadlessGame(content, Options("far", 1), autoplay: true);
+        const float row = 80f;
+        float? xOutOfSight = null;
+        for (int frame = 0; frame < 900; frame++)
+        {
+            game.Step();
+            if (GameManager.level?.player is not PlayerCrowdController crowd || GameManager.Instance!.GameState != EGameState.InGame) continue;
+            if (crowd.splineDist < row - Autoplay.Sight - 2f) xOutOfSight = crowd.posX;
+            else if (crowd.splineDist > row - 2f)
+            {
+                // Still in the middle while the row was beyond sight; at the left gate, ×2, once it came within it.
+                Assert.Equal(0f, xOutOfSight!.Value, 2);
+                Assert.Equal(-1.6f, crowd.posX, 1);
+                return;
+            }
+        }
+        throw new Xunit.Sdk.XunitException("the crowd never reached the row");
+    }
+
+    [Fact]
     public void Two_runs_with_one_seed_give_the_same_report()
     {
         string Run(string name)

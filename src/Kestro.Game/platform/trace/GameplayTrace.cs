@@ -59,6 +59,7 @@ public static class GameplayTrace
         if (s_ownsFile) s_file?.Dispose();
         s_writer = null;
         s_file = null;
+        s_ownsFile = false;
         s_owner = null;
         s_levelStart = 0d;
     }

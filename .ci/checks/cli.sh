@@ -25,6 +25,7 @@ demo --effect thunder
 bench physics --steps 0
 bench physics --runs x
 bench render --seconds 0
+bench render --scene castle
 level 99
 verify --level 0
 verify --level 99

@@ -53,6 +53,15 @@ bench_render_reports_json() {
 }
 check "bench render --json reports the median and 95th percentile" bench_render_reports_json
 
+bench_render_finisher_runs_to_the_win() {
+  command -v xvfb-run >/dev/null || { echo "xvfb-run is missing"; return 1; }
+  local out
+  out=$(render_window dotnet "$e2e_dir/bin/Throng.dll" bench render --scene finisher --json --data-dir "$e2e_dir/data") || return 1
+  echo "$out"
+  printf '%s' "$out" | python3 -c "import json,sys; r=json.load(sys.stdin); assert r['frames'] > 0 and r['p95Ms'] >= r['medianMs'] > 0, r"
+}
+check "bench render --scene finisher times the castle ending through to the win" bench_render_finisher_runs_to_the_win
+
 world_labels_draw_one_quad_per_glyph() {
   bench_render_json_holds 'r["textGlyphs"] > 0 and r["textQuads"] == r["textGlyphs"]'
 }

@@ -94,8 +94,12 @@ public sealed partial class Finisher
         figure.CannonLaunch();
     }
 
+    /// <summary>Whether the cannon smokes and draws the crowd in: a skin equipped meanwhile takes it over.</summary>
+    bool m_cannonEffectsOn;
+
     void PlayCannonEffects(bool on)
     {
+        m_cannonEffectsOn = on;
         if (m_cannon == null) return;
         foreach (var fx in (ReadOnlySpan<ParticleSystem>)[m_cannon.smokeParticle, m_cannon.vaccumParticle])
         {

@@ -135,6 +135,7 @@ public sealed partial class Finisher : Component
         m_cannon = Instantiate(template, m_cannonParent).GetComponentInChildren<Cannon>()
             ?? throw new InvalidOperationException($"cannon skin '{content.name}' has no Cannon");
         if (scopeInstance != null && m_scopeIsActive) m_cannon.SetBarrelRotation(scopeInstance.position);
+        if (m_cannonEffectsOn) PlayCannonEffects(true);
     }
 
     // The finisher zone.
@@ -159,10 +160,11 @@ public sealed partial class Finisher : Component
             onFirstInputAction?.Invoke();
             m_scopeIsActive = true;
             m_scopeWantedPos = new Vector2(InputManager.touchPosRatio.X * FirstTouchSpread, 0f);
-            if (m_playerCrowdController != null && scopeInstance.GetComponentInChildren<MeshRenderer>() is { } sprite)
+            if (m_playerCrowdController != null)
             {
                 m_scopeTint.SetColor("_Color", m_playerCrowdController.GetColor());
-                sprite.SetPropertyBlock(m_scopeTint);
+                // The scope is still hidden here: its parts are found among the inactive.
+                foreach (var part in scopeInstance.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.SetPropertyBlock(m_scopeTint);
             }
             scopeInstance.gameObject.SetActive(true);
         }

@@ -16,13 +16,15 @@ public static class FinisherTemplates
     static readonly Mesh s_cube = Primitives.Cube();
     static readonly Mesh s_round = Primitives.Cylinder(16);
     static readonly Mesh s_gem = Primitives.Sphere(6, 3);
+    static readonly Mesh s_glow = Primitives.Sphere(16, 10);
     static Material? s_iron, s_wood, s_stone, s_scope, s_gemMat, s_halo;
     static Material Iron => s_iron ??= new Material(Shader.Lit) { name = "CannonIron", color = new Color(0.22f, 0.24f, 0.3f) };
     static Material Wood => s_wood ??= new Material(Shader.Lit) { name = "CannonWood", color = new Color(0.55f, 0.34f, 0.18f) };
     static Material Stone => s_stone ??= new Material(Shader.Lit) { name = "PlatformStone", color = new Color(0.62f, 0.6f, 0.58f) };
-    static Material ScopeMaterial => s_scope ??= new Material(Shader.Lit) { name = "Scope", color = Color.white };
+    static Material ScopeMaterial => s_scope ??= new Material(Shader.Unlit) { name = "Scope", color = Color.white };
     static Material GemMaterial => s_gemMat ??= new Material(Shader.Lit) { name = "Gem", color = Color.FromHex("#E0329A") };
-    static Material HaloMaterial => s_halo ??= new Material(Shader.Lit) { name = "GemHalo", color = Color.FromHex("#FF9AD8") };
+    // Flat colour: a glow, neither shaded nor fogged into the sky.
+    static Material HaloMaterial => s_halo ??= new Material(Shader.Unlit) { name = "GemHalo", color = Color.FromHex("#FF9AD8") };
 
     /// <summary>Makes <paramref name="node"/> the finisher: its zone, the cannon trigger, the cannon's place and the end camera.</summary>
     public static void Furnish(Transform node)
@@ -40,8 +42,10 @@ public static class FinisherTemplates
         detector.gameObject.AddComponent<CanonPosDetector>().m_finisher = finisher;
 
         finisher.m_cannonParent = Child.Of(node, "Cannon", new Vector3(0f, 0f, 2.5f));
-        var cam = Child.Of(node, "EndVCam", new Vector3(0f, 17f, -6f));
-        cam.localRotation = VectorMath.LookRotation(new Vector3(0f, -15f, 31f));
+        // Back, high and a little to the side: the crowd queueing at the road's end, the cannon, the flights and the
+        // castle in one view, over the cannon's tower.
+        var cam = Child.Of(node, "EndVCam", new Vector3(-2.5f, 15f, -14f));
+        cam.localRotation = VectorMath.LookRotation(new Vector3(2.5f, -15f, 36f));
         finisher.m_endcinecam = cam.gameObject.AddComponent<VirtualCamera>();
         finisher.m_endcinecam.priority = 0;
         finisher.m_scopePrefab = Scope;
@@ -90,11 +94,23 @@ public static class FinisherTemplates
         return ps;
     }
 
-    /// <summary>A flat ring facing the cannon, tinted with the crowd's colour through "_Color".</summary>
+    /// <summary>Segments of the scope's ring.</summary>
+    const int ScopeSegments = 16;
+    const float ScopeRadius = 0.75f;
+
+    /// <summary>A ring of flat segments round a dot, facing the cannon, in flat colour: tinted with the crowd's through "_Color".</summary>
     public static readonly Template Scope = new("Scope", () =>
     {
         var root = new GameObject("Scope");
-        CharacterTemplate.Part(root.transform, "Ring", s_round, ScopeMaterial, Vector3.Zero, new Vector3(1.4f, 0.05f, 1.4f)).transform.localRotation = VectorMath.Euler(90f, 0f, 0f);
+        float chord = 2f * MathF.PI * ScopeRadius / ScopeSegments;
+        for (int i = 0; i < ScopeSegments; i++)
+        {
+            float angle = 360f * i / ScopeSegments;
+            float rad = angle * MathF.PI / 180f;
+            var at = new Vector3(MathF.Cos(rad), MathF.Sin(rad), 0f) * ScopeRadius;
+            CharacterTemplate.Part(root.transform, "Ring", s_cube, ScopeMaterial, at, new Vector3(0.14f, chord * 1.05f, 0.05f)).transform.localRotation = VectorMath.Euler(0f, 0f, angle);
+        }
+        CharacterTemplate.Part(root.transform, "Dot", s_round, ScopeMaterial, Vector3.Zero, new Vector3(0.22f, 0.05f, 0.22f)).transform.localRotation = VectorMath.Euler(90f, 0f, 0f);
         return root;
     });
 
@@ -131,7 +147,7 @@ public static class FinisherTemplates
         var root = new GameObject("Gem") { tag = PelvisRagdoll.GemTag, layer = Debris.Layer };
         root.transform.localScale = Vector3.One * 2f;
         var model = CharacterTemplate.Part(root.transform, "Crystal", s_gem, GemMaterial, Vector3.Zero, new Vector3(1.2f, 1.8f, 1.2f)).transform;
-        var halo = CharacterTemplate.Part(root.transform, "Halo", s_gem, HaloMaterial, Vector3.Zero, new Vector3(1.6f, 2.2f, 1.6f));
+        var halo = CharacterTemplate.Part(root.transform, "Halo", s_glow, HaloMaterial, Vector3.Zero, new Vector3(1.6f, 2.2f, 1.6f));
         root.AddComponent<SphereCollider>().radius = 1f;
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;

@@ -9,6 +9,7 @@ public sealed partial class PlayerCrowdController
     public void OnEnterOperationPortal(ICountOperation portal)
     {
         ApplicationManager.platform.haptics.Play(HapticKind.SoftImpact);
+        ApplicationManager.platform.sounds.Play(GameSound.PortalTaken);
         int before = m_targetCharacterCount;
         int result = before;
         portal.ApplyOperation(ref result);
@@ -24,7 +25,11 @@ public sealed partial class PlayerCrowdController
     {
         ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
         if (p_colorIndex != -1 && p_colorIndex != m_currentColorIndex)
+        {
+            // Every member that crosses calls here; the gate sounds once, when the colour turns.
+            ApplicationManager.platform.sounds.Play(GameSound.PortalTaken);
             GameplayTrace.Event("colorPortal").Field("from", m_currentColorIndex).Field("to", p_colorIndex).Write();
+        }
         UpdateColor(p_colorIndex, true, 0.04f);
     }
 }

@@ -223,5 +223,6 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     {
         base.RemoveCharacter(p_character);
         ShakeCamAction?.Invoke(ShakePreset.Hard);
+        ApplicationManager.platform.sounds.Play(GameSound.MemberLost);
     }
 }

@@ -44,6 +44,7 @@ public sealed partial class Finisher
 
             crowd.m_targetCharacterCount--;
             onShootAction?.Invoke();
+            ApplicationManager.platform.sounds.Play(GameSound.CannonShot);
             FXManager.Instance?.LaunchVibrationOnUpdate(HapticKind.LightImpact);
             var fired = members[i];
             fired.gameObject.SetActive(false);

@@ -191,6 +191,7 @@ public sealed partial class Finisher : Component
         m_currentCastleDestroyedBlockCount++;
         UpdateRatio();
         OnBlockDestroyedCountChange?.Invoke();
+        ApplicationManager.platform.sounds.Play(GameSound.BlockFell);
         m_castleDestroyed = destroyRatio >= 1f;
         GameplayTrace.Event("block").Field("destroyed", m_currentCastleDestroyedBlockCount).Field("total", m_currentCastleTotalBlockCount).Field("ratio", destroyRatio).Write();
     }

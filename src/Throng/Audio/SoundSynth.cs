@@ -18,6 +18,11 @@ public static class SoundSynth
         GameSound.GemPicked => [(0f, 1319f, 0.09f, 0.45f), (0.07f, 1760f, 0.16f, 0.45f)],
         GameSound.Win => [(0f, 523f, 0.18f, 0.5f), (0.14f, 659f, 0.18f, 0.5f), (0.28f, 784f, 0.18f, 0.5f), (0.42f, 1047f, 0.45f, 0.55f)],
         GameSound.Lose => [(0f, 392f, 0.22f, 0.5f), (0.2f, 330f, 0.22f, 0.5f), (0.4f, 262f, 0.5f, 0.55f)],
+        GameSound.PortalTaken => [(0f, 880f, 0.08f, 0.4f), (0.05f, 1175f, 0.14f, 0.4f)],
+        // Members fall in bursts: short and quiet.
+        GameSound.MemberLost => [(0f, 247f, 0.07f, 0.3f)],
+        GameSound.CannonShot => [(0f, 98f, 0.16f, 0.6f), (0f, 147f, 0.08f, 0.35f)],
+        GameSound.BlockFell => [(0f, 196f, 0.1f, 0.4f), (0.03f, 131f, 0.16f, 0.3f)],
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "no sound is made for it"),
     };
 

@@ -83,10 +83,14 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
     /// <summary>
     /// Maps the element's local space with y pointing down (as raylib draws) to window pixels:
     /// flip into the element's y-up space, through its world matrix (screen pixels, y up), flip to the window.
+    /// Depth passes through untouched: raylib gives each 2D draw a depth near the far plane, and a scaled
+    /// element would otherwise push its vertices past it and vanish.
     /// </summary>
     static Matrix4x4 LocalToScreen(RectTransform rt, int screenHeight)
     {
         var world = rt.localToWorldMatrix;
+        world.M13 = world.M23 = world.M43 = world.M31 = world.M32 = 0f;
+        world.M33 = 1f;
         var flip = Matrix4x4.CreateScale(1f, -1f, 1f);
         return flip * world * flip * Matrix4x4.CreateTranslation(0f, screenHeight, 0f);
     }

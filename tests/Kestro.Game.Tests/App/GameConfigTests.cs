@@ -111,6 +111,7 @@ public sealed class GameConfigTests
     [InlineData("{\"game\":{\"breakWallForceMin\":[1,2]}}", "$.game.breakWallForceMin")]
     [InlineData("{\"ads\":{\"banner\":\"Side\"}}", "$.ads.banner")]
     [InlineData("{\"application\":{\"targetFrameRate\":0}}", "$.application.targetFrameRate")]
+    [InlineData("{\"game\":{\"finisherRewardStepArray\":[25,50,75]}}", "$.game.finisherRewardStepArray")]
     public void A_bad_configuration_names_the_file_and_the_field(string json, string field)
     {
         var e = Assert.Throws<ContentException>(() => GameConfigFile.Parse(json, "game-config.json"));

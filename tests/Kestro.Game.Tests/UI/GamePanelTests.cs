@@ -75,6 +75,20 @@ public sealed class GamePanelTests : IDisposable
         Assert.Equal(2, ApplicationManager.platform.sounds.played.Count(p => p.sound == GameSound.GemPicked));
     }
 
+    /// <summary>A key taken as on the road: a lone member stands in a key put under the level, away from the crowd, until its shrink ends.</summary>
+    void PickUpKey()
+    {
+        var level = GameManager.level!;
+        var at = new Vector3(40f, 20f, 0f);
+        var key = Component.Instantiate<CollectibleKey>(ApplicationManager.assets.collectibleKeyPrefab!, level.transform);
+        key.transform.position = at;
+        var member = Component.Instantiate<Character>(CharacterTemplate.Character, level.transform);
+        member.transform.position = at + Vector3.UnitY * 0.5f;
+        m_screens.Frames(2);
+        Component.Destroy(member.gameObject);
+        m_screens.game.Run(Collectible.DeSpawnDuration + 0.1f);
+    }
+
     static string Shown(GamePanel panel) => string.Concat(panel.m_hudKeys.Select(k => k.m_keyImg.localScale.X > 0.99f ? "K" : "-"));
 
     [Theory]
@@ -92,9 +106,10 @@ public sealed class GamePanelTests : IDisposable
 
         for (int i = 0; i < picked; i++)
         {
-            panel.OnKeyCollected();
+            PickUpKey();
             m_screens.game.Run(1.8f);
         }
+        Assert.Equal(picked, GameManager.level!.keyCollectedCount);
         Assert.Equal(afterPickUps, Shown(panel));
         Assert.Equal(1f, panel.m_keyContainerCanvasGroup.alpha);
 

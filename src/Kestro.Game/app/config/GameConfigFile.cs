@@ -66,6 +66,8 @@ public static class GameConfigFile
         if (sections.game != null) config.game = sections.game;
         if (config.application.targetFrameRate <= 0)
             throw new ContentException($"{source} at $.application.targetFrameRate: must be above 0, not {config.application.targetFrameRate}");
+        if (config.game.finisherRewardStepArray is { Length: < GameSettings.FinisherRewardStepCount } steps)
+            throw new ContentException($"{source} at $.game.finisherRewardStepArray: needs the gems of all {GameSettings.FinisherRewardStepCount} finisher steps, not {steps.Length}");
         return config;
     }
 

@@ -107,7 +107,9 @@ public sealed partial class GameSettings
     // Rewards and upgrades
     public int gemValue = 10;
     public int characterValue = 10;
+    /// <summary>Gems of the finisher's reward steps, one per quarter of the castle (at least <see cref="FinisherRewardStepCount"/> when given).</summary>
     public ulong[]? finisherRewardStepArray;
+    public const int FinisherRewardStepCount = 4;
     public float gemUpgradeIncrease = 0.1f;
     public int gemUpgradeMaxLevel = 30;
     public float finisherUpgradeIncrease = 0.01f;

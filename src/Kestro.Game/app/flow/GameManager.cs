@@ -179,9 +179,10 @@ public sealed class GameManager : Singleton<GameManager>
     public void LevelWon()
     {
         GameplayTrace.Event("levelEnd").Field("win", true).Write();
-        OnLevelEnd?.Invoke(true);
-        // Saved with the progression just below.
+        // The one place a won level's keys join the save (written with the progression below), before the
+        // screens that take over hear of the win.
         m_currentLevel?.SaveCollectedKeys();
+        OnLevelEnd?.Invoke(true);
         SendProgression("complete", ApplicationManager.datas.totalLevelDoneCount);
         IncreaseLevelDoneCount();
         ApplicationManager.platform.haptics.Play(HapticKind.Success);

@@ -30,19 +30,19 @@ public sealed partial class GamePanel
         for (int i = 0; i < m_hudKeys.Length; i++) m_hudKeys[i].SetVisible(held >= i + 1, true);
     }
 
-    /// <summary>A key was picked up on the road.</summary>
+    /// <summary>A key was picked up on the road (the level counts it for the save).</summary>
     public void OnKeyCollected()
     {
+        if (!isActiveAndEnabled) return;
         m_currentKeyCountObtained++;
         StartCoroutine(KeyCollectedCR());
     }
 
     IEnumerator KeyCollectedCR()
     {
-        var group = m_keyContainerCanvasGroup;
-        if (group.alpha < 1f)
+        if (m_keyContainerCanvasGroup.alpha < 1f)
         {
-            Tween.To(() => group.alpha, a => group.alpha = a, 1f, SlideSeconds).SetTarget(group);
+            FadeKeyRow(1f);
             var row = m_keyContainerParent;
             Tween.To(() => row.anchoredPosition, p => row.anchoredPosition = p, m_keyContainerPos, SlideSeconds).SetEase(Ease.OutBack).SetTarget(row);
             yield return new WaitForSeconds(SlideSeconds);
@@ -56,6 +56,8 @@ public sealed partial class GamePanel
         var settings = ApplicationManager.config.game;
         if (settings.keyRemainsOnGet) yield break;
         yield return new WaitForSeconds(settings.hideKeyInHudDelay);
-        Tween.To(() => group.alpha, a => group.alpha = a, 0f, SlideSeconds).SetTarget(group);
+        FadeKeyRow(0f);
     }
+
+    void FadeKeyRow(float alpha) => Fade(m_keyContainerCanvasGroup, alpha, SlideSeconds);
 }

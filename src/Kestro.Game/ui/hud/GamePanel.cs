@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Kestro.Engine;
 using Kestro.UI;
@@ -5,9 +6,10 @@ using Kestro.UI;
 namespace Kestro;
 
 /// <summary>
-/// The HUD while a level is played: the level number, the gems gained in the run, and the keys held. It follows
-/// the game's events and, when the level ends, slides away and hands over: the keys of a won level join the saved
-/// keys (at most <see cref="MaxKeys"/>). Back does nothing here. Keys picked up are in GamePanel.Keys.cs.
+/// The HUD while a level is played: the level number, the gems gained in the run, the keys held and, at the
+/// finisher, the destruction gauge and the ammo. It follows the game's events and, when the level ends, slides
+/// away and hands over to the end screen. Back does nothing here. Keys picked up are in GamePanel.Keys.cs, the
+/// finisher in GamePanel.Finisher.cs.
 /// </summary>
 public sealed partial class GamePanel : AUIPanel
 {
@@ -26,8 +28,7 @@ public sealed partial class GamePanel : AUIPanel
 
     float m_topContainerYPos;
     ulong m_currentGemCollected;
-    Action<bool>? m_onLevelEnd;
-    Action<ulong, ulong>? m_onCollectibleCollected;
+    bool m_levelWon, m_leftScreen, m_handedOver;
 
     /// <summary>Gems gained in this run, as shown.</summary>
     public ulong currentGemCollected => m_currentGemCollected;
@@ -35,18 +36,23 @@ public sealed partial class GamePanel : AUIPanel
     protected override void Awake()
     {
         base.Awake();
-        GameManager.OnLevelEnd += m_onLevelEnd = OnLevelEnd;
-        Level.onCollectibleCollectAction += m_onCollectibleCollected = OnCollectibleCollected;
+        GameManager.OnLevelEnd += OnLevelEnd;
+        Level.onCollectibleCollectAction += OnCollectibleCollected;
+        CollectibleKey.onKeyCollected += OnKeyCollected;
+        SubscribeFinisher(true);
         m_topContainerYPos = m_topContainer.anchoredPosition.Y;
         m_keyContainerPos = m_keyContainerParent.anchoredPosition;
         m_currentGainCounter.Init();
+        CaptureFinisherLayout();
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        GameManager.OnLevelEnd -= m_onLevelEnd;
-        Level.onCollectibleCollectAction -= m_onCollectibleCollected;
+        GameManager.OnLevelEnd -= OnLevelEnd;
+        Level.onCollectibleCollectAction -= OnCollectibleCollected;
+        CollectibleKey.onKeyCollected -= OnKeyCollected;
+        SubscribeFinisher(false);
     }
 
     protected override void OnEnable() => ResetLevel();
@@ -68,6 +74,8 @@ public sealed partial class GamePanel : AUIPanel
         m_currentKeyCountObtained = 0;
         // A run without gems must not hand over the previous run's.
         m_currentGemCollected = 0;
+        m_levelWon = m_leftScreen = m_handedOver = false;
+        ResetFinisher();
 
         m_topContainer.DOKill();
         m_topContainer.anchoredPosition = new Vector2(m_topContainer.anchoredPosition.X, m_topContainerYPos + TopBarEntryRise);
@@ -87,25 +95,64 @@ public sealed partial class GamePanel : AUIPanel
         m_currentGemCollected = newValue;
     }
 
-    /// <summary>The run ended: the counters and the top bar leave; a won level keeps its keys.</summary>
+    /// <summary>
+    /// The run ended. Lost: the HUD leaves after a pause and the lose screen takes over. Won: it leaves and the
+    /// win screen takes over, unless the gem's big reward is still on screen, whose end does both.
+    /// </summary>
     void OnLevelEnd(bool win)
     {
         if (!isActiveAndEnabled) return;
-        m_currentGainCounter.SetVisible(false);
         if (!win)
         {
-            SlideTopBar(m_topContainerYPos + TopBarExitRise).SetDelay(LostExitDelay);
+            SlideGauge(m_destroyContainerYPos + GaugeRise);
+            HideCounters();
+            StartCoroutine(LostCR());
             return;
         }
+        m_levelWon = true;
+        if (m_celebrating) return;
+        LeaveScreen();
+        HandOver(true);
+    }
+
+    IEnumerator LostCR()
+    {
+        yield return new WaitForSeconds(LostExitDelay);
         SlideTopBar(m_topContainerYPos + TopBarExitRise);
-        var datas = ApplicationManager.datas;
-        datas.keyCount = Math.Min(MaxKeys, datas.keyCount + m_currentKeyCountObtained);
-        ApplicationManager.SaveGameDatas();
+        HandOver(false);
+    }
+
+    /// <summary>The gauge, the top bar and both counters leave the screen.</summary>
+    void LeaveScreen()
+    {
+        if (m_leftScreen) return;
+        m_leftScreen = true;
+        SlideGauge(m_destroyContainerYPos + GaugeRise);
+        SlideTopBar(m_topContainerYPos + TopBarExitRise);
+        HideCounters();
+    }
+
+    void HideCounters()
+    {
+        m_currentGainCounter.SetVisible(false);
+        m_currentAmmoCounter.SetVisible(false);
+    }
+
+    /// <summary>
+    /// The end screen of the level takes over, once: the win screen with the gems this HUD counted, or the lose
+    /// screen. The trace line records what was handed over.
+    /// </summary>
+    void HandOver(bool win)
+    {
+        if (m_handedOver) return;
+        m_handedOver = true;
+        GameplayTrace.Event("handOver").Field("to", win ? "WinPopup" : "LosePopup").Field("gems", m_currentGemCollected).Write();
     }
 
     Tween SlideTopBar(float y)
     {
         var bar = m_topContainer;
+        bar.DOKill();
         return Tween.To(() => bar.anchoredPosition.Y, v => bar.anchoredPosition = new Vector2(bar.anchoredPosition.X, v), y, SlideSeconds)
             .SetEase(Ease.OutQuad).SetTarget(bar);
     }

@@ -205,11 +205,28 @@ public sealed partial class PhysicsWorld
             var t = rb.transform;
             Vector3 p = b.Position;
             Quaternion q = b.Orientation;
+            if (!float.IsFinite(p.X + p.Y + p.Z + q.X + q.Y + q.Z + q.W)) { KeepLastPose(rb, b); continue; }
             if (t.parent == null) t.SetLocalPositionAndRotation(p, q);
             else t.SetPositionAndRotation(p, q);
             rb.syncedVersion = t.version;
             var colliders = rb.colliders;
             for (int k = 0; k < colliders.Count; k++) colliders[k].syncedVersion = colliders[k].transform.version;
         }
+    }
+
+    /// <summary>
+    /// A step that left a body without a finite pose (a degenerate contact, or a force or velocity given as NaN)
+    /// would spread to everything touching it and end the game: the body stays where it was, at rest.
+    /// </summary>
+    void KeepLastPose(Rigidbody rb, Jitter2.Dynamics.RigidBody b)
+    {
+        var t = rb.transform;
+        b.Position = t.position;
+        b.Orientation = t.rotation;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        if (rb.reportedNonFinite) return;
+        rb.reportedNonFinite = true;
+        Log.Warning($"physics: '{rb.gameObject.name}' came out of a step without a finite pose; it stays where it was, at rest");
     }
 }

@@ -27,6 +27,8 @@ public sealed class Rigidbody : Component
 
     // What happens at the next step, in world space.
     internal Vector3 force, impulse, acceleration, velocityChange;
+    /// <summary>A step once left this body without a finite pose (warned about once).</summary>
+    internal bool reportedNonFinite;
     internal Vector3 torque, angularImpulse, angularAcceleration, angularVelocityChange;
     internal bool hasPendingForces;
     internal Vector3 movePosition;

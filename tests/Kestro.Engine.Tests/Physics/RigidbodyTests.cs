@@ -5,6 +5,30 @@ namespace Kestro.Engine.Tests;
 
 public class RigidbodyTests
 {
+    [Fact]
+    public void A_body_given_a_NaN_velocity_stays_where_it_was_and_its_neighbour_is_untouched()
+    {
+        using var rt = new Runtime();
+        Ground();
+        var ball = Ball("Ball", new Vector3(0f, 0.25f, 0f));
+        var neighbour = Ball("Neighbour", new Vector3(0.5f, 0.25f, 0f));
+        Run(rt, 0.5f);
+        var resting = ball.position;
+        var warnings = new List<string>();
+        void Note(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
+        Log.MessageLogged += Note;
+        try
+        {
+            ball.velocity = new Vector3(float.NaN, 0f, 0f);
+            Run(rt, 0.5f);
+        }
+        finally { Log.MessageLogged -= Note; }
+        Assert.Equal(resting, ball.position);
+        Assert.Equal(Vector3.Zero, ball.velocity);
+        Assert.True(float.IsFinite(neighbour.position.X) && neighbour.position.Y > 0f, $"neighbour at {neighbour.position}");
+        Assert.Single(warnings, w => w.Contains("'Ball'") && w.Contains("finite"));
+    }
+
     [Theory]
     [InlineData("detectCollisions off")]
     [InlineData("collider disabled")]

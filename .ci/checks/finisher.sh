@@ -17,7 +17,8 @@ end = kinds.index("levelEnd")
 assert lines[end]["win"] is True, lines[end]
 for kind in ("shot", "block", "gemBurst"):
     assert kinds.index(kind) < end, f"{kind} after the level's end"
-saved = next(e for e in lines if e["event"] == "castleSaved")
+# The save holds the last castle saved, also when the run has gone on to the next level after the end screens.
+saved = [e for e in lines if e["event"] == "castleSaved"][-1]
 data = json.loads(sys.argv[2])
 assert data["currentStructureIndex"] == saved["index"], (data["currentStructureIndex"], saved)
 assert data["currentStructureDestroyedBlockCount"] == saved["destroyed"], (data["currentStructureDestroyedBlockCount"], saved)

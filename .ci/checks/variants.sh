@@ -8,6 +8,9 @@ variants_trace_holds() {
   python3 - "$@" <<'PY'
 import json, sys
 lines = [json.loads(l) for l in open(sys.argv[1], encoding="utf-8").read().splitlines()]
+# After the end screens the run goes back to the menu and on to the next level: the first level's lines count.
+ended = next((i for i, e in enumerate(lines) if e["event"] == "levelEnd"), len(lines))
+lines = lines[:next((i for i, e in enumerate(lines) if i > ended and e["event"] == "panel" and e.get("open") == "MenuSlideStart"), len(lines))]
 def events(name): return [e for e in lines if e["event"] == name]
 print([e for e in lines if e["event"] in ("enemyPack", "portal", "push", "packCollapsed", "levelEnd")], len(events("drowned")), "drowned")
 assert eval(sys.argv[2]), sys.argv[2]
@@ -27,7 +30,9 @@ variants_pack_beaten_through_the_final_push() {
   printf '%s' "$report" | python3 -c '
 import json, sys
 r = json.load(sys.stdin)
-assert r["state"] == "EndGame" and [e["value"] for e in r["events"] if e["name"] == "OnLevelEnd"] == ["win"], r
+# The end screens lead on to the fixture again: every time it plays, it is won.
+ends = [e["value"] for e in r["events"] if e["name"] == "OnLevelEnd"]
+assert ends and set(ends) == {"win"}, r
 '
 }
 check "variant 2: the bot gathers 30 and pushes the pack of 24 into the sea" variants_pack_beaten_through_the_final_push

@@ -10,7 +10,8 @@ namespace Kestro;
 /// unless the crowds waiting behind the row reward another colour. Crowds waiting on the road before the next row of
 /// gates are met or avoided as <see cref="WaitingCrowdChoice"/> reads them, brick walls and melee crowds fought or
 /// gone around as <see cref="FightChoice"/> reads them, whichever comes first, and the traps before the row steered
-/// round (<see cref="TrapAvoidance"/>). At the cannon it aims as <see cref="CannonAiming"/> says. With a hold it keeps the crowd at one lateral offset instead. It lifts the
+/// round (<see cref="TrapAvoidance"/>). At the cannon it aims as <see cref="CannonAiming"/> says; the screens at
+/// the level's end and the ads it answers as <see cref="EndScreenPlay"/> says. With a hold it keeps the crowd at one lateral offset instead. It lifts the
 /// finger when the run ends.
 /// </summary>
 public sealed class Autoplay
@@ -32,6 +33,7 @@ public sealed class Autoplay
     readonly FightChoice m_fights = new();
     readonly TrapAvoidance m_traps = new();
     readonly CannonAiming m_aiming = new();
+    readonly EndScreenPlay m_endScreens;
     Level? m_portalsOf;
     /// <summary>Road distance of the next row of gates the leader has not passed; float.MaxValue when there is none.</summary>
     float m_rowDistance;
@@ -43,6 +45,7 @@ public sealed class Autoplay
     {
         m_runtime = runtime;
         m_input = new InputSimulator(runtime.input);
+        m_endScreens = new EndScreenPlay(runtime, m_input);
         m_hold = hold;
     }
 
@@ -65,6 +68,13 @@ public sealed class Autoplay
         var manager = GameManager.Instance;
         var level = GameManager.level;
         if (manager == null || level == null || manager.levelIsLoading || m_input.Busy) return;
+        if (m_endScreens.IsOnScreen(manager.GameState))
+        {
+            // The finger comes off the road before it presses a button.
+            if (m_holding) Release();
+            else m_endScreens.Play();
+            return;
+        }
         switch (manager.GameState)
         {
             case EGameState.InMenu:

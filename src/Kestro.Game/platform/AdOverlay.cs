@@ -45,6 +45,9 @@ public sealed class AdOverlay : Component, IAdOverlay
         return overlay;
     }
 
+    /// <summary>The button that ends the ad once its countdown has run out.</summary>
+    public GameObject closeButton => m_closeButton;
+
     public void Show(ShowingAd ad)
     {
         m_title.text = ad.kind == AdKind.RewardedVideo ? "Rewarded video" : "Advertisement";

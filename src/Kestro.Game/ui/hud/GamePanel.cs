@@ -139,14 +139,16 @@ public sealed partial class GamePanel : AUIPanel
     }
 
     /// <summary>
-    /// The end screen of the level takes over, once: the win screen with the gems this HUD counted, or the lose
-    /// screen. The trace line records what was handed over.
+    /// The end screen of the level takes over, once: the win popup with the gems this HUD counted, or the lose
+    /// popup. The trace line records what was handed over.
     /// </summary>
     void HandOver(bool win)
     {
         if (m_handedOver) return;
         m_handedOver = true;
         GameplayTrace.Event("handOver").Field("to", win ? "WinPopup" : "LosePopup").Field("gems", m_currentGemCollected).Write();
+        if (win) UIManager.OpenPopup<WinPopup>().Init(m_currentGemCollected);
+        else UIManager.OpenPopup<LosePopup>();
     }
 
     Tween SlideTopBar(float y)

@@ -5,8 +5,9 @@ using static Kestro.UI.ScreenParts;
 namespace Kestro;
 
 /// <summary>
-/// Builds the main scene's screens on one canvas, in drawing order: the panels (menu, HUD), the top canvases,
-/// the popups, and the processing popup over them all. The manager goes on last, so every screen has woken when
+/// Builds the main scene's screens on one canvas, in drawing order: the panels (menu, HUD), the popups (the end
+/// of a level among them), the top canvases (the gem bar counts over the win popup), and the processing popup
+/// over them all. The manager goes on last, so every screen has woken when
 /// it registers them.
 /// </summary>
 public static class MainSceneScreens
@@ -21,8 +22,8 @@ public static class MainSceneScreens
         root.AddComponent<UISounds>();
 
         AUIPanel[] panels = [BuildMenu(root.transform), GamePanelLayout.Build(root.transform)];
+        AUIPopup[] popups = [BuildLeaveGame(root.transform), WinPopupLayout.Build(root.transform), LosePopupLayout.Build(root.transform)];
         AUITopCanvas[] topCanvases = [TopCanvasesLayout.BuildGemBar(root.transform), TopCanvasesLayout.BuildOptionsBar(root.transform)];
-        AUIPopup[] popups = [BuildLeaveGame(root.transform)];
         var processing = BuildProcessing(root.transform);
 
         var manager = root.AddComponent<MainSceneUIManager>();

@@ -16,6 +16,9 @@ public sealed class MenuSlideStart : AUIPanel
 
     protected override void OnEnable()
     {
+        // Back from a level: the game waits in the menu again.
+        var manager = GameManager.Instance;
+        if (manager != null && manager.GameState != EGameState.InMenu) manager.GameState = EGameState.InMenu;
         m_slide.Step(false, Vector2.Zero, 0f);
         UIManager.ShowTopCanvas<MoneyTopCanvas>();
     }

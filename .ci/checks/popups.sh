@@ -1,0 +1,34 @@
+# The end of a level end to end: ten minutes of autoplay from an empty data folder play level after level through
+# the win popup; the save's gems are the sum of the "payout" lines, each level starts at the index the saved
+# progression gives (one further for each level won or skipped), and the report's level count agrees. Sourced by .ci/run.
+
+levels_follow_one_another_through_the_win_popup() {
+  local trace="$e2e_dir/popups.jsonl" data="$e2e_dir/popups" report
+  rm -rf "$data"
+  report=$(throng sim --autoplay --seconds 600 --json --trace "$trace" --data-dir "$data") || return 1
+  local save
+  save=$(python3 .ci/checks/save_file.py decode "$data/product.sav") || return 1
+  python3 - "$trace" "$save" "$report" <<'PY'
+import json, sys
+lines = [json.loads(l) for l in open(sys.argv[1], encoding="utf-8").read().splitlines()]
+save, report = json.loads(sys.argv[2]), json.loads(sys.argv[3])
+payouts = [e["gems"] for e in lines if e["event"] == "payout"]
+done, starts = 0, []
+for e in lines:
+    if e["event"] == "levelStart":
+        # Each level once in order while the list lasts: the next index is the count of levels finished.
+        assert e["level"] == done, (e, done)
+        starts.append(e["level"])
+    elif e["event"] in ("payout", "skip"):
+        done += 1
+wins = [e for e in lines if e["event"] == "levelEnd" and e["win"]]
+print("levels", starts, "payouts", payouts, "gems", save["softCurrency"])
+assert len(payouts) >= 5 and len(wins) >= 5, (payouts, len(wins))
+assert starts[:5] == [0, 1, 2, 3, 4], starts
+assert save["softCurrency"] == sum(payouts), (save["softCurrency"], sum(payouts))
+assert save["totalLevelDoneCount"] == done == report["totalLevelDoneCount"], (save["totalLevelDoneCount"], done, report["totalLevelDoneCount"])
+assert save["levelProgression"] == done, (save["levelProgression"], done)
+assert report["levelIndex"] == done, (report["levelIndex"], done)
+PY
+}
+check "ten minutes of autoplay play level after level through the win popup; the save's gems are the payouts'" levels_follow_one_another_through_the_win_popup

@@ -65,6 +65,25 @@ public sealed class LosePopupTests : IDisposable
         Assert.Equal(EGameState.InMenu, manager.GameState);
     }
 
+    [Fact]
+    public void Revived_the_run_keeps_the_gems_and_keys_it_picked_up_and_hands_them_over()
+    {
+        var manager = Start();
+        var level = GameManager.level!;
+        level.OnCollectibleGemCollected();
+        level.OnCollectibleKeyCollected();
+        var popup = Lose(manager);
+        popup.m_RetryRVBtn.InvokeOnClick();
+        m_screens.game.Run(Video);
+        popup.m_continueBtn.InvokeOnClick();
+        m_screens.game.Run(1f);
+
+        var hud = Assert.IsType<GamePanel>(m_screens.main.currentPanel);
+        Assert.Equal(level.gemCollectedCount, hud.currentGemCollected);
+        Assert.NotEqual(0ul, hud.currentGemCollected);
+        Assert.Equal(1, hud.currentKeyCountObtained);
+    }
+
     [Theory]
     // the video of the revive, then of the skip
     [InlineData(false)]

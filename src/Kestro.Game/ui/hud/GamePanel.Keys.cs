@@ -26,7 +26,7 @@ public sealed partial class GamePanel
         Tween.Kill(m_keyContainerCanvasGroup);
         m_keyContainerCanvasGroup.alpha = 0f;
         m_keyContainerParent.anchoredPosition = m_keyContainerPos + new Vector2(0f, KeyRowRise);
-        int held = ApplicationManager.datas.keyCount;
+        int held = ApplicationManager.datas.keyCount + m_currentKeyCountObtained;
         for (int i = 0; i < m_hudKeys.Length; i++) m_hudKeys[i].SetVisible(held >= i + 1, true);
     }
 

@@ -71,9 +71,11 @@ public sealed partial class GamePanel : AUIPanel
     void ResetLevel()
     {
         StopAllCoroutines();
-        m_currentKeyCountObtained = 0;
-        // A run without gems must not hand over the previous run's.
-        m_currentGemCollected = 0;
+        // The running level's own counts: nothing at a level's start (a run must not hand over the previous
+        // run's gems), and after a revive what the run has picked up so far, still to be handed over.
+        var level = GameManager.level;
+        m_currentKeyCountObtained = level?.keyCollectedCount ?? 0;
+        m_currentGemCollected = level?.gemCollectedCount ?? 0;
         m_levelWon = m_leftScreen = m_handedOver = false;
         ResetFinisher();
 
@@ -82,7 +84,7 @@ public sealed partial class GamePanel : AUIPanel
         SlideTopBar(m_topContainerYPos);
 
         m_currentGainCounter.ResetToHiddenPos();
-        m_currentGainCounter.SetCurrencyInstant(0);
+        m_currentGainCounter.SetCurrencyInstant(m_currentGemCollected);
         m_currentGainCounter.SetVisible(true);
 
         ResetKeys();

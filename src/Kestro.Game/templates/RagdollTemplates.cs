@@ -27,9 +27,10 @@ public static class RagdollTemplates
     static readonly CollisionGroup s_thrown = new();
 
     public static readonly Template MeleeRagdoll = new("MeleeRagdoll", () => Build("MeleeRagdoll", CollisionDetectionMode.Discrete));
-    public static readonly Template HumanoidBullet = new("HumanoidBullet", () => Build("HumanoidBullet", CollisionDetectionMode.Continuous));
+    public static readonly Template HumanoidBullet = new("HumanoidBullet", () => Build("HumanoidBullet", CollisionDetectionMode.Continuous, s_thrown));
 
-    static GameObject Build(string name, CollisionDetectionMode detection)
+    /// <param name="shared">The group the limbs join; none: the figure's own (its limbs never meet each other).</param>
+    static GameObject Build(string name, CollisionDetectionMode detection, CollisionGroup? shared = null)
     {
         var root = new GameObject(name);
         root.transform.localScale = Vector3.One * (ApplicationManager.isInitialized ? ApplicationManager.config.game.characterScale : 0.7f);
@@ -49,7 +50,7 @@ public static class RagdollTemplates
         armature.localRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(0f, 1f, 1f)), MathF.PI);
         var hips = Child.Of(armature, "Hips");
 
-        var group = detection == CollisionDetectionMode.Discrete ? new CollisionGroup() : s_thrown;
+        var group = shared ?? new CollisionGroup();
         var renderers = new List<MeshRenderer>(7);
         var limbs = new List<Collider>(7);
         // Only the core is swept: the limbs hang on it by joints, and sweeping all seven cost a shot most of its step.

@@ -50,9 +50,8 @@ public static class BenchSimCommand
         int members = parse.GetValue(Members);
         if (members < 1 || members > MaxMembers) throw new UsageException($"--members must be 1 to {MaxMembers}, not {members}");
         Log.ToStandardError = false;
-        if (Run(parse, seconds, members) == null) return GameLaunch.BadContent;
-        var (report, shown) = Run(parse, seconds, members) ?? default;
-        if (report == null) return GameLaunch.BadContent;
+        // An uncounted whole run first, then the measured one.
+        if (Run(parse, seconds, members) == null || Run(parse, seconds, members) is not var (report, shown)) return GameLaunch.BadContent;
         int steps = (int)Math.Round(report.measuredSeconds * 60.0);
         string end = report.events.LastOrDefault(e => e.name == nameof(GameManager.OnLevelEnd))?.value ?? "none";
         var result = new Report(report.measuredSeconds / report.wallSeconds, report.measuredSeconds, report.wallSeconds,

@@ -82,7 +82,7 @@ public static class FinisherTemplates
         return root;
     });
 
-    static ParticleSystem Puff(Transform at, string name, Color color, float rate)
+    internal static ParticleSystem Puff(Transform at, string name, Color color, float rate)
     {
         var ps = Child.Of(at, name).gameObject.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;

@@ -21,7 +21,7 @@ public static class MainSceneScreens
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         root.AddComponent<UISounds>();
 
-        AUIPanel[] panels = [BuildMenu(root.transform), GamePanelLayout.Build(root.transform)];
+        AUIPanel[] panels = [BuildMenu(root.transform), GamePanelLayout.Build(root.transform), ShopPanelLayout.Build(root.transform, ApplicationManager.assets)];
         AUIPopup[] popups = [BuildLeaveGame(root.transform), WinPopupLayout.Build(root.transform), LosePopupLayout.Build(root.transform)];
         AUITopCanvas[] topCanvases = [TopCanvasesLayout.BuildGemBar(root.transform), TopCanvasesLayout.BuildOptionsBar(root.transform)];
         var processing = BuildProcessing(root.transform);

@@ -14,13 +14,23 @@ public static class WindowCommand
     /// <summary>The root command plays the game: start-up scene, main scene, levels; ads show as an overlay.</summary>
     static readonly PlayOptions Play = new();
 
+    static readonly string[] ShopTabs = ["hats", "shoes", "cannons"];
+
+    static readonly Option<string?> Shop = new("--shop")
+    {
+        Description = "Open the skin shop on a tab (hats, shoes, cannons) as soon as the menu is up.",
+    };
+
     public static void AttachGame(RootCommand root)
     {
         Play.AddTo(root);
+        Shop.AcceptOnlyFromAmong(ShopTabs);
+        root.Options.Add(Shop);
         root.SetAction(parse =>
         {
             var window = WindowArguments.From(parse, "Throng");
             var (autoplay, hold) = Play.Bot(parse);
+            int shopTab = parse.GetValue(Shop) is { } tab ? Array.IndexOf(ShopTabs, tab) : -1;
             var content = GameLaunch.LoadContent(parse, showAdOverlay: true);
             if (content == null) return GameLaunch.BadContent;
             content = Play.Apply(parse, content);
@@ -32,15 +42,29 @@ public static class WindowCommand
                 return WindowHost.Run(window, WindowArguments.Runtime(parse), runtime =>
                 {
                     sound = Audio.RaylibSoundOutput.Open(window.quietGraphicsLog ? Raylib_cs.TraceLogLevel.Error : Raylib_cs.TraceLogLevel.Warning);
+                    SkinIcons.Paint(content.assets);
                     GameBoot.Start(runtime, content with { options = content.options with { soundOutput = sound } });
                     if (autoplay) bot = new Autoplay(runtime, hold);
-                }, (in FrameTiming _, WorldTextRenderer.Counts _) => { bot?.AfterFrame(); return true; });
+                }, (in FrameTiming _, WorldTextRenderer.Counts _) =>
+                {
+                    if (shopTab >= 0 && OpenShop(shopTab)) shopTab = -1;
+                    bot?.AfterFrame();
+                    return true;
+                });
             }
             finally
             {
                 sound?.Dispose();
             }
         });
+    }
+
+    /// <summary>Opens the shop on <paramref name="tab"/> once the menu is the current panel; false while it is not yet.</summary>
+    static bool OpenShop(int tab)
+    {
+        if (ApplicationManager.currentSceneManager?.m_UIManager is not MainSceneUIManager ui || ui.currentPanel is not MenuSlideStart) return false;
+        ui.OpenShop().OpenTab(tab);
+        return true;
     }
 
     static readonly Option<string?> Effect = new("--effect")

@@ -30,7 +30,7 @@ public static class ShopPanelLayout
 
         var back = Button(Child.Ui(root, "Shop_BackBtn", new(0f, 1f), new(0f, 1f), new(110f, -110f), new(150f, 130f)), "<", Secondary, SecondaryLip);
 
-        var tabs = Child.Ui(root, "Tabs", new(0.5f, 0f), new(0.5f, 0f), new(0f, 1090f), new(1000f, 130f));
+        var tabs = Child.Ui(root, "Tabs", new(0.5f, 0f), new(0.5f, 0f), new(0f, 1150f), new(1000f, 130f));
         var body = Tab(tabs, "Shop_TabHats", "HATS", -335f);
         var wheel = Tab(tabs, "Shop_TabShoes", "SHOES", 0f);
         var flag = Tab(tabs, "Shop_TabCannons", "CANNONS", 335f);
@@ -44,10 +44,10 @@ public static class ShopPanelLayout
         var points = dots.gameObject.AddComponent<PagePointManager>();
         points.m_pointPrefab = PagePoint;
 
-        var left = Child.Ui(main, "LeftBtns", new(0.5f, 0f), new(0.5f, 0f), new(-480f, 520f), new(90f, 160f));
-        var leftArrow = Button(Fill(left, "Shop_LeftArrowBtn"), "<", Secondary, SecondaryLip);
-        var right = Child.Ui(main, "RightBtns", new(0.5f, 0f), new(0.5f, 0f), new(480f, 520f), new(90f, 160f));
-        var rightArrow = Button(Fill(right, "Shop_RightArrowBtn"), ">", Secondary, SecondaryLip);
+        var left = Child.Ui(main, "LeftBtns", new(0.5f, 0f), new(0.5f, 0f), new(-230f, 300f), new(100f, 80f));
+        var leftArrow = Button(Child.Ui(left, "Shop_LeftArrowBtn", new(0.5f), new(0.5f), Vector2.Zero, new(100f, 80f)), "<", Secondary, SecondaryLip);
+        var right = Child.Ui(main, "RightBtns", new(0.5f, 0f), new(0.5f, 0f), new(230f, 300f), new(100f, 80f));
+        var rightArrow = Button(Child.Ui(right, "Shop_RightArrowBtn", new(0.5f), new(0.5f), Vector2.Zero, new(100f, 80f)), ">", Secondary, SecondaryLip);
 
         var bottom = Child.Ui(root, "BottomContainer", new(0.5f, 0f), new(0.5f, 0f), new(0f, 50f), new(1000f, 180f), new(0.5f, 0f));
         var random = Button(Child.Ui(bottom, "Shop_UnlockRndBtn", new(0.5f, 0.5f), new(0.5f, 0.5f), new(-230f, 0f), new(500f, 170f)), "", Primary, PrimaryLip);
@@ -143,6 +143,8 @@ public static class ShopPanelLayout
         bool rv = parent.name == "RVSkinBtns";
         var size = rv ? new Vector2(440f, 210f) : new Vector2(Cell, Cell);
         var rect = Child.Ui(parent, "SkinBtn", new(0.5f), new(0.5f), Vector2.Zero, size);
+        // Built asleep: its components wake once they are wired.
+        rect.gameObject.SetActive(false);
         var selector = Rounded(Child.Ui(rect, "Selector", Vector2.Zero, Vector2.One, Vector2.Zero, new(20f, 20f)), Gold, 34f);
         var face = Fill(rect, "Face");
         var card = Rounded(Fill(face, "Card"), rv ? Color.FromHex("#FFE9A8") : Color.FromHex("#EAF2FF"), 28f, catchesPointer: true);
@@ -152,11 +154,11 @@ public static class ShopPanelLayout
         icon.raycastTarget = false;
         var name = Label(Child.Ui(face, "Name", Vector2.Zero, Vector2.One, Vector2.Zero, new(-16f, -16f)), "", 30f, outline: 4f);
         var info = Child.Ui(face, "Info", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject;
-        var locked = Overlay(face, "Lock", "?", 110f);
+        var locked = Overlay(face, "Lock", "?", 56f);
         var video = Overlay(face, "RV", "", 0f);
-        var mark = Child.Ui(video.transform, "VideoMark", new(0.5f), new(0.5f), new(-10f, 0f), new(90f, 62f));
-        Rounded(mark, Color.white, 12f);
-        Rounded(Child.Ui(mark, "Lens", new(1f, 0.5f), new(1f, 0.5f), new(4f, 0f), new(30f, 44f), new(0f, 0.5f)), Color.white, 6f);
+        var mark = Child.Ui(video.transform, "VideoMark", new(1f), new(1f), new(-50f, -34f), new(56f, 38f));
+        Rounded(mark, Color.white, 8f);
+        Rounded(Child.Ui(mark, "Lens", new(1f, 0.5f), new(1f, 0.5f), new(3f, 0f), new(18f, 28f), new(0f, 0.5f)), Color.white, 4f);
         var trophy = Overlay(face, "Trophy", "CUP", 50f);
         var mission = Overlay(face, "Mission", "TASK", 46f);
         var glow = Rounded(Child.Ui(rect, "UnlockFx", new(0.5f), new(0.5f), Vector2.Zero, size * 1.3f), new Color(1f, 0.9f, 0.4f, 0.55f), 0f);
@@ -186,14 +188,15 @@ public static class ShopPanelLayout
         button.m_missionContainer = mission;
         button.m_unlockFx = glow.gameObject;
         button.m_unlockPS = ps;
+        rect.gameObject.SetActive(true);
         return button;
     }
 
-    /// <summary>A veil over a locked item, the icon showing through, with its mark.</summary>
+    /// <summary>A light veil over a locked item, so the icon still reads, with its mark in the top corner.</summary>
     static GameObject Overlay(RectTransform face, string name, string mark, float size)
     {
-        var veil = Rounded(Fill(face, name), new Color(0.08f, 0.1f, 0.2f, 0.55f), 28f);
-        if (mark.Length > 0) Label(Fill(veil.rectTransform, "Mark"), mark, size);
+        var veil = Rounded(Fill(face, name), new Color(0.08f, 0.1f, 0.2f, 0.3f), 28f);
+        if (mark.Length > 0) Label(Child.Ui(veil.rectTransform, "Mark", new(1f), new(1f), new(-34f, -34f), new(90f, 70f)), mark, size);
         return veil.gameObject;
     }
 
@@ -217,9 +220,9 @@ public static class ShopPanelLayout
         // shop's card, so each pose looks a little below its subject.
         var poses = new[]
         {
-            Pose(stage.transform, "HatPose", new Vector3(0f, 2.2f, 2.8f), new Vector3(0f, 0.4f, 0f)),
-            Pose(stage.transform, "ShoesPose", new Vector3(0f, 1.3f, 2.6f), new Vector3(0f, -0.5f, 0f)),
-            Pose(stage.transform, "CannonPose", new Vector3(-1.2f, 1.8f, 3.6f), new Vector3(0f, -0.6f, 0f)),
+            Pose(stage.transform, "HatPose", new Vector3(0f, 2.4f, 4.6f), new Vector3(0f, 0.3f, 0f)),
+            Pose(stage.transform, "ShoesPose", new Vector3(0f, 1.6f, 4.4f), new Vector3(0f, -0.7f, 0f)),
+            Pose(stage.transform, "CannonPose", new Vector3(-1.6f, 2.2f, 5.2f), new Vector3(0f, -0.9f, 0f)),
         };
         return (stage, character, chara, cannon, cannonParent, fx, camera, poses);
     }

@@ -25,7 +25,7 @@ public sealed partial class ShopPanel
         m_priceTxt.text = MathHelper.ConvertToEngineeringNotation((ulong)Math.Max(0, m_currentPrice));
         // The gems as a 32-bit count, as the price is one.
         bool affordable = (int)Math.Min(datas.softCurrency, int.MaxValue) >= m_currentPrice;
-        m_randomBuyBtn.interactable = affordable;
+        m_randomBuyBtn.isInteractable = affordable;
         m_freeMoneyRVBtn.gameObject.SetActive(!affordable);
     }
 

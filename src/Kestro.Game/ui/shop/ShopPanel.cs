@@ -155,7 +155,7 @@ public sealed partial class ShopPanel : AUIPanel
         UpdateRandomButton();
         for (int i = 0; i < m_tabBtns.Length; i++)
         {
-            m_tabBtns[i].interactable = i != tab;
+            m_tabBtns[i].isInteractable = i != tab;
             if (i == tab) m_tabBtns[i].transform.SetAsLastSibling();
         }
         var category = m_categories[tab];

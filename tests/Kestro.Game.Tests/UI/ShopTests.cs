@@ -153,4 +153,20 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(from, m_screens.main.currentPanel!.GetType());
         Assert.Equal(0, shop.m_previewCamera.priority);
     }
+
+    [Fact]
+    public void The_save_written_after_buying_unlocking_by_video_and_equipping_decodes_to_those_lists_and_indices()
+    {
+        var shop = Open(5000, Hat("A", ClaimType.Shop), Hat("B", ClaimType.Shop), Hat("V", ClaimType.RV));
+        shop.m_randomBuyBtn.InvokeOnClick();
+        m_screens.game.Run(Reveal);
+        ButtonOf(shop, "V").m_pushBtn.InvokeOnClick();
+        m_screens.game.Run(Video + Reveal);
+        ButtonOf(shop, "A").m_pushBtn.InvokeOnClick();
+        // The save follows a second after the last change.
+        m_screens.game.Run(1.5f);
+        string saved = App.SaveDataTests.DecodeFile(m_screens.game.savePath);
+        Assert.Contains("\"selectedHat\":0,\"unlockedHats\":[0,1,2]", saved);
+        Assert.Contains($"\"softCurrency\":{5000 - 500},", saved);
+    }
 }

@@ -11,7 +11,8 @@ namespace Kestro;
 /// gates are met or avoided as <see cref="WaitingCrowdChoice"/> reads them, brick walls and melee crowds fought or
 /// gone around as <see cref="FightChoice"/> reads them, whichever comes first, and the traps before the row steered
 /// round (<see cref="TrapAvoidance"/>). At the cannon it aims as <see cref="CannonAiming"/> says; the screens at
-/// the level's end and the ads it answers as <see cref="EndScreenPlay"/> says. With a hold it keeps the crowd at one lateral offset instead. It lifts the
+/// the level's end and the ads it answers as <see cref="EndScreenPlay"/> says, and in the menu it spends its spare gems
+/// in the shop (<see cref="ShopPlay"/>). With a hold it keeps the crowd at one lateral offset instead. It lifts the
 /// finger when the run ends.
 /// </summary>
 public sealed class Autoplay
@@ -34,6 +35,7 @@ public sealed class Autoplay
     readonly TrapAvoidance m_traps = new();
     readonly CannonAiming m_aiming = new();
     readonly EndScreenPlay m_endScreens;
+    readonly ShopPlay m_shop;
     Level? m_portalsOf;
     /// <summary>Road distance of the next row of gates the leader has not passed; float.MaxValue when there is none.</summary>
     float m_rowDistance;
@@ -45,7 +47,9 @@ public sealed class Autoplay
     {
         m_runtime = runtime;
         m_input = new InputSimulator(runtime.input);
-        m_endScreens = new EndScreenPlay(runtime, m_input);
+        var buttons = new ScreenButtons(runtime, m_input);
+        m_endScreens = new EndScreenPlay(buttons);
+        m_shop = new ShopPlay(buttons);
         m_hold = hold;
     }
 
@@ -79,6 +83,7 @@ public sealed class Autoplay
         {
             case EGameState.InMenu:
                 Release();
+                if (m_shop.SpendSpareGems()) break;
                 // A quick slide straight up over a third of the screen: far past the start distance.
                 m_input.QueueDrag(Centre, Centre + new Vector2(0f, m_runtime.input.screenHeight * 0.35f), 12);
                 break;

@@ -26,20 +26,14 @@ public sealed class EndScreenPlay
     /// <summary>A multiply button's gauge: the needle and the zones' labels beside it.</summary>
     public const string NeedlePath = "Needle", ZonesPath = "Zones";
 
-    readonly Runtime m_runtime;
-    readonly InputSimulator m_input;
     readonly Vector3[] m_corners = new Vector3[4];
-    readonly List<Button> m_buttons = new();
+    readonly ScreenButtons m_buttons;
     Transform? m_seen;
     int m_seenFrames;
     bool m_triedVideo, m_triedOffer;
     float? m_lastNeedleX;
 
-    public EndScreenPlay(Runtime runtime, InputSimulator input)
-    {
-        m_runtime = runtime;
-        m_input = input;
-    }
+    public EndScreenPlay(ScreenButtons buttons) => m_buttons = buttons;
 
     /// <summary>An ad or a level's end is on screen: the run's own play waits.</summary>
     public bool IsOnScreen(EGameState state)
@@ -84,31 +78,6 @@ public sealed class EndScreenPlay
         return ((Pressable(WinNoThanksButton) ?? Pressable(LoseNoThanksButton)), VideoTry.None, false);
     }
 
-    /// <summary>The named button when a press on its middle would reach it now: shown in full, interactable, on top.</summary>
-    Transform? Pressable(string name)
-    {
-        var buttons = Buttons();
-        foreach (var button in buttons)
-        {
-            if (button.gameObject.name != name || !button.gameObject.activeInHierarchy || !button.interactable) continue;
-            for (var t = button.transform; t != null; t = t.parent)
-                if (t.gameObject.GetComponent<CanvasGroup>() is { } group && group.alpha < 0.99f) return null;
-            var hit = m_runtime.eventSystem.RaycastTopmost(Middle(button.transform));
-            for (var t = hit?.transform; t != null; t = t.parent)
-                if (t == button.transform) return button.transform;
-            return null;
-        }
-        return null;
-    }
-
-    // Every button of the canvases on screen, shown or not, looked over afresh at each look.
-    List<Button> Buttons()
-    {
-        m_buttons.Clear();
-        foreach (var canvas in m_runtime.eventSystem.canvases) canvas.gameObject.CollectInChildren(m_buttons, includeInactive: true);
-        return m_buttons;
-    }
-
     /// <summary>
     /// Whether the needle beside <paramref name="button"/> is over the zone with the largest label and will still be
     /// there when the press lands (a frame or two on), judged from where it is and where it was a frame ago.
@@ -134,11 +103,7 @@ public sealed class EndScreenPlay
         return x > left && x < right && next > left && next < right;
     }
 
-    Vector2 Middle(Transform target)
-    {
-        ((RectTransform)target).GetWorldCorners(m_corners);
-        return new Vector2((m_corners[0].X + m_corners[2].X) * 0.5f, (m_corners[0].Y + m_corners[2].Y) * 0.5f);
-    }
+    Transform? Pressable(string name) => m_buttons.Pressable(name);
 
-    void Press(Transform target) => m_input.QueueClick(Middle(target));
+    void Press(Transform target) => m_buttons.Press(target);
 }

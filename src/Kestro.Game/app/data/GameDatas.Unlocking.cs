@@ -96,4 +96,11 @@ public sealed partial class GameDatas
         }
         throw new InvalidOperationException($"no {type} item is left to hand out");
     }
+
+    /// <summary>The gems the shop asks for the next random unlock of the kind: the first (only the default owned) costs less.</summary>
+    public int RandomUnlockPrice(UnlockableContentType type, GameSettings settings)
+        => GetUnlockableContentSaveArray(type).Count < 2 ? settings.firstBuyPrice : settings.classicBuyPrice;
+
+    /// <summary>The gems, counted as a 32-bit number as prices are, reach <paramref name="price"/>.</summary>
+    public bool CanAfford(int price) => (int)Math.Min(softCurrency, int.MaxValue) >= price;
 }

@@ -20,5 +20,7 @@ public sealed class MainSceneUIManager : AUIManager, IMainSceneScreens
     /// <summary>Opens the shop over the current panel; it goes back there when it closes.</summary>
     public ShopPanel OpenShop() => OpenPanel<ShopPanel>();
 
+    void IMainSceneScreens.OpenShop() => OpenShop();
+
     protected override void OnLeaveRootPanel() => OpenPopup<LeaveGamePopup>();
 }

@@ -20,11 +20,9 @@ public sealed partial class ShopPanel
         }
         m_randomBuyBtn.gameObject.SetActive(true);
         m_randomBuyBtn.gameObject.name = s_randomBtnNames[m_currentTabIndex];
-        var settings = ApplicationManager.config.game;
-        m_currentPrice = datas.GetUnlockableContentSaveArray(type).Count < 2 ? settings.firstBuyPrice : settings.classicBuyPrice;
+        m_currentPrice = datas.RandomUnlockPrice(type, ApplicationManager.config.game);
         m_priceTxt.text = MathHelper.ConvertToEngineeringNotation((ulong)Math.Max(0, m_currentPrice));
-        // The gems as a 32-bit count, as the price is one.
-        bool affordable = (int)Math.Min(datas.softCurrency, int.MaxValue) >= m_currentPrice;
+        bool affordable = datas.CanAfford(m_currentPrice);
         m_randomBuyBtn.isInteractable = affordable;
         m_freeMoneyRVBtn.gameObject.SetActive(!affordable);
     }
@@ -34,7 +32,7 @@ public sealed partial class ShopPanel
         if (!CanClick) return;
         var type = (UnlockableContentType)m_currentTabIndex;
         var datas = ApplicationManager.datas;
-        if (datas.RandomUnlockableContentRemainingCount(type) == 0 || (int)Math.Min(datas.softCurrency, int.MaxValue) < m_currentPrice) return;
+        if (datas.RandomUnlockableContentRemainingCount(type) == 0 || !datas.CanAfford(m_currentPrice)) return;
         ApplicationManager.RemoveSoftCurrency((ulong)m_currentPrice);
         var item = datas.UnlockRandomUnlockableContent(type, 0);
         int index = datas.GetContentIndex(item);

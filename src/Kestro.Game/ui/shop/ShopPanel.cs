@@ -18,6 +18,9 @@ public sealed partial class ShopPanel : AUIPanel
     static readonly string[] s_randomBtnNames = ["Shop_UnlockRndBtn - Body", "Shop_UnlockRndBtn - Wheel", "Shop_UnlockRndBtn - Flag", "Shop_UnlockRndBtn - FX"];
     public const string FreeGemsPlacement = "RV_ItemUnlockPopup_ClaimItem";
     public const string FreeGemsBtnName = "Shop_RV_FreeGemsBtn";
+    public const string BackBtnName = "Shop_BackBtn";
+    /// <summary>The tab buttons' names, in tab order.</summary>
+    public static readonly string[] s_tabBtnNames = ["Shop_TabHats", "Shop_TabShoes", "Shop_TabCannons"];
 
     // Set by the builder.
     public RectTransform m_backBtnRectTfm = null!, m_bottomContainer = null!, m_mainContainer = null!, m_rightBtnContainer = null!, m_leftBtnContainer = null!;

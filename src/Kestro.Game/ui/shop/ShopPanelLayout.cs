@@ -28,12 +28,12 @@ public static class ShopPanelLayout
         var floor = Rounded(Child.Ui(previewArea, "Floor", new(0.5f, 0f), new(0.5f, 0f), new(0f, 40f), new(520f, 60f)), new Color(0f, 0f, 0f, 0.12f), 30f);
         floor.sprite = Sprite.circle;
 
-        var back = Button(Child.Ui(root, "Shop_BackBtn", new(0f, 1f), new(0f, 1f), new(110f, -110f), new(150f, 130f)), "<", Secondary, SecondaryLip);
+        var back = Button(Child.Ui(root, ShopPanel.BackBtnName, new(0f, 1f), new(0f, 1f), new(110f, -110f), new(150f, 130f)), "<", Secondary, SecondaryLip);
 
         var tabs = Child.Ui(root, "Tabs", new(0.5f, 0f), new(0.5f, 0f), new(0f, 1150f), new(1000f, 130f));
-        var body = Tab(tabs, "Shop_TabHats", "HATS", -335f);
-        var wheel = Tab(tabs, "Shop_TabShoes", "SHOES", 0f);
-        var flag = Tab(tabs, "Shop_TabCannons", "CANNONS", 335f);
+        var body = Tab(tabs, ShopPanel.s_tabBtnNames[0], "HATS", -335f);
+        var wheel = Tab(tabs, ShopPanel.s_tabBtnNames[1], "SHOES", 0f);
+        var flag = Tab(tabs, ShopPanel.s_tabBtnNames[2], "CANNONS", 335f);
 
         var main = Child.Ui(root, "MainContainer", new(0.5f, 0f), new(0.5f, 0f), new(0f, 0f), new(1080f, 1090f), new(0.5f, 0f));
         Rounded(Child.Ui(main, "Card", new(0.5f, 0f), new(0.5f, 0f), new(0f, 250f), new(1020f, 830f), new(0.5f, 0f)), Card, 60f, catchesPointer: true);

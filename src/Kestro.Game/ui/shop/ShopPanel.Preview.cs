@@ -47,6 +47,8 @@ public sealed partial class ShopPanel
     void OpenPreview()
     {
         m_previewContainerGO.SetActive(true);
+        // Dressed as the player's crowd starts, so hats and shoes are seen against the body they will go on.
+        if (ColorCollection.Instance is { } palette) m_previewCharacter.ChangeColor((int)ColorPreset.Blue, palette.ReturnColor(ColorPreset.Blue));
         m_previewCamera.priority = PreviewCameraPriority;
         m_previewCanvasGroup.alpha = 0f;
         Tween.To(() => m_previewCanvasGroup.alpha, a => m_previewCanvasGroup.alpha = a, 1f, 0.3f).SetTarget(this);

@@ -216,12 +216,12 @@ public static class ShopPanelLayout
         var camera = cameraTfm.gameObject.AddComponent<VirtualCamera>();
         camera.priority = 0;
         camera.fieldOfView = 40f;
-        // Hats: close on the head; shoes: low on the feet; cannon: the whole gun. The view's lower part is under the
-        // shop's card, so each pose looks a little below its subject.
+        // Hats: close on the head; shoes: low on the feet; cannon: the whole gun. The view's lower half is under the
+        // tabs and the card, so each pose looks well below its subject, which then sits in the open top of the screen.
         var poses = new[]
         {
-            Pose(stage.transform, "HatPose", new Vector3(0f, 2.4f, 4.6f), new Vector3(0f, 0.3f, 0f)),
-            Pose(stage.transform, "ShoesPose", new Vector3(0f, 1.6f, 4.4f), new Vector3(0f, -0.7f, 0f)),
+            Pose(stage.transform, "HatPose", new Vector3(0f, 1.6f, 3f), new Vector3(0f, 0.34f, 0f)),
+            Pose(stage.transform, "ShoesPose", new Vector3(0f, 0.9f, 2.6f), new Vector3(0f, -0.63f, 0f)),
             Pose(stage.transform, "CannonPose", new Vector3(-1.6f, 2.2f, 5.2f), new Vector3(0f, -0.9f, 0f)),
         };
         return (stage, character, chara, cannon, cannonParent, fx, camera, poses);

@@ -1,5 +1,5 @@
 # The end of a level end to end: ten minutes of autoplay from an empty data folder play level after level through
-# the win popup; the save's gems are the sum of the "payout" lines, each level starts at the index the saved
+# the win popup; the save's gems are the sum of the "payout" lines less the prices of the skins the bot bought, each level starts at the index the saved
 # progression gives (one further for each level won or skipped), and the report's level count agrees. Sourced by .ci/run.
 
 levels_follow_one_another_through_the_win_popup() {
@@ -25,7 +25,8 @@ wins = [e for e in lines if e["event"] == "levelEnd" and e["win"]]
 print("levels", starts, "payouts", payouts, "gems", save["softCurrency"])
 assert len(payouts) >= 5 and len(wins) >= 5, (payouts, len(wins))
 assert starts[:5] == [0, 1, 2, 3, 4], starts
-assert save["softCurrency"] == sum(payouts), (save["softCurrency"], sum(payouts))
+spent = sum(e.get("price", 0) for e in lines if e["event"] == "unlock")
+assert save["softCurrency"] == sum(payouts) - spent, (save["softCurrency"], sum(payouts), spent)
 assert save["totalLevelDoneCount"] == done == report["totalLevelDoneCount"], (save["totalLevelDoneCount"], done, report["totalLevelDoneCount"])
 assert save["levelProgression"] == done, (save["levelProgression"], done)
 assert report["levelIndex"] == done, (report["levelIndex"], done)

@@ -13,7 +13,7 @@ events = [json.loads(line) for line in lines]
 for e in events:
     assert isinstance(e.get("t"), (int, float)) and isinstance(e.get("event"), str), e
 opening = [(e["event"], e.get("open")) for e in events[:3]]
-assert opening == [("panel", "MenuSlideStart"), ("panel", "GamePanel"), ("levelStart", None)], opening
+assert opening == [("panel", "MainPanel"), ("panel", "GamePanel"), ("levelStart", None)], opening
 print(len(events), "events, first", events[:3])
 PY
   cmp "$a" "$b"

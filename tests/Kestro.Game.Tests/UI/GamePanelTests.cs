@@ -22,7 +22,7 @@ public sealed class GamePanelTests : IDisposable
     {
         m_screens.Boot();
         var main = m_screens.main;
-        Assert.IsType<MenuSlideStart>(main.currentPanel);
+        Assert.IsType<MainPanel>(main.currentPanel);
         Assert.True(main.GetTopCanvas<MoneyTopCanvas>().Visible);
 
         var input = new InputSimulator(m_screens.runtime.input);
@@ -30,8 +30,8 @@ public sealed class GamePanelTests : IDisposable
         m_screens.Frames(20);
 
         Assert.IsType<GamePanel>(main.currentPanel);
-        Assert.Equal([typeof(MenuSlideStart)], main.previousPanels);
-        Assert.False(main.GetPanelOpen<MenuSlideStart>());
+        Assert.Equal([typeof(MainPanel)], main.previousPanels);
+        Assert.False(main.GetPanelOpen<MainPanel>());
         Assert.False(main.GetTopCanvas<MoneyTopCanvas>().Visible);
         Assert.Equal(EGameState.InGame, GameManager.Instance!.GameState);
         Assert.Equal("LEVEL 1", ((GamePanel)main.currentPanel!).m_LevelCounterTxt.text);

@@ -2,7 +2,7 @@ using Kestro.Engine;
 
 namespace Kestro;
 
-/// <summary>Blinks an image between two colours along a curve of game time, repeated over the curve's keys (the main panel's attention buttons).</summary>
+/// <summary>Blinks an image between two colours along a curve of game time (the main panel's attention buttons).</summary>
 public sealed class AutoAnimateColor : Component
 {
     public Image? img;
@@ -14,9 +14,7 @@ public sealed class AutoAnimateColor : Component
     protected override void Update()
     {
         if (img == null) return;
-        float t = Time.time * speed, length = curve.LastKeyTime;
-        if (length > 0f) t %= length;
-        img.color = Color.Lerp(colors[0], colors[1], Mathf.Clamp01(curve.Evaluate(t)));
+        img.color = Color.Lerp(colors[0], colors[1], Mathf.Clamp01(curve.Evaluate(Time.time * speed)));
     }
 
     /// <summary>Shows <c>colors[index]</c> at once.</summary>

@@ -44,8 +44,8 @@ public static class MainPanelLayout
         var shop = RoundButton(right, ShopButton, Gold, Color.FromHex("#B88A12"));
         HatIcon(shop.m_animationTransform!);
 
-        var bottom = Child.Ui(root, "BottomContainer", new(0.5f, 0f), new(0.5f, 0f), new(0f, 60f), new(1040f, 620f), new(0.5f, 0f));
-        var startText = Label(Child.Ui(bottom, "StartText", new(0.5f, 1f), new(0.5f, 1f), new(0f, 0f), new(1000f, 130f), new(0.5f, 1f)), StartText, 88f, outline: 8f);
+        var bottom = Child.Ui(root, "BottomContainer", new(0.5f, 0f), new(0.5f, 0f), new(0f, 40f), new(1040f, 500f), new(0.5f, 0f));
+        var startText = Label(Child.Ui(bottom, "StartText", new(0.5f, 1f), new(0.5f, 1f), new(0f, 0f), new(1000f, 110f), new(0.5f, 1f)), StartText, 80f, outline: 8f);
         var gem = UpgradeCard(bottom, "GemUpgrade", new(-255f, 0f), EUpgradeType.Gem, "GEMS", GemBuyButton, GemVideoButton);
         var finisher = UpgradeCard(bottom, "FinisherUpgrade", new(255f, 0f), EUpgradeType.Finisher, "POWER", FinisherBuyButton, FinisherVideoButton);
         var crowd = UpgradeCard(bottom, "CrowdUpgrade", new(255f, 0f), EUpgradeType.Crowd, "STRENGTH", CrowdBuyButton, CrowdVideoButton);
@@ -71,33 +71,30 @@ public static class MainPanelLayout
     // A card: the title, the value in big figures, and at its foot the buy button (gem icon and price) or the video button.
     static UpgradeButtons UpgradeCard(RectTransform bottom, string name, Vector2 position, EUpgradeType type, string title, string buyName, string videoName)
     {
-        var card = Child.Ui(bottom, name, new(0.5f, 0f), new(0.5f, 0f), position, new(480f, 440f), new(0.5f, 0f));
+        var card = Child.Ui(bottom, name, new(0.5f, 0f), new(0.5f, 0f), position, new(480f, 380f), new(0.5f, 0f));
         Rounded(card, Card, 70f);
-        Label(Child.Ui(card, "Title", new(0.5f, 1f), new(0.5f, 1f), new(0f, -24f), new(440f, 80f), new(0.5f, 1f)), title, 62f).color = Gold;
-        var value = Label(Child.Ui(card, "Value", new(0.5f, 1f), new(0.5f, 1f), new(0f, -100f), new(440f, 120f), new(0.5f, 1f)), "x1", 104f, outline: 8f);
+        Label(Child.Ui(card, "Title", new(0.5f, 1f), new(0.5f, 1f), new(0f, -20f), new(440f, 70f), new(0.5f, 1f)), title, 56f).color = Gold;
+        var value = Label(Child.Ui(card, "Value", new(0.5f, 1f), new(0.5f, 1f), new(0f, -88f), new(440f, 100f), new(0.5f, 1f)), "x1", 92f, outline: 8f);
 
-        var buy = Button(Child.Ui(card, buyName, new(0.5f, 0f), new(0.5f, 0f), new(0f, 36f), new(420f, 170f), new(0.5f, 0f)), "100", Primary, PrimaryLip);
+        var buy = Button(Child.Ui(card, buyName, new(0.5f, 0f), new(0.5f, 0f), new(0f, 34f), new(420f, 150f), new(0.5f, 0f)), "100", Primary, PrimaryLip);
         var face = (Image)buy.targetGraphic!;
         var label = buy.m_texts[0].rectTransform;
         label.offsetMin = new Vector2(120f, 0f);
         label.offsetMax = new Vector2(-20f, 0f);
-        GemIcon(Child.Ui(buy.m_animationTransform!, "GemIcon", new(0f, 0.5f), new(0f, 0.5f), new(30f, 0f), new(96f, 96f), new(0f, 0.5f)));
+        GemIcon(Child.Ui(buy.m_animationTransform!, "GemIcon", new(0f, 0.5f), new(0f, 0.5f), new(30f, 0f), new(84f, 84f), new(0f, 0.5f)));
         // Greyed at the top level.
-        var veil = Rounded(Fill(buy.m_animationTransform!, "Veil"), new Color(0.1f, 0.1f, 0.12f, 0.6f), 170f * 0.25f);
+        var veil = Rounded(Fill(buy.m_animationTransform!, "Veil"), new Color(0.1f, 0.1f, 0.12f, 0.6f), 150f * 0.25f);
         buy.m_blackVeilObject = veil.gameObject;
-        var blink = buy.gameObject.AddComponent<AutoAnimateColor>();
-        blink.img = face;
-        blink.colors = [Primary, Blink];
-        blink.curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
 
-        var video = VideoButton(Child.Ui(card, videoName, new(0.5f, 0f), new(0.5f, 0f), new(0f, 36f), new(420f, 170f), new(0.5f, 0f)), "FREE", Secondary, SecondaryLip);
+        var video = VideoButton(Child.Ui(card, videoName, new(0.5f, 0f), new(0.5f, 0f), new(0f, 34f), new(420f, 150f), new(0.5f, 0f)), "FREE", Secondary, SecondaryLip);
 
         var buttons = card.gameObject.AddComponent<UpgradeButtons>();
         buttons.m_type = type;
         buttons.m_buyBtn = buy;
         buttons.m_videoBtn = video;
         buttons.m_valueTexts.Add(value);
-        buttons.m_blink = blink;
+        buttons.m_blinkImage = face;
+        buttons.m_blinkColor = Blink;
         return buttons;
     }
 

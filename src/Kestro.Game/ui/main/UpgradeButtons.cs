@@ -17,7 +17,18 @@ public sealed class UpgradeButtons : Component
     public PushButton m_buyBtn = null!;
     public PushButton m_videoBtn = null!;
     public List<Text> m_valueTexts = new();
-    public AutoAnimateColor? m_blink;
+    /// <summary>The buy button's face, which blinks towards <see cref="m_blinkColor"/> while the upgrade can be raised.</summary>
+    public Image? m_blinkImage;
+    public Color m_blinkColor = Color.white;
+    public float m_blinkSeconds = 0.6f;
+
+    Color m_restColor;
+    Tween? m_blink;
+
+    protected override void Awake()
+    {
+        if (m_blinkImage != null) m_restColor = m_blinkImage.color;
+    }
 
     /// <summary>Shows the upgrade at <paramref name="level"/> for a player holding <paramref name="gems"/>.</summary>
     public void Refresh(int level, int maxLevel, ulong price, ulong gems, float shownValue)
@@ -30,8 +41,16 @@ public sealed class UpgradeButtons : Component
         m_videoBtn.gameObject.SetActive(!atTop && !canPay);
         m_buyBtn.text = atTop ? MaxText : MathHelper.ConvertToEngineeringNotation(price);
         m_buyBtn.isInteractable = !atTop;
-        if (m_blink == null) return;
-        if (atTop) m_blink.SetValue(0);
-        m_blink.enabled = !atTop;
+        Blink(!atTop);
+    }
+
+    void Blink(bool on)
+    {
+        var face = m_blinkImage;
+        if (face == null || on == (m_blink != null)) return;
+        m_blink?.Kill();
+        m_blink = null;
+        face.color = m_restColor;
+        if (on) m_blink = Tween.To(() => face.color, c => face.color = c, m_blinkColor, m_blinkSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(face);
     }
 }

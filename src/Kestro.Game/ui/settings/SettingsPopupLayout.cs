@@ -24,8 +24,8 @@ public static class SettingsPopupLayout
         var sound = Switch(content, SoundButton, -470f, out var soundText, out var soundOn, out var soundOff);
         SpeakerIcon(soundOn, crossed: false);
         SpeakerIcon(soundOff, crossed: true);
-        var music = Volume(content, "Music", "MUSIC", -690f);
-        var sfx = Volume(content, "Effects", "EFFECTS", -890f);
+        var music = VolumeRow(content, "Music", "MUSIC", -690f);
+        var sfx = VolumeRow(content, "Effects", "EFFECTS", -890f);
 
         var popup = root.gameObject.AddComponent<SettingsPopup>();
         popup.m_contentRectTfm = content;
@@ -87,7 +87,7 @@ public static class SettingsPopupLayout
     }
 
     // The label over a track with its fill and a round knob.
-    static VolumeSlider Volume(RectTransform content, string name, string title, float y)
+    static VolumeSlider VolumeRow(RectTransform content, string name, string title, float y)
     {
         var row = Child.Ui(content, name, new(0.5f, 1f), new(0.5f, 1f), new(0f, y), new(780f, 170f), new(0.5f, 1f));
         Label(Child.Ui(row, "Label", new(0f, 1f), new(0f, 1f), new(0f, 0f), new(500f, 70f), new(0f, 1f)), title, 56f, TextAnchor.MiddleLeft);

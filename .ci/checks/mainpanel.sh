@@ -53,3 +53,27 @@ for kind in levels:
 PY
 }
 check "ten minutes of autoplay start every level by the main panel's slide, buy what the gems cover, and save the upgrade levels" every_level_starts_from_the_main_panels_slide_and_upgrades_reach_the_save
+
+# A real mouse under Xvfb: the window opens on the main panel, xdotool presses the left button in the lower middle
+# of the window and drags it up; the level starts (its "start" progression event reaches the analytics file).
+a_mouse_drag_on_the_main_panel_starts_the_level() {
+  command -v xvfb-run >/dev/null || { echo "xvfb-run is missing"; return 1; }
+  command -v xdotool >/dev/null || { echo "xdotool is missing"; return 1; }
+  local data="$e2e_dir/mainpanel-window"
+  rm -rf "$data"
+  xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+    dotnet "$1" --data-dir "$2" --frames 900 >"$2.log" 2>&1 &
+    game=$!
+    for i in $(seq 100); do win=$(xdotool search --name Throng 2>/dev/null | head -1); [ -n "$win" ] && break; sleep 0.2; done
+    [ -n "$win" ] || { echo "no window"; cat "$2.log"; exit 1; }
+    # The panel slides in and takes no slide in its first moments.
+    sleep 3
+    eval "$(xdotool getwindowgeometry --shell "$win")"
+    x=$((X + WIDTH / 2)) y=$((Y + HEIGHT * 6 / 10))
+    xdotool mousemove "$x" "$y" mousedown 1
+    for s in $(seq 1 15); do xdotool mousemove "$x" $((y - s * 20)); sleep 0.03; done
+    xdotool mouseup 1
+    wait "$game"' _ "$e2e_dir/bin/Throng.dll" "$data" || return 1
+  grep '"type":"progression"' "$data/analytics.jsonl" | tee /dev/stderr | grep -q '"status":"start"'
+}
+check "a real mouse drag on the main panel starts the level" a_mouse_drag_on_the_main_panel_starts_the_level

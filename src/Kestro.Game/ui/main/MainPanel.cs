@@ -23,6 +23,7 @@ public sealed partial class MainPanel : AUIPanel
 
     // Set by the builder.
     public Text m_startText = null!;
+    public TextResizer? m_startTextResizer;
     public Image m_modalImg = null!;
     public RectTransform m_bottomContainerRectTfm = null!, m_rightBtnContainerRectTfm = null!, m_leftBtnContainerRectTfm = null!, m_topContainer = null!;
     public PushButton m_shopButton = null!, m_settingsBtn = null!;
@@ -67,6 +68,7 @@ public sealed partial class MainPanel : AUIPanel
         KillTweens();
         m_startText.color = Color.white;
         m_startText.transform.localScale = Vector3.One;
+        m_startTextResizer?.Resize();
         Tween.ToAlpha(() => m_startText.color, c => m_startText.color = c, 0.5f, 1f)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(m_startText);
         m_modalImg.color = m_modalColor;

@@ -23,6 +23,7 @@ public static class MainPanelLayout
     public static MainPanel Build(Transform parent)
     {
         var root = Fill(parent, "MainPanel");
+        root.gameObject.AddComponent<SafeArea>();
         // A light veil that lifts when the run starts, so the road reads brighter in play than in the menu.
         var modal = Rounded(Fill(root, "Modal"), new Color(0.03f, 0.05f, 0.12f, 0.18f), 0f);
 
@@ -46,6 +47,7 @@ public static class MainPanelLayout
 
         var bottom = Child.Ui(root, "BottomContainer", new(0.5f, 0f), new(0.5f, 0f), new(0f, 40f), new(1040f, 500f), new(0.5f, 0f));
         var startText = Label(Child.Ui(bottom, "StartText", new(0.5f, 1f), new(0.5f, 1f), new(0f, 0f), new(1000f, 110f), new(0.5f, 1f)), StartText, 80f, outline: 8f);
+        WearsConfiguredFont(startText, FontChanger.FontType.ClassicFont);
         var gem = UpgradeCard(bottom, "GemUpgrade", new(-255f, 0f), EUpgradeType.Gem, "GEMS", GemBuyButton, GemVideoButton);
         var finisher = UpgradeCard(bottom, "FinisherUpgrade", new(255f, 0f), EUpgradeType.Finisher, "POWER", FinisherBuyButton, FinisherVideoButton);
         var crowd = UpgradeCard(bottom, "CrowdUpgrade", new(255f, 0f), EUpgradeType.Crowd, "STRENGTH", CrowdBuyButton, CrowdVideoButton);
@@ -53,6 +55,8 @@ public static class MainPanelLayout
 
         var panel = root.gameObject.AddComponent<MainPanel>();
         panel.m_startText = startText;
+        // A wide window has room for a bigger hint.
+        panel.m_startTextResizer = new TextResizer { texts = [startText], smallSize = 80f, bigSize = 96f };
         panel.m_modalImg = modal;
         panel.m_topContainer = top;
         panel.m_leftBtnContainerRectTfm = left;
@@ -75,6 +79,7 @@ public static class MainPanelLayout
         Rounded(card, Card, 70f);
         Label(Child.Ui(card, "Title", new(0.5f, 1f), new(0.5f, 1f), new(0f, -20f), new(440f, 70f), new(0.5f, 1f)), title, 56f).color = Gold;
         var value = Label(Child.Ui(card, "Value", new(0.5f, 1f), new(0.5f, 1f), new(0f, -88f), new(440f, 100f), new(0.5f, 1f)), "x1", 92f, outline: 8f);
+        WearsConfiguredFont(value, FontChanger.FontType.Rich_UpgraderOrange);
 
         var buy = Button(Child.Ui(card, buyName, new(0.5f, 0f), new(0.5f, 0f), new(0f, 34f), new(420f, 150f), new(0.5f, 0f)), "100", Primary, PrimaryLip);
         var face = (Image)buy.targetGraphic!;
@@ -96,6 +101,13 @@ public static class MainPanelLayout
         buttons.m_blinkImage = face;
         buttons.m_blinkColor = Blink;
         return buttons;
+    }
+
+    static void WearsConfiguredFont(Text text, FontChanger.FontType type)
+    {
+        var changer = text.gameObject.AddComponent<FontChanger>();
+        changer.m_text = text;
+        changer.m_enum = type;
     }
 
     static PushButton RoundButton(RectTransform container, string name, Color face, Color lip)

@@ -16,6 +16,20 @@ public static class RatingPopupLayout
         var root = Backdrop(parent, "RatingPopup", 0.6f);
         var content = Child.Ui(root, "Content", new(0.5f), new(0.5f), new(0f, 40f), new(920f, 900f));
         Rounded(content, Card, 80f, catchesPointer: true);
+        // Gems drifting slowly behind the question.
+        var field = Fill(content, "Gems");
+        // Inset, so the square field stays inside the card's rounded corners.
+        field.offsetMin = new Vector2(60f, 60f);
+        field.offsetMax = new Vector2(-60f, -60f);
+        var gems = field.gameObject.AddComponent<RawImage>();
+        gems.texturePath = GemSpritePath;
+        gems.uvRect = new Rect(0f, 0f, 6f, 6f);
+        gems.color = new Color(1f, 1f, 1f, 0.07f);
+        gems.raycastTarget = false;
+        var scroll = gems.gameObject.AddComponent<RawImgScroll>();
+        scroll._img = gems;
+        scroll.scroolSpeedX = 0.12f;
+        scroll.scroolSpeedY = 0.08f;
 
         var top = Child.Ui(content, "TopLayout", new(0.5f, 1f), new(0.5f, 1f), new(0f, -70f), new(800f, 150f), new(0.5f, 1f));
         var stars = new RectTransform[StarCount];

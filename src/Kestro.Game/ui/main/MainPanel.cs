@@ -120,7 +120,7 @@ public sealed partial class MainPanel : AUIPanel
             return;
         }
         if (m_slide.Step()) StartLevel();
-        crowd.MoveDuringSlideToStart();
+        crowd!.MoveDuringSlideToStart();
     }
 
     /// <summary>Space or Enter starts the level, as a slide would.</summary>
@@ -130,10 +130,10 @@ public sealed partial class MainPanel : AUIPanel
     }
 
     // A level is built behind the panel and waits for its start.
-    static bool LevelWaits(out PlayerCrowdController crowd)
+    static bool LevelWaits(out PlayerCrowdController? crowd)
     {
         var manager = GameManager.Instance;
-        crowd = (GameManager.level?.player as PlayerCrowdController)!;
+        crowd = GameManager.level?.player as PlayerCrowdController;
         return manager != null && !manager.levelIsLoading && crowd != null && manager.GameState == EGameState.InMenu;
     }
 

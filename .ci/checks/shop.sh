@@ -1,12 +1,15 @@
-# The shop end to end: the bot starts with gems to spare, buys random skins in the shop and wears each; the save
-# the game writes decodes (with the independent reader of save_file.py) to the unlock lists and worn indices that
-# the trace's "unlock" and "equip" lines make, and the gems left are the start less the prices. Then each shop tab
+# The shop end to end: the bot starts with gems to spare after its upgrades, buys random skins in the shop and wears
+# each; the save the game writes decodes (with the independent reader of save_file.py) to the unlock lists and worn
+# indices that the trace's "unlock" and "equip" lines make, and the gems left are the start less the prices paid. Then each shop tab
 # and a crowd wearing a bought hat are shot in the window and must not be blank. Sourced by .ci/run.
 
 shop_purchases_reach_the_save_as_the_trace_says() {
   local trace="$e2e_dir/shop.jsonl" data="$e2e_dir/shop" save
   rm -rf "$data"; mkdir -p "$data"
-  echo '{"softCurrency":3200}' | python3 .ci/checks/save_file.py encode "$data/product.sav"
+  # A player with a finished level (the main panel shows the shop to such a one), every upgrade bought (the levels
+  # are held to their maxima) and gems to spare.
+  echo '{"softCurrency":6000,"totalLevelDoneCount":1,"levelProgression":1,"gemUpgradeLevel":999,"finisherUpgradeLevel":999,"crowdUpgradeLevel":999}' \
+    | python3 .ci/checks/save_file.py encode "$data/product.sav"
   throng sim --autoplay --seconds 20 --trace "$trace" --data-dir "$data" >/dev/null || return 1
   save=$(python3 .ci/checks/save_file.py decode "$data/product.sav") || return 1
   python3 - "$trace" "$save" <<'PY'
@@ -23,6 +26,8 @@ for e in lines:
         assert e["index"] not in owned[e["kind"]], e
         owned[e["kind"]].append(e["index"])
         spent += e.get("price", 0)
+    elif e["event"] == "upgrade" and e["price"] != "video":
+        spent += e["price"]
     elif e["event"] == "equip":
         worn[e["kind"]] = e["index"]
 bought = [e for e in lines if e["event"] == "unlock" and e["how"] == "gems"]
@@ -31,7 +36,7 @@ assert len(bought) >= 3, bought
 for kind, (unlocked, selected) in kinds.items():
     assert save[unlocked] == owned[kind], (kind, save[unlocked], owned[kind])
     assert save[selected] == worn[kind], (kind, save[selected], worn[kind])
-assert save["softCurrency"] == 3200 - spent, (save["softCurrency"], spent)
+assert save["softCurrency"] == 6000 - spent, (save["softCurrency"], spent)
 PY
 }
 check "the bot's shop purchases reach the save as the trace's unlock and equip lines say" shop_purchases_reach_the_save_as_the_trace_says

@@ -3,16 +3,15 @@ using Kestro.Engine;
 namespace Kestro;
 
 /// <summary>
-/// A bot that plays like a person through the input simulator, from what a player can see: in the menu it slides
-/// the finger up the screen to start, then holds it down and steers. At each row of gates within <see cref="Sight"/> it reads the labels,
+/// A bot that plays like a person through the input simulator, from what a player can see: on the main panel it
+/// buys upgrades and slides to start as <see cref="MainPanelPlay"/> says, then holds the finger down and steers. At each row of gates within <see cref="Sight"/> it reads the labels,
 /// works out what every arithmetic gate would make of the crowd's count and heads for the best (of equals, the
 /// nearer); in a row of colour gates it keeps its colour, through a gate of its own colour or around the others,
 /// unless the crowds waiting behind the row reward another colour. Crowds waiting on the road before the next row of
 /// gates are met or avoided as <see cref="WaitingCrowdChoice"/> reads them, brick walls and melee crowds fought or
 /// gone around as <see cref="FightChoice"/> reads them, whichever comes first, and the traps before the row steered
 /// round (<see cref="TrapAvoidance"/>). At the cannon it aims as <see cref="CannonAiming"/> says; the screens at
-/// the level's end and the ads it answers as <see cref="EndScreenPlay"/> says, and in the menu it spends its spare gems
-/// in the shop (<see cref="ShopPlay"/>). With a hold it keeps the crowd at one lateral offset instead. It lifts the
+/// the level's end and the ads it answers as <see cref="EndScreenPlay"/> says. With a hold it keeps the crowd at one lateral offset instead. It lifts the
 /// finger when the run ends.
 /// </summary>
 public sealed class Autoplay
@@ -35,7 +34,7 @@ public sealed class Autoplay
     readonly TrapAvoidance m_traps = new();
     readonly CannonAiming m_aiming = new();
     readonly EndScreenPlay m_endScreens;
-    readonly ShopPlay m_shop;
+    readonly MainPanelPlay m_mainPanel;
     Level? m_portalsOf;
     /// <summary>Road distance of the next row of gates the leader has not passed; float.MaxValue when there is none.</summary>
     float m_rowDistance;
@@ -47,9 +46,9 @@ public sealed class Autoplay
     {
         m_runtime = runtime;
         m_input = new InputSimulator(runtime.input);
-        var buttons = new ScreenButtons(runtime, m_input);
-        m_endScreens = new EndScreenPlay(buttons);
-        m_shop = new ShopPlay(buttons);
+        var screen = new ScreenButtons(runtime, m_input);
+        m_endScreens = new EndScreenPlay(screen);
+        m_mainPanel = new MainPanelPlay(runtime, m_input, screen, new ShopPlay(screen));
         m_hold = hold;
     }
 
@@ -79,13 +78,12 @@ public sealed class Autoplay
             else m_endScreens.Play();
             return;
         }
+        if (manager.GameState != EGameState.InMenu) m_mainPanel.Reset();
         switch (manager.GameState)
         {
             case EGameState.InMenu:
                 Release();
-                if (m_shop.SpendSpareGems()) break;
-                // A quick slide straight up over a third of the screen: far past the start distance.
-                m_input.QueueDrag(Centre, Centre + new Vector2(0f, m_runtime.input.screenHeight * 0.35f), 12);
+                m_mainPanel.Play();
                 break;
             case EGameState.InGame when level.player is PlayerCrowdController crowd:
                 Steer(level, crowd);

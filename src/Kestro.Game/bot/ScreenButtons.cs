@@ -3,13 +3,19 @@ using Kestro.Engine;
 namespace Kestro;
 
 /// <summary>
-/// How the bot finds and presses the buttons on screen, as a player would: by their names (those the click analytics
-/// report), only when one is shown in full, interactable and the topmost thing under the finger.
+/// The buttons on screen as the bot sees them: a button found by its name (the one the click analytics report)
+/// counts only when a press on its middle would reach it now, and the bot presses one only after it has seen it
+/// so for <see cref="ReactionFrames"/> frames, as a player takes a moment to see a button before pressing it.
 /// </summary>
 public sealed class ScreenButtons(Runtime runtime, InputSimulator input)
 {
+    /// <summary>Frames a button must be on screen and pressable before the bot presses it.</summary>
+    public const int ReactionFrames = 20;
+
     readonly Vector3[] m_corners = new Vector3[4];
     readonly List<Button> m_buttons = new();
+    Transform? m_seen;
+    int m_seenFrames;
 
     /// <summary>The named button when a press on its middle would reach it now: shown in full, interactable, on top.</summary>
     public Transform? Pressable(string name)
@@ -36,6 +42,14 @@ public sealed class ScreenButtons(Runtime runtime, InputSimulator input)
         return false;
     }
 
+    /// <summary>Called once a look with the button the bot would press now: true once it has been that one for the reaction time.</summary>
+    public bool Seen(Transform? button)
+    {
+        m_seenFrames = button != null && button == m_seen ? m_seenFrames + 1 : 0;
+        m_seen = button;
+        return button != null && m_seenFrames >= ReactionFrames;
+    }
+
     // Every button of the canvases on screen, shown or not, looked over afresh at each look.
     List<Button> Buttons()
     {
@@ -44,7 +58,7 @@ public sealed class ScreenButtons(Runtime runtime, InputSimulator input)
         return m_buttons;
     }
 
-    /// <summary>The middle of a UI element, screen pixels.</summary>
+    /// <summary>The middle of <paramref name="target"/> in screen pixels.</summary>
     public Vector2 Middle(Transform target)
     {
         ((RectTransform)target).GetWorldCorners(m_corners);

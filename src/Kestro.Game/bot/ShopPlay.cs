@@ -3,40 +3,40 @@ using Kestro.Engine;
 namespace Kestro;
 
 /// <summary>
-/// The bot's visit to the shop with the gems it has to spare. When some kind still has an item to unlock at random
-/// and the gems reach its price, it opens the shop; there, as a player would, it presses the random unlock while the
-/// button can be pressed, moves to the next tab whose item it can pay for, and goes back when none is left. Presses
-/// wait until the shop has slid in and a reveal has ended (the shop blocks the finger meanwhile).
+/// The bot's visit to the shop with the gems left over after the upgrades. When some kind still has an item to unlock
+/// at random and the gems reach its price, it presses the main panel's shop button; in the shop, as a player would, it
+/// presses the random unlock while that button can be pressed, moves to the next tab whose item it can pay for, and
+/// goes back when none is left. It presses a button only once it stands still and has been seen a moment (the shop
+/// slides in, and blocks the finger during a reveal).
 /// </summary>
-public sealed class ShopPlay(ScreenButtons buttons)
+public sealed class ShopPlay(ScreenButtons screen)
 {
+    public const string ShopButton = "MainPanel_ShopBtn", BackButton = "Shop_BackBtn";
     // The shop's buttons by the names the click analytics report, in tab order.
     static readonly string[] s_randomButtons = ["Shop_UnlockRndBtn - Body", "Shop_UnlockRndBtn - Wheel", "Shop_UnlockRndBtn - Flag"];
     static readonly string[] s_tabButtons = ["Shop_TabHats", "Shop_TabShoes", "Shop_TabCannons"];
-    public const string BackButton = "Shop_BackBtn";
-    /// <summary>Frames a button must be pressable before the bot presses it.</summary>
-    public const int ReactionFrames = 20;
 
-    Transform? m_seen;
-    int m_seenFrames;
-    bool m_visiting;
+    Vector2 m_lastMiddle;
 
     /// <summary>
-    /// Called each frame on the main panel, after the upgrades: true while the visit has something to do (the caller
-    /// waits), false once nothing is left to buy and the shop is closed.
+    /// Called each frame on the main panel once no upgrade is left to buy: true while the visit has something to do
+    /// (the caller waits), false when the shop is closed and nothing in it is affordable.
     /// </summary>
     public bool SpendSpareGems()
     {
-        if (ApplicationManager.currentSceneManager is not MainSceneManager { UIManager: { } screens }) return false;
-        if (!buttons.IsShown(BackButton))
+        bool inShop = screen.IsShown(BackButton);
+        // The panel shows no shop button to a player yet to finish a level.
+        if (!inShop && (!CanBuyAny() || !screen.IsShown(ShopButton))) return false;
+        var button = inShop ? Next() : screen.Pressable(ShopButton);
+        if (button == null)
         {
-            if (m_visiting || !CanBuyAny()) return m_visiting = false;
-            // The main panel's shop button opens it; until a panel has one, the bot opens it as that button would.
-            screens.OpenShop();
-            m_visiting = true;
+            screen.Seen(null);
             return true;
         }
-        Wait(Next());
+        var middle = screen.Middle(button);
+        bool still = middle == m_lastMiddle;
+        m_lastMiddle = middle;
+        if (screen.Seen(still ? button : null)) screen.Press(button);
         return true;
     }
 
@@ -44,20 +44,10 @@ public sealed class ShopPlay(ScreenButtons buttons)
     Transform? Next()
     {
         foreach (var name in s_randomButtons)
-            if (buttons.Pressable(name) is { } random) return random;
+            if (screen.Pressable(name) is { } random) return random;
         for (int tab = 0; tab < s_tabButtons.Length; tab++)
-            if (CanBuy((UnlockableContentType)tab) && buttons.Pressable(s_tabButtons[tab]) is { } other) return other;
-        return buttons.Pressable(BackButton);
-    }
-
-    // A player takes a moment to see a button before pressing it.
-    void Wait(Transform? button)
-    {
-        m_seenFrames = button != null && button == m_seen ? m_seenFrames + 1 : 0;
-        m_seen = button;
-        if (button == null || m_seenFrames < ReactionFrames) return;
-        buttons.Press(button);
-        m_seenFrames = 0;
+            if (CanBuy((UnlockableContentType)tab) && screen.Pressable(s_tabButtons[tab]) is { } other) return other;
+        return screen.Pressable(BackButton);
     }
 
     static bool CanBuy(UnlockableContentType type)

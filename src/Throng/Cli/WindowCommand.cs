@@ -62,7 +62,7 @@ public static class WindowCommand
     /// <summary>Opens the shop on <paramref name="tab"/> once the menu is the current panel; false while it is not yet.</summary>
     static bool OpenShop(int tab)
     {
-        if (ApplicationManager.currentSceneManager?.m_UIManager is not MainSceneUIManager ui || ui.currentPanel is not MenuSlideStart) return false;
+        if (ApplicationManager.currentSceneManager?.m_UIManager is not MainSceneUIManager ui || ui.currentPanel is not MainPanel) return false;
         ui.OpenShop().OpenTab(tab);
         return true;
     }

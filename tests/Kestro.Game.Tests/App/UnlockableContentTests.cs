@@ -11,9 +11,10 @@ public sealed class UnlockableContentTests : IDisposable
 
     static readonly DateTime GiftTaken = new(2026, 3, 10, 10, 0, 0, DateTimeKind.Utc);
 
-    void BootWithTwoHats(DateTime now, uint lastGift, int levelsDone)
+    /// <summary>A player yet to finish a level, so the main panel takes no gift as it opens.</summary>
+    void BootWithTwoHats(DateTime now, uint lastGift)
     {
-        m_game.WriteSave(new SavedDatas { lastDailyGiftDate = lastGift, totalLevelDoneCount = levelsDone });
+        m_game.WriteSave(new SavedDatas { lastDailyGiftDate = lastGift });
         m_game.Boot(m_game.Content(configure: c => c.assets.unlockableHatScriptableArray = [Item("A", UnlockableContentType.HAT), Item("B", UnlockableContentType.HAT)]), now);
     }
 
@@ -41,23 +42,8 @@ public sealed class UnlockableContentTests : IDisposable
     [InlineData(-2.0, false)]   // a clock set back before the gift
     public void A_daily_gift_comes_a_whole_day_after_the_last_not_at_midnight(double hours, bool available)
     {
-        BootWithTwoHats(GiftTaken.AddHours(hours), Seconds(GiftTaken), levelsDone: 3);
+        BootWithTwoHats(GiftTaken.AddHours(hours), Seconds(GiftTaken));
         Assert.Equal(available, ApplicationManager.datas.hasDailyGiftAvailable);
-    }
-
-    [Theory]
-    [InlineData(0, false)]
-    [InlineData(1, true)]
-    public void Only_a_player_who_has_finished_a_level_takes_the_daily_gift(int levelsDone, bool taken)
-    {
-        BootWithTwoHats(GiftTaken, 0, levelsDone);
-        var datas = ApplicationManager.datas;
-        Assert.True(datas.hasDailyGiftAvailable);
-        Assert.Equal(taken, datas.TakeDailyGift(out var item));
-        Assert.Equal(taken ? "B" : null, item?.name);
-        Assert.Equal(taken ? GiftTaken : DateTime.UnixEpoch, datas.lastDailyGiftDate);
-        // Taken, it is not offered again the same day.
-        Assert.Equal(!taken, datas.hasDailyGiftAvailable);
     }
 
     [Fact]

@@ -4,8 +4,6 @@ namespace Kestro;
 public interface IMainSceneScreens : ISceneScreens
 {
     void OpenMainPanel();
-    /// <summary>Opens the skin shop over the current panel (it goes back there when it closes).</summary>
-    void OpenShop();
     /// <summary>The rating popup's dialog for the store rating prompt, if it has one.</summary>
     IRatingPromptDisplay? ratingPromptDisplay { get; }
 }

@@ -7,20 +7,18 @@ public sealed class MainSceneUIManager : AUIManager, IMainSceneScreens
 {
     public override Scene.ASceneManager? sceneManager => base.sceneManager as MainSceneManager;
 
-    /// <summary>The rating popup has no dialog of its own yet.</summary>
-    public IRatingPromptDisplay? ratingPromptDisplay => null;
+    /// <summary>The rating popup is the store-rating prompt's dialog.</summary>
+    public IRatingPromptDisplay? ratingPromptDisplay => GetPopup<RatingPopup>();
 
-    /// <summary>Opens the menu as the root of the history.</summary>
+    /// <summary>Opens the main panel as the root of the history.</summary>
     public void OpenMainPanel()
     {
-        OpenPanel<MenuSlideStart>();
+        OpenPanel<MainPanel>();
         SetCurrentPanelAsRoot();
     }
 
     /// <summary>Opens the shop over the current panel; it goes back there when it closes.</summary>
     public ShopPanel OpenShop() => OpenPanel<ShopPanel>();
-
-    void IMainSceneScreens.OpenShop() => OpenShop();
 
     protected override void OnLeaveRootPanel() => OpenPopup<LeaveGamePopup>();
 }

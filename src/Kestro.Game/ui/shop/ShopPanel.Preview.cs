@@ -41,7 +41,6 @@ public sealed partial class ShopPanel
         m_previewCharacter.rb.isKinematic = true;
         m_previewCharacter.rb.useGravity = false;
         m_previewCharacter.isLeader = true;
-        m_previewContainerGO.SetActive(false);
     }
 
     void OpenPreview()

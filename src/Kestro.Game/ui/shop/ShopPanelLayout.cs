@@ -205,6 +205,9 @@ public static class ShopPanelLayout
     {
         var stage = new GameObject("ShopPreview");
         stage.transform.position = StagePosition;
+        // Asleep until the shop first opens: the member wakes and draws its first random pose only for a shopper, so
+        // a run that never visits the shop plays exactly as it would without one.
+        stage.SetActive(false);
         var chara = Child.Of(stage.transform, "CharaPreview");
         var character = GameObject.Instantiate(assets.characterPrefab!, chara).GetComponent<Character>()!;
         var cannon = Child.Of(stage.transform, "CannonPreview", new Vector3(0f, 0f, 0f));

@@ -28,13 +28,17 @@ public sealed class SkinFileTests : IDisposable
     }
 
     [Fact]
-    public void Every_shipped_cannon_builds_with_its_barrel_hole_and_effects()
+    public void Every_shipped_cannon_builds_with_its_barrel_hole_and_effects_at_the_height_the_aim_is_tuned_for()
     {
         using var runtime = new Runtime(new RuntimeOptions());
+        float? pivotHeight = null;
         foreach (var item in ShippedContent.Skins(UnlockableContentType.CANNON))
         {
             var cannon = GameObject.Instantiate(item.contentToLoad!, null).GetComponent<Cannon>();
             Assert.NotNull(cannon);
+            // From up there the scope's lowest aim still reaches the castle's foot, whichever cannon is worn.
+            pivotHeight ??= cannon.barrel.position.Y;
+            Assert.Equal(pivotHeight.Value, cannon.barrel.position.Y, 3);
             Assert.True(Vector3.Distance(cannon.barrel.position, cannon.cannonHole.position) > 1f, item.name);
             Assert.NotNull(cannon.smokeParticle);
             Assert.NotNull(cannon.vaccumParticle);

@@ -21,8 +21,10 @@ public static class MainSceneScreens
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         root.AddComponent<UISounds>();
 
-        AUIPanel[] panels = [BuildMenu(root.transform), GamePanelLayout.Build(root.transform)];
-        AUIPopup[] popups = [BuildLeaveGame(root.transform), WinPopupLayout.Build(root.transform), LosePopupLayout.Build(root.transform)];
+        AUIPanel[] panels = [BuildMenu(root.transform), GamePanelLayout.Build(root.transform), ChestRoomLayout.Build(root.transform)];
+        var win = WinPopupLayout.Build(root.transform);
+        win.m_chestRoomPanel = panels.OfType<ChestRoomPanel>().Single();
+        AUIPopup[] popups = [BuildLeaveGame(root.transform), win, LosePopupLayout.Build(root.transform), ItemUnlockPopupLayout.Build(root.transform, embedded: false)];
         AUITopCanvas[] topCanvases = [TopCanvasesLayout.BuildGemBar(root.transform), TopCanvasesLayout.BuildOptionsBar(root.transform)];
         var processing = BuildProcessing(root.transform);
 

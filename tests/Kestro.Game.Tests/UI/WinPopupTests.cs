@@ -189,6 +189,7 @@ public sealed class WinPopupTests : IDisposable
         var popup = Win(levelsDoneBefore: 2, configure: c => c.config.game.bonusCardAppearOnlyAfterSimpleCollect = onlyAfterPlain);
         // The HUD panel stands in for the screen that follows a win.
         var standIn = m_screens.main.m_panels.OfType<GamePanel>().Single();
+        (popup.m_bonusCardsPanel, popup.m_chestRoomPanel) = (null, null);
         if (standInForBonusCards) popup.m_bonusCardsPanel = standIn;
         else popup.m_chestRoomPanel = standIn;
         ApplicationManager.datas.keyCount = keys;

@@ -21,8 +21,9 @@ public static class MainSceneScreens
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         root.AddComponent<UISounds>();
 
-        AUIPanel[] panels = [BuildMenu(root.transform), GamePanelLayout.Build(root.transform), ChestRoomLayout.Build(root.transform)];
+        AUIPanel[] panels = [BuildMenu(root.transform), GamePanelLayout.Build(root.transform), BonusCardsLayout.Build(root.transform), ChestRoomLayout.Build(root.transform)];
         var win = WinPopupLayout.Build(root.transform);
+        win.m_bonusCardsPanel = panels.OfType<BonusCardsPanel>().Single();
         win.m_chestRoomPanel = panels.OfType<ChestRoomPanel>().Single();
         AUIPopup[] popups = [BuildLeaveGame(root.transform), win, LosePopupLayout.Build(root.transform), ItemUnlockPopupLayout.Build(root.transform, embedded: false)];
         AUITopCanvas[] topCanvases = [TopCanvasesLayout.BuildGemBar(root.transform), TopCanvasesLayout.BuildOptionsBar(root.transform)];

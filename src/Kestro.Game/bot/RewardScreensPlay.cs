@@ -10,6 +10,15 @@ namespace Kestro;
 /// </summary>
 public sealed class RewardScreensPlay
 {
+    // The buttons by their names, those the click analytics report.
+    public const string ChestButtonPrefix = "ChestRoom_Chest";
+    public const string RewardedKeysButton = "ChestRoom_RV_MoreKeysBtn";
+    public const string ChestNoThanksButton = "ChestRoom_NoThanksBtn";
+    public const string CardButtonPrefix = "BonusCard_";
+    public const string CardVideoButtonPrefix = "BonusCard_RV_Btn";
+    public const string CardGetButton = "BonusCards_GetBtn";
+    public const string CardsContinueButton = "BonusCards_ContinueBtn";
+    public const int Chests = 9, Cards = 3;
     /// <summary>A step through the chests coprime with their count, so a visit's spread covers them all.</summary>
     const int ChestStride = 4;
 
@@ -25,20 +34,20 @@ public sealed class RewardScreensPlay
     public (Transform? button, bool video) Choose(Func<string, Transform?> pressable)
     {
         int visit = ApplicationManager.datas.totalLevelDoneCount;
-        for (int k = 0; k < ChestDeal.ChestCount; k++)
+        for (int k = 0; k < Chests; k++)
         {
-            int index = (visit + ChestStride * k) % ChestDeal.ChestCount;
-            if (pressable(ChestRoomLayout.ChestButtonPrefix + index) is { } chest) return (chest, false);
+            int index = (visit + ChestStride * k) % Chests;
+            if (pressable(ChestButtonPrefix + index) is { } chest) return (chest, false);
         }
-        if (Untried(ChestRoomLayout.RewardedKeysButtonName, pressable) is { } keys) return (keys, true);
-        if (pressable(ChestRoomLayout.NoThanksButtonName) is { } leave) return (leave, false);
+        if (Untried(RewardedKeysButton, pressable) is { } keys) return (keys, true);
+        if (pressable(ChestNoThanksButton) is { } leave) return (leave, false);
 
-        if (pressable(BonusCardsLayout.GetButtonName) is { } get) return (get, false);
-        for (int i = 0; i < BonusCardsLayout.CardCount; i++)
-            if (Untried(BonusCardsLayout.CardVideoButtonPrefix + i, pressable) is { } video) return (video, true);
-        if (pressable(BonusCardsLayout.ContinueButtonName) is { } proceed) return (proceed, false);
-        for (int k = 0; k < BonusCardsLayout.CardCount; k++)
-            if (pressable(BonusCardsLayout.CardButtonPrefix + (visit + k) % BonusCardsLayout.CardCount) is { } card) return (card, false);
+        if (pressable(CardGetButton) is { } get) return (get, false);
+        for (int i = 0; i < Cards; i++)
+            if (Untried(CardVideoButtonPrefix + i, pressable) is { } video) return (video, true);
+        if (pressable(CardsContinueButton) is { } proceed) return (proceed, false);
+        for (int k = 0; k < Cards; k++)
+            if (pressable(CardButtonPrefix + (visit + k) % Cards) is { } card) return (card, false);
         return (null, false);
     }
 

@@ -26,7 +26,10 @@ public sealed class WinPopupTests : IDisposable
         for (ulong g = 0; g < gems; g += (ulong)ApplicationManager.config.game.gemValue) level.OnCollectibleGemCollected();
         level.characterCountOnFinisher = atFinisher;
         manager.LevelWon();
-        return Assert.IsType<WinPopup>(m_screens.main.activePopup);
+        var popup = Assert.IsType<WinPopup>(m_screens.main.activePopup);
+        // The chest room and the bonus cards have tests of their own: here the win leads straight on.
+        (popup.m_bonusCardsPanel, popup.m_chestRoomPanel) = (null, null);
+        return popup;
     }
 
     [Theory]
@@ -189,7 +192,6 @@ public sealed class WinPopupTests : IDisposable
         var popup = Win(levelsDoneBefore: 2, configure: c => c.config.game.bonusCardAppearOnlyAfterSimpleCollect = onlyAfterPlain);
         // The HUD panel stands in for the screen that follows a win.
         var standIn = m_screens.main.m_panels.OfType<GamePanel>().Single();
-        (popup.m_bonusCardsPanel, popup.m_chestRoomPanel) = (null, null);
         if (standInForBonusCards) popup.m_bonusCardsPanel = standIn;
         else popup.m_chestRoomPanel = standIn;
         ApplicationManager.datas.keyCount = keys;

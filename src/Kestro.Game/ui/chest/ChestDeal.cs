@@ -8,7 +8,7 @@ namespace Kestro;
 /// </summary>
 public static class ChestDeal
 {
-    public const int ChestCount = 9;
+    public const int ChestCount = GameSettings.ChestCount;
 
     /// <summary>The best chest's index and each chest's small amount (0 at the best chest).</summary>
     public static (int bestIndex, int[] amounts) Deal(IReadOnlyList<int>? smallAmounts, int chestCount = ChestCount)

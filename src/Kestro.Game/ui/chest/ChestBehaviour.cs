@@ -10,7 +10,7 @@ namespace Kestro;
 public sealed class ChestBehaviour : Component
 {
     public const float IdlePeriod = 1.6f, IdleLift = 10f;
-    public const float OpenSeconds = 0.45f;
+    public const float OpenSeconds = 0.45f, OpenLidDegrees = 18f;
 
     /// <summary>Raised by a press on the chest.</summary>
     public Action<ChestBehaviour>? onClick;
@@ -32,7 +32,7 @@ public sealed class ChestBehaviour : Component
     int m_coins;
     float m_idlePhase;
     bool m_idle;
-    Vector2 m_artRest, m_lidRest;
+    Vector2 m_artRest;
 
     public ChestRoomPanel.RewardType rewardType => m_rewardType;
     public UnlockableContentScriptable? skin => m_skin;
@@ -44,7 +44,6 @@ public sealed class ChestBehaviour : Component
     protected override void Awake()
     {
         m_artRest = m_art.anchoredPosition;
-        m_lidRest = m_lid.anchoredPosition;
         m_button.onClick.AddListener(OnButton);
     }
 
@@ -82,7 +81,6 @@ public sealed class ChestBehaviour : Component
         m_lid.DOKill();
         m_coinsHolder.DOKill();
         m_skinHolder.DOKill();
-        m_lid.anchoredPosition = m_lidRest;
         m_lid.localRotation = Quaternion.Identity;
         m_coinsHolder.gameObject.SetActive(false);
         m_skinHolder.gameObject.SetActive(false);
@@ -100,8 +98,7 @@ public sealed class ChestBehaviour : Component
         SetInteractable(false);
         m_idle = false;
         m_art.anchoredPosition = m_artRest;
-        m_lid.DOLocalRotate(new Vector3(0f, 0f, 28f), OpenSeconds).SetEase(Ease.OutBack);
-        Tween.To(() => m_lid.anchoredPosition, p => m_lid.anchoredPosition = p, m_lidRest + new Vector2(-40f, 70f), OpenSeconds).SetEase(Ease.OutQuad).SetTarget(m_lid);
+        m_lid.DOLocalRotate(new Vector3(0f, 0f, OpenLidDegrees), OpenSeconds).SetEase(Ease.OutBack);
         var shown = m_rewardType == ChestRoomPanel.RewardType.SKIN ? m_skinHolder : m_coinsHolder;
         shown.gameObject.SetActive(true);
         shown.localScale = Vector3.Zero;

@@ -15,7 +15,8 @@ public static class ChestRoomLayout
     public const string RewardedKeysButtonName = "ChestRoom_RV_MoreKeysBtn";
     public const string NoThanksButtonName = "ChestRoom_NoThanksBtn";
     public const string ChestButtonPrefix = "ChestRoom_Chest";
-    const float CellX = 320f, CellY = 300f;
+    // The grid sits a little low on its plate, so the top row's lids open inside it.
+    const float CellX = 320f, CellY = 300f, GridDrop = 30f;
 
     static readonly Color s_wood = Color.FromHex("#A8622F");
     static readonly Color s_woodDark = Color.FromHex("#6B3A17");
@@ -25,7 +26,7 @@ public static class ChestRoomLayout
     public static ChestRoomPanel Build(Transform parent)
     {
         var root = Backdrop(parent, "ChestRoomPanel", 0.82f);
-        var title = Label(Child.Ui(root, "Title", new(0.5f), new(0.5f), new(0f, 800f), new(1040f, 140f)), "TREASURE ROOM", 96f, outline: 9f);
+        var title = Label(Child.Ui(root, "Title", new(0.5f), new(0.5f), new(0f, 735f), new(1040f, 100f)), "TREASURE ROOM", 84f, outline: 8f);
         title.color = Gold;
 
         var best = BestReward(root, out var check, out var coinsHolder, out var coinsText, out var skinHolder, out var skinImage, out var skinName);
@@ -35,7 +36,7 @@ public static class ChestRoomLayout
         plate.gameObject.AddComponent<RectMask>();
         var chests = new ChestBehaviour[ChestDeal.ChestCount];
         for (int i = 0; i < chests.Length; i++)
-            chests[i] = Chest(plate, i, new Vector2((i % 3 - 1) * CellX, (1 - i / 3) * CellY));
+            chests[i] = Chest(plate, i, new Vector2((i % 3 - 1) * CellX, (1 - i / 3) * CellY - GridDrop));
 
         var keys = Child.Ui(root, "Keys", new(0.5f), new(0.5f), new(0f, -620f), new(560f, 150f));
         var keysGroup = keys.gameObject.AddComponent<CanvasGroup>();
@@ -88,13 +89,13 @@ public static class ChestRoomLayout
     // The best prize: its gems with the gem icon, or the skin's icon and name; a green check once its chest is open.
     static RectTransform BestReward(RectTransform root, out GameObject check, out GameObject coinsHolder, out Text coinsText, out GameObject skinHolder, out Image skinImage, out Text skinName)
     {
-        var banner = Child.Ui(root, "BestReward", new(0.5f), new(0.5f), new(0f, 610f), new(820f, 210f));
+        var banner = Child.Ui(root, "BestReward", new(0.5f), new(0.5f), new(0f, 585f), new(820f, 190f));
         banner.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
-        Rounded(banner, Card, 60f);
-        Rounded(Child.Ui(banner, "Rim", new(0.5f), new(0.5f), Vector2.Zero, new(820f, 210f)), new Color(1f, 0.76f, 0.17f, 0.25f), 60f);
-        Label(Child.Ui(banner, "Caption", new(0.5f, 1f), new(0.5f, 1f), new(0f, -14f), new(700f, 70f), new(0.5f, 1f)), "BEST PRIZE", 56f);
+        Rounded(Child.Ui(banner, "Rim", new(0.5f), new(0.5f), Vector2.Zero, new(836f, 206f)), Gold, 68f);
+        Rounded(Child.Ui(banner, "Face", new(0.5f), new(0.5f), Vector2.Zero, new(820f, 190f)), Card, 60f);
+        Label(Child.Ui(banner, "Caption", new(0.5f, 1f), new(0.5f, 1f), new(0f, -10f), new(700f, 64f), new(0.5f, 1f)), "BEST PRIZE", 52f);
 
-        var coins = Child.Ui(banner, "Gems", new(0.5f), new(0.5f), new(0f, -30f), new(600f, 110f));
+        var coins = Child.Ui(banner, "Gems", new(0.5f), new(0.5f), new(0f, -28f), new(600f, 110f));
         GemIcon(Child.Ui(coins, "Icon", new(0.5f), new(0.5f), new(-150f, 0f), new(100f, 100f)));
         coinsText = Label(Child.Ui(coins, "Amount", new(0.5f), new(0.5f), new(50f, 0f), new(300f, 110f)), "0", 92f, TextAnchor.MiddleLeft);
         coinsText.color = Gold;
@@ -152,12 +153,13 @@ public static class ChestRoomLayout
         var hole = Rounded(Child.Ui(lockPlate.rectTransform, "Keyhole", new(0.5f), new(0.5f), new(0f, 4f), new(18f, 18f)), Ink, 0f);
         hole.sprite = Sprite.circle;
 
-        var coins = Child.Ui(art, "Gems", new(0.5f), new(0.5f), new(0f, 95f), new(260f, 100f));
-        GemIcon(Child.Ui(coins, "Icon", new(0f, 0.5f), new(0f, 0.5f), new(0f, 0f), new(80f, 80f), new(0f, 0.5f)));
-        var amount = Label(Child.Ui(coins, "Amount", new(0f, 0.5f), new(0f, 0.5f), new(84f, 0f), new(180f, 100f), new(0f, 0.5f)), "", 64f, TextAnchor.MiddleLeft);
+        var coins = Child.Ui(art, "Gems", new(0.5f), new(0.5f), new(0f, 40f), new(270f, 100f));
+        Rounded(coins, new Color(0.05f, 0.07f, 0.14f, 0.8f), 50f);
+        GemIcon(Child.Ui(coins, "Icon", new(0f, 0.5f), new(0f, 0.5f), new(10f, 0f), new(76f, 76f), new(0f, 0.5f)));
+        var amount = Label(Child.Ui(coins, "Amount", new(0f, 0.5f), new(0f, 0.5f), new(90f, 0f), new(170f, 100f), new(0f, 0.5f)), "", 62f, TextAnchor.MiddleLeft);
         amount.color = Gold;
 
-        var skin = Child.Ui(art, "Skin", new(0.5f), new(0.5f), new(0f, 110f), new(260f, 150f));
+        var skin = Child.Ui(art, "Skin", new(0.5f), new(0.5f), new(0f, 50f), new(260f, 150f));
         var disc = Rounded(Child.Ui(skin, "Disc", new(0.5f), new(0.5f), new(0f, 10f), new(130f, 130f)), new Color(1f, 0.88f, 0.48f, 0.45f), 0f);
         disc.sprite = Sprite.circle;
         var icon = Child.Ui(skin, "Icon", new(0.5f), new(0.5f), new(0f, 10f), new(110f, 110f)).gameObject.AddComponent<Image>();

@@ -280,6 +280,6 @@ public sealed class BonusCardsPanel : AUIPanel
         if (m_leaving) return;
         m_leaving = true;
         m_blockClickGO.SetActive(true);
-        NextLevelFade.Start(() => { });
+        NextLevelFade.Start();
     }
 }

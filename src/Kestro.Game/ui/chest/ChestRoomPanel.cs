@@ -137,6 +137,6 @@ public sealed partial class ChestRoomPanel : AUIPanel
         if (m_leaving) return;
         m_leaving = true;
         m_blockClickGO.SetActive(true);
-        NextLevelFade.Start(() => { });
+        NextLevelFade.Start();
     }
 }

@@ -7,7 +7,7 @@ namespace Kestro;
 /// </summary>
 public static class NextLevelFade
 {
-    public static void Start(Action whenCovered)
+    public static void Start(Action? whenCovered = null)
     {
         var fx = FXManager.Instance;
         if (fx == null)
@@ -20,11 +20,11 @@ public static class NextLevelFade
         fx.FadeIn();
     }
 
-    static void OnCovered(Action whenCovered)
+    static void OnCovered(Action? whenCovered)
     {
         var scene = ApplicationManager.currentSceneManager as MainSceneManager;
         scene?.ShowRateBoxAndInterstitial();
-        whenCovered();
+        whenCovered?.Invoke();
         FXManager.Instance?.FadeOut();
         scene?.UIManager?.OpenMainPanel();
         GameManager.Instance?.RemoveCurrentLevel();

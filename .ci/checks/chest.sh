@@ -1,8 +1,8 @@
 # The screens after a win end to end: half an hour of autoplay from an empty data folder reaches the chest room at
 # least once and the bonus cards several times; every chest opened was a key's (three a visit, six with the video),
 # each visit's best prize sits in one chest, the small amounts never repeat within a visit, and the save's gems are
-# the payouts' plus the chests' and the cards', its owned items the defaults plus those the trace unlocked. Sourced
-# by .ci/run.
+# the payouts' plus the chests' and the cards' less the upgrades bought, its owned items the defaults plus those the
+# trace unlocked. Sourced by .ci/run.
 
 chest_room_and_bonus_cards_pay_what_the_trace_says() {
   local trace="$e2e_dir/chest.jsonl" data="$e2e_dir/chest"
@@ -41,8 +41,9 @@ for c in cards:
 payouts = sum(e["gems"] for e in lines if e["event"] == "payout")
 chests = sum(e["gems"] for v in visits for e in v if e["reward"] == "gems")
 card_gems = sum(e["gems"] for c in cards for e in c)
-print("gems: payouts", payouts, "chests", chests, "cards", card_gems, "save", save["softCurrency"])
-assert save["softCurrency"] == payouts + chests + card_gems, (save["softCurrency"], payouts + chests + card_gems)
+spent = sum(e["price"] for e in lines if e["event"] == "upgrade" and e["price"] != "video")
+print("gems: payouts", payouts, "chests", chests, "cards", card_gems, "upgrades", spent, "save", save["softCurrency"])
+assert save["softCurrency"] == payouts + chests + card_gems - spent, (save["softCurrency"], payouts + chests + card_gems - spent)
 owned = {k: set(save[k]) for k in ("unlockedHats", "unlockedShoes", "unlockedCannons", "unlockedFxs")}
 lists = {"HAT": "unlockedHats", "SHOES": "unlockedShoes", "CANNON": "unlockedCannons", "FX": "unlockedFxs"}
 unlocked = {(lists[e["kind"]], e["index"]) for e in lines if e["event"] == "unlock"}

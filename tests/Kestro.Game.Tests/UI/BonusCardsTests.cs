@@ -156,7 +156,7 @@ public sealed class BonusCardsTests : IDisposable
         Assert.Equal(total, ApplicationManager.datas.softCurrency);
         // The last claim leaves by itself, without continue.
         m_screens.game.Run(ApplicationManager.config.game.fadeTransitionDuration + 1f);
-        Assert.IsType<MenuSlideStart>(m_screens.main.currentPanel);
+        Assert.IsType<MainPanel>(m_screens.main.currentPanel);
         Assert.False(panel.gameObject.activeSelf);
     }
 
@@ -181,7 +181,7 @@ public sealed class BonusCardsTests : IDisposable
 
         panel.m_continueBtn.InvokeOnClick();
         m_screens.game.Run(ApplicationManager.config.game.fadeTransitionDuration + 1f);
-        Assert.IsType<MenuSlideStart>(m_screens.main.currentPanel);
+        Assert.IsType<MainPanel>(m_screens.main.currentPanel);
         Assert.Equal((ulong)picked.gemValue, ApplicationManager.datas.softCurrency);
     }
 }

@@ -168,7 +168,7 @@ public sealed class ChestRoomTests : IDisposable
         // The sixth key spent: no second offer, the room leaves by itself a second later.
         Assert.Equal(0f, room.m_btnContainerCanvasGroup.alpha, 3);
         m_screens.game.Run(ChestRoomPanel.AutoLeaveSeconds + ApplicationManager.config.game.fadeTransitionDuration + 1f);
-        Assert.IsType<MenuSlideStart>(m_screens.main.currentPanel);
+        Assert.IsType<MainPanel>(m_screens.main.currentPanel);
         Assert.Same(m_screens.main.currentPanel, m_screens.main.rootPanel);
         Assert.False(room.gameObject.activeSelf);
     }
@@ -186,7 +186,7 @@ public sealed class ChestRoomTests : IDisposable
         foreach (var chest in room.m_chestBehaviours.Take(3)) OpenChest(room, chest);
         Assert.False(room.OnBackAction());
         m_screens.game.Run(ApplicationManager.config.game.fadeTransitionDuration + 1f);
-        Assert.IsType<MenuSlideStart>(m_screens.main.currentPanel);
+        Assert.IsType<MainPanel>(m_screens.main.currentPanel);
         Assert.Equal(EGameState.InMenu, GameManager.Instance!.GameState);
     }
 

@@ -6,7 +6,8 @@ namespace Kestro;
 /// How the bot plays the screens after a win, as a player would: in the chest room it opens chests while it has
 /// keys, a different spread of them each visit, takes three more keys by video once, then says no thanks; at the
 /// bonus cards it picks a card (another one each level), claims it, claims each other card by video (one try each)
-/// and continues. Video buttons only count while a video is ready, as the buttons themselves say.
+/// and continues; the rating question that may come up over them it answers "later". Video buttons only count
+/// while a video is ready, as the buttons themselves say.
 /// </summary>
 public sealed class RewardScreensPlay
 {
@@ -33,6 +34,8 @@ public sealed class RewardScreensPlay
     /// <summary>The button to press next on the chest room or the bonus cards, and whether it plays a video.</summary>
     public (Transform? button, bool video) Choose(Func<string, Transform?> pressable)
     {
+        // The rating question may come up over the cards: "later", as on the main panel.
+        if ((pressable(MainPanelPlay.RatingLaterButton) ?? pressable(MainPanelPlay.RatingLikeButton)) is { } rating) return (rating, false);
         int visit = ApplicationManager.datas.totalLevelDoneCount;
         for (int k = 0; k < Chests; k++)
         {

@@ -26,16 +26,19 @@ for e in lines:
     elif e["event"] == "card":
         assert current == "BonusCardsPanel", e
         cards[-1].append(e)
+# A visit the half hour cut short is not judged (what it paid still counts).
+whole_visits = visits[:-1] if current == "ChestRoomPanel" else visits
+whole_cards = cards[:-1] if current == "BonusCardsPanel" else cards
 print("chest visits", [len(v) for v in visits], "card visits", len(cards), "cards claimed", sum(len(c) for c in cards))
-assert len(visits) >= 1, "the chest room was never reached"
-assert len(cards) >= 3, "the bonus cards were reached fewer than three times"
-for v in visits:
+assert len(whole_visits) >= 1, "the chest room was never reached"
+assert len(whole_cards) >= 3, "the bonus cards were reached fewer than three times"
+for v in whole_visits:
     assert len(v) in (3, 6), [e["index"] for e in v]
     assert len({e["index"] for e in v}) == len(v), v
     small = [e["gems"] for e in v if not e["best"]]
     assert len(small) == len(set(small)), small
     assert sum(e["best"] for e in v) <= 1, v
-for c in cards:
+for c in whole_cards:
     assert 1 <= len(c) <= 3 and c[0]["how"] == "pick" and all(e["how"] == "video" for e in c[1:]), c
     assert len({e["index"] for e in c}) == len(c), c
 payouts = sum(e["gems"] for e in lines if e["event"] == "payout")

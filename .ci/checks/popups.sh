@@ -32,7 +32,9 @@ assert starts[:5] == [0, 1, 2, 3, 4], starts
 assert save["softCurrency"] == sum(payouts) + rewards - spent, (save["softCurrency"], sum(payouts), rewards, spent)
 assert save["totalLevelDoneCount"] == done == report["totalLevelDoneCount"], (save["totalLevelDoneCount"], done, report["totalLevelDoneCount"])
 assert save["levelProgression"] == done, (save["levelProgression"], done)
-assert report["levelIndex"] == done, (report["levelIndex"], done)
+# A run that stops in the screens after a level (before the next one starts) is still at that level.
+between = next((e["event"] for e in reversed(lines) if e["event"] in ("levelStart", "payout", "skip")), None) != "levelStart"
+assert report["levelIndex"] == done - (1 if between else 0), (report["levelIndex"], done, between)
 PY
 }
 check "ten minutes of autoplay play level after level through the win popup; the save's gems are the payouts less the upgrades'" levels_follow_one_another_through_the_win_popup

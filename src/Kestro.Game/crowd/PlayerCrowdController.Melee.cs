@@ -17,7 +17,7 @@ public sealed partial class PlayerCrowdController
     /// <summary>A member reached <paramref name="melee"/>: the melee starts unless one is on, the crowd is spent or the melee was met.</summary>
     public void OnEnterMeleeCrowd(MeleeCrowd melee)
     {
-        if (m_currentMeleeCrowd != null || m_targetCharacterCount <= 0 || !melee.isInteractable) return;
+        if (m_currentMeleeCrowd != null || m_pushOpponentCrowd != null || m_targetCharacterCount <= 0 || !melee.isInteractable) return;
         m_currentMeleeCrowd = melee;
         StartCoroutine(PrepareMeleeFightCR());
     }

@@ -40,6 +40,9 @@ public sealed partial class PlayerCrowdController
             return;
         }
         if (!pack.IsFinisher && (sameColour || transform.position.Z > pack.transform.position.Z)) return;
+        // One battle at a time on the road: a pack brushed during a wall fight or a melee would pull the crowd two
+        // ways at once (flinging members far ahead). The end pack ends the level whatever holds the crowd.
+        if (!pack.IsFinisher && IsFighting) return;
         m_pushOpponentCrowd = pack;
         StartCoroutine(PrepareGridPushCR());
     }

@@ -63,7 +63,8 @@ public sealed partial class Finisher
                 yield return null;
             }
             for (int n = i + glide + 1; n < members.Count; n++) MoveMember(members[n], Slot(slots, n - i - 1));
-            if (pending > 0)
+            // A member lost on the way (a fight that followed the crowd here) can leave nobody to stand in.
+            if (pending > 0 && members.Count > 0)
             {
                 // A member counted but never shown takes the fired one's place at the back.
                 pending--;

@@ -307,6 +307,21 @@ public sealed class WaitingCrowdTests : IDisposable
     }
 
     [Fact]
+    public void A_pack_brushed_during_a_melee_starts_no_push()
+    {
+        var melee = new GamePlayElement { type = GamePlayElementType.MeleeCrowd, length = 12f, width = 0.6f, positionZ = 10f };
+        using var f = Road(12, melee, Pack(1, 10, z: 30f));
+        var pack = All<EnemyLinePack>(f).Single();
+        f.RunUntilVisible(12);
+        RunUntil(f, () => f.crowd.IsFighting, 5f);
+        Assert.True(f.crowd.IsFighting);
+        Assert.NotEqual(pack.CurrentColorIndex, f.crowd.CurrentColorIndex);
+        // Fought members are flung about: one touching a pack must not start a second battle pulling the other way.
+        f.crowd.OnEnterLinePack(pack.CurrentColorIndex, f.crowd.m_charactersList[0], pack);
+        Assert.False(f.crowd.isPushing);
+    }
+
+    [Fact]
     public void A_pack_of_the_players_colour_is_recruited_without_a_push()
     {
         using var f = Road(6, Pack(2, 6f));

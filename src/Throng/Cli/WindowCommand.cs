@@ -24,23 +24,42 @@ public static class WindowCommand
             var content = GameLaunch.LoadContent(parse, showAdOverlay: true);
             if (content == null) return GameLaunch.BadContent;
             content = Play.Apply(parse, content);
+            var options = WindowArguments.Runtime(parse);
+            using var recorder = Play.Recorder(parse, content, options, PlayOptions.Player(autoplay, hold));
             Autoplay? bot = null;
-            // The audio device opens once the window is up (without a display there is nothing to play for).
-            Audio.RaylibSoundOutput? sound = null;
-            try
+            int code = Run(window, options, content, runtime =>
             {
-                return WindowHost.Run(window, WindowArguments.Runtime(parse), runtime =>
-                {
-                    sound = Audio.RaylibSoundOutput.Open(window.quietGraphicsLog ? Raylib_cs.TraceLogLevel.Error : Raylib_cs.TraceLogLevel.Warning);
-                    GameBoot.Start(runtime, content with { options = content.options with { soundOutput = sound } });
-                    if (autoplay) bot = new Autoplay(runtime, hold);
-                }, (in FrameTiming _, WorldTextRenderer.Counts _) => { bot?.AfterFrame(); return true; });
-            }
-            finally
-            {
-                sound?.Dispose();
-            }
+                runtime.inputTap = recorder;
+                if (autoplay) bot = new Autoplay(runtime, hold);
+            }, () => bot?.AfterFrame());
+            // The runtime is gone and everything saved: the end line can say what the run left.
+            if (recorder != null && code == WindowHost.NoDisplay) recorder.Discard();
+            else if (recorder != null) GameReplay.Finish(recorder, options.DataPath);
+            return code;
         });
+    }
+
+    /// <summary>
+    /// Plays the game in the window: <paramref name="started"/> runs once the game has booted in its runtime,
+    /// <paramref name="afterFrame"/> after every frame; <paramref name="frames"/> as for <see cref="WindowHost.Run"/>.
+    /// </summary>
+    public static int Run(WindowOptions window, RuntimeOptions options, GameContent content, Action<Runtime> started, Action afterFrame, WindowHost.FrameSource? frames = null)
+    {
+        // The audio device opens once the window is up (without a display there is nothing to play for).
+        Audio.RaylibSoundOutput? sound = null;
+        try
+        {
+            return WindowHost.Run(window, options, runtime =>
+            {
+                sound = Audio.RaylibSoundOutput.Open(window.quietGraphicsLog ? Raylib_cs.TraceLogLevel.Error : Raylib_cs.TraceLogLevel.Warning);
+                GameBoot.Start(runtime, content with { options = content.options with { soundOutput = sound } });
+                started(runtime);
+            }, (in FrameTiming _, WorldTextRenderer.Counts _) => { afterFrame(); return true; }, frames);
+        }
+        finally
+        {
+            sound?.Dispose();
+        }
     }
 
     static readonly Option<string?> Effect = new("--effect")

@@ -11,6 +11,7 @@ namespace Kestro;
 /// </summary>
 public sealed class ReplayRecorder : IFrameInputTap, IDisposable
 {
+    readonly string m_path;
     readonly StreamWriter m_file;
     readonly RawInput m_last = new(), m_now = new();
     readonly List<bool> m_pauses = new();
@@ -22,6 +23,7 @@ public sealed class ReplayRecorder : IFrameInputTap, IDisposable
     /// <summary>Creates <paramref name="path"/> afresh; throws <see cref="IOException"/> when it cannot be written.</summary>
     public ReplayRecorder(string path, ReplayHeader header)
     {
+        m_path = path;
         m_file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
         WriteLine(w => ReplayJson.WriteHeader(w, header));
     }
@@ -64,6 +66,13 @@ public sealed class ReplayRecorder : IFrameInputTap, IDisposable
     {
         WriteLine(w => ReplayJson.WriteEnd(w, new ReplayEnd(m_frames, fileDigests)));
         Dispose();
+    }
+
+    /// <summary>Closes and deletes the file: the run never began (no window could open).</summary>
+    public void Discard()
+    {
+        Dispose();
+        File.Delete(m_path);
     }
 
     public void Dispose() => m_file.Dispose();

@@ -2,7 +2,8 @@ namespace Kestro.Scene;
 
 /// <summary>
 /// The player's crowd along a verified run, for its pictures: where it was on the road and how many it counted,
-/// every few frames from the level's start, and the run's gameplay trace (UTF-8 JSON lines).
+/// every few frames from the level's start to the finisher (where members leave by the cannon, not lost), and the
+/// run's gameplay trace (UTF-8 JSON lines).
 /// </summary>
 public sealed class RunPath
 {
@@ -19,7 +20,7 @@ public sealed class RunPath
 
     internal void Take(int frame)
     {
-        if (frame % FramesPerSample != 0 || GameManager.Instance?.GameState is not (EGameState.InGame or EGameState.BetweenGameFinisher or EGameState.Finisher)) return;
+        if (frame % FramesPerSample != 0 || GameManager.Instance?.GameState != EGameState.InGame) return;
         if (GameManager.level?.player is not PlayerCrowdController crowd) return;
         samples.Add(new Sample(GameplayTrace.now, crowd.splineDist, crowd.posX, crowd.m_targetCharacterCount));
     }

@@ -32,13 +32,12 @@ public static class ReplayCommand
     {
         string path = parse.GetValue(File)!;
         if (!System.IO.File.Exists(path)) throw new UsageException($"replay {path}: no such file");
-        var loaded = GameLaunch.LoadContent(parse, showAdOverlay: true);
-        if (loaded == null) return GameLaunch.BadContent;
-
         Replay replay;
-        try { replay = ReplayReader.Read(path, GameBuild.Identity(loaded.options.contentPath)); }
+        try { replay = ReplayReader.Read(path, GameBuild.Identity(GameLaunch.ContentPath)); }
         catch (ReplayFileException e) { throw new UsageException(e.Message); }
         catch (IOException e) { throw new UsageException($"replay {path} cannot be read: {e.Message}"); }
+        var loaded = GameLaunch.LoadContent(parse, showAdOverlay: true);
+        if (loaded == null) return GameLaunch.BadContent;
 
         // The user's own data folder when they name one; otherwise a scratch one, gone afterwards.
         string? given = parse.GetValue(SharedOptions.DataDir);

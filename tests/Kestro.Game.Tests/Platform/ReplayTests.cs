@@ -11,11 +11,11 @@ public sealed class ReplayTests : IDisposable
     public ReplayTests() { Log.ToStandardError = false; }
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
-    static GameContent Content(string? tracePath = null)
+    static GameContent Content(string? tracePath = null, int start = 6)
     {
         var content = GameBoot.LoadContent(new GameOptions { contentPath = ShippedContent.path, gameplayVersion = "0", environment = _ => null, tracePath = tracePath });
         // Two short levels: the first is won, its popups taken, and the second begins.
-        var level = new LevelInfo { name = "replayed", playerCharactersCountAtStart = 6 };
+        var level = new LevelInfo { name = "replayed", playerCharactersCountAtStart = start };
         level.AddPattern(new LevelPattern
         {
             name = "gates",
@@ -67,6 +67,49 @@ public sealed class ReplayTests : IDisposable
             Assert.Equal(File.ReadAllBytes(Path.Combine(m_folder, "recorded", SavedDatas.FILENAME)), File.ReadAllBytes(Path.Combine(data, SavedDatas.FILENAME)));
             Assert.Empty(GameReplay.Divergences(replay, data));
         }
+    }
+
+    [Fact]
+    public void Uneven_frame_times_and_pauses_as_in_a_window_replay_to_the_same_trace_and_save()
+    {
+        string data = Folder("recorded"), recordedTrace = Path.Combine(m_folder, "recorded.jsonl"), path = Path.Combine(m_folder, "window.replay");
+        var content = Content(recordedTrace);
+        var options = new RuntimeOptions { DataPath = data, Seed = 3, RethrowExceptions = false };
+        using (var recorder = GameReplay.Record(path, content, options, player: "bot"))
+        {
+            using (var game = new HeadlessGame(content, options, autoplay: true, inputTap: recorder))
+            {
+                for (int frame = 0; frame < 2400; frame++)
+                {
+                    // A window's frames: never quite a sixtieth, a slow one now and then, and the focus lost once.
+                    game.Step(frame % 97 == 0 ? 0.1f : 1f / 60f + (frame % 7 - 3) * 0.0011f);
+                    if (frame == 900) game.runtime.NotifyPause(true);
+                    if (frame == 960) game.runtime.NotifyPause(false);
+                }
+                game.End(0d);
+            }
+            GameReplay.Finish(recorder, data);
+        }
+        var replay = ReplayReader.Read(path, GameBuild.Identity(ShippedContent.path));
+        Assert.Equal([true, false], replay.frames.SelectMany(f => f.pauses ?? []));
+
+        string again = Folder("replayed"), trace = Path.Combine(m_folder, "replayed.jsonl");
+        GameReplay.PlayHeadless(GameReplay.ContentFor(replay.header, Content(trace)), GameReplay.RuntimeFor(replay.header, again, null), replay);
+
+        Assert.Equal(File.ReadAllText(recordedTrace), File.ReadAllText(trace));
+        Assert.Empty(GameReplay.Divergences(replay, again));
+    }
+
+    [Fact]
+    public void A_replay_played_on_other_content_says_it_diverged()
+    {
+        var replay = ReplayReader.Read(Record(30f), GameBuild.Identity(ShippedContent.path));
+        string data = Folder("replayed");
+
+        // Seven members at the start instead of six: the same input, another run.
+        GameReplay.PlayHeadless(GameReplay.ContentFor(replay.header, Content(start: 7)), GameReplay.RuntimeFor(replay.header, data, null), replay);
+
+        Assert.Contains(SavedDatas.FILENAME, GameReplay.Divergences(replay, data));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 # Replays and pictures. A bot's run of level 2 recorded headless replays twice to the same trace and the same save;
 # a replay with a line changed, cut short or from another version fails with one line and exit code 2; and without a
-# display `level 5 --map` and a report of three levels draw their pictures. Sourced by .ci/run.
+# display `level 5 --map` and a report of three levels draw their pictures; verify's progress line shows on a terminal only.
+# Sourced by .ci/run.
 
 record_and_replay_twice() {
   local d="$e2e_dir/replay"
@@ -58,3 +59,16 @@ pictures_without_a_display() {
   ! grep -qiE '<script|https?://' "$d/R/index.html"
 }
 check "level --map and verify --report draw their pictures without a display" pictures_without_a_display
+
+verify_progress_only_on_a_terminal() {
+  local d="$e2e_dir/progress" bin="$e2e_dir/bin/Throng.dll"
+  mkdir -p "$d"
+  throng verify --level 1,2 --data-dir "$d/data" >"$d/piped" 2>&1 || return 1
+  ! grep -q "levels done" "$d/piped" || { echo "a progress line went down a pipe"; return 1; }
+  command -v script >/dev/null || { echo "no script(1) to make a terminal: the terminal half is not checked"; return 0; }
+  script -qec "dotnet $bin verify --level 1,2 --data-dir $d/data" "$d/terminal" >/dev/null 2>&1 || return 1
+  grep -q "verify: 2 of 2 levels done" "$d/terminal" || { echo "no progress line on a terminal"; return 1; }
+  script -qec "dotnet $bin verify --level 1,2 --json --data-dir $d/data" "$d/json" >/dev/null 2>&1 || return 1
+  ! grep -q "levels done" "$d/json" || { echo "a progress line with --json"; return 1; }
+}
+check "verify counts its levels on a terminal, and only there" verify_progress_only_on_a_terminal

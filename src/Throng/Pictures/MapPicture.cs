@@ -26,8 +26,10 @@ public static class MapPicture
         page.Text(subtitle, Margin, 96f, 20f, C.Faint);
         DrawRoad(c, layout, view);
         DrawPatterns(page, layout, view);
+        // The run's way under the elements, its losses over them.
+        if (run != null) DrawWay(page.canvas, run, view);
         DrawElements(page, layout, view);
-        if (run != null) DrawRun(page, run, view);
+        if (run != null) DrawLosses(page, run, view);
         DrawLegend(page, run);
         page.Save(path);
     }
@@ -212,9 +214,8 @@ public static class MapPicture
 
     static SKPoint Scale(SKPoint p, float k) => new(p.X * k, p.Y * k);
 
-    static void DrawRun(Page page, RunTrack run, View view)
+    static void DrawWay(SKCanvas c, RunTrack run, View view)
     {
-        var c = page.canvas;
         int most = run.most;
         using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4f, StrokeCap = SKStrokeCap.Round };
         for (int i = 1; i < run.points.Count; i++)
@@ -222,6 +223,11 @@ public static class MapPicture
             stroke.Color = C.Ramp(run.points[i].count, most);
             c.DrawLine(view[run.points[i - 1].position], view[run.points[i].position], stroke);
         }
+    }
+
+    static void DrawLosses(Page page, RunTrack run, View view)
+    {
+        var c = page.canvas;
         using var mark = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill, Color = C.Loss };
         using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2f, Color = SKColors.White };
         foreach (var loss in run.losses)

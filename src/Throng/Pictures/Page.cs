@@ -51,8 +51,6 @@ public sealed class Page : IDisposable
         return font.MeasureText(text);
     }
 
-    public float Measure(string text, float size, bool heavy = false) => Font(size, heavy).MeasureText(text);
-
     /// <summary>Writes the page to <paramref name="path"/> as PNG.</summary>
     public void Save(string path)
     {

@@ -13,9 +13,6 @@ public sealed class ReplayPlayback(Replay replay) : IFrameInputTap
     int m_frame, m_nextLine;
     float m_dt;
 
-    /// <summary>Frames played so far.</summary>
-    public int frame => m_frame;
-    public bool finished => m_frame >= replay.end.frames;
 
     /// <summary>
     /// Moves to the next recorded frame: the host's pause reports recorded before it go to <paramref name="runtime"/>
@@ -24,7 +21,7 @@ public sealed class ReplayPlayback(Replay replay) : IFrameInputTap
     public bool TryNextFrame(Runtime runtime, out float seconds)
     {
         seconds = 0f;
-        if (finished) return false;
+        if (m_frame >= replay.end.frames) return false;
         if (m_nextLine < replay.frames.Count && replay.frames[m_nextLine].f == m_frame)
         {
             var line = replay.frames[m_nextLine++];

@@ -58,9 +58,6 @@ public sealed class ReplayRecorder : IFrameInputTap, IDisposable
 
     public void OnPause(bool paused) => m_pauses.Add(paused);
 
-    /// <summary>Frames recorded so far.</summary>
-    public int frames => m_frames;
-
     /// <summary>Writes the end line: the frames played and the digests of the data files the run left, then closes the file.</summary>
     public void Finish(IReadOnlyDictionary<string, string> fileDigests)
     {

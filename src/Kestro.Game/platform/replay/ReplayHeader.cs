@@ -9,7 +9,7 @@ public sealed record ReplayHeader
     public const string FormatName = "throng-replay";
     public const int FormatVersion = 1;
 
-    /// <summary>The build and content that recorded it (<c>GameBuild.identity</c>); another one would diverge.</summary>
+    /// <summary>The build and content that recorded it (<c>GameBuild.Identity</c>); another one would diverge.</summary>
     public required string game { get; init; }
     public required int seed { get; init; }
     public required DateTime startUtc { get; init; }

@@ -16,7 +16,7 @@ public sealed class ReplayReader
 
     ReplayReader(string path) => m_path = path;
 
-    /// <summary>Reads <paramref name="path"/>, made by the game <paramref name="game"/> (<c>GameBuild.identity</c>); an unreadable file throws <see cref="IOException"/>.</summary>
+    /// <summary>Reads <paramref name="path"/>, made by the game <paramref name="game"/> (<c>GameBuild.Identity</c>); an unreadable file throws <see cref="IOException"/>.</summary>
     public static Replay Read(string path, string game) => new ReplayReader(path).ReadAll(File.ReadAllText(path), game);
 
     /// <summary>Reads replay text that came from <paramref name="path"/> (named in the errors).</summary>

@@ -91,6 +91,16 @@ public static class ReplayCommand
         if (parse.GetValue(SharedOptions.Window) == null && replay.frames[0].screen is { } s)
             window = window with { width = s.width, height = s.height };
         var playback = new ReplayPlayback(replay);
-        return WindowCommand.Run(window, options, content, runtime => runtime.inputTap = playback, () => { }, playback.TryNextFrame);
+        // At the recorded pace: a frame begins once its recorded time has passed since the last one began.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        bool Paced(Runtime runtime, out float seconds)
+        {
+            bool more = playback.TryNextFrame(runtime, out seconds);
+            double left = seconds - clock.Elapsed.TotalSeconds;
+            if (more && left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+            clock.Restart();
+            return more;
+        }
+        return WindowCommand.Run(window, options, content, runtime => runtime.inputTap = playback, () => { }, Paced);
     }
 }

@@ -6,15 +6,15 @@ as_player() {
   if [ "$(id -u)" -eq 0 ]; then setpriv --reuid=65534 --regid=65534 --clear-groups env HOME=/tmp "$@"; else "$@"; fi
 }
 
-seed_save() { # FOLDER: a save holding 777 gems
-  echo '{"softCurrency":777,"levelProgression":2}' | python3 .ci/checks/save_file.py encode "$1/product.sav"
+seed_save() { # FOLDER: a save holding 77 gems, fewer than an upgrade costs, so the bot on the main panel spends none
+  echo '{"softCurrency":77,"levelProgression":2}' | python3 .ci/checks/save_file.py encode "$1/product.sav"
 }
 
-save_kept() { # FOLDER: the save still holds the 777 gems
+save_kept() { # FOLDER: the save still holds the 77 gems
   local json
   json=$(python3 .ci/checks/save_file.py decode "$1/product.sav") || return 1
   echo "save: $json"
-  printf '%s' "$json" | grep -q '"softCurrency":777'
+  printf '%s' "$json" | grep -q '"softCurrency":77,'
 }
 
 plays_on() { # FOLDER LOG: the game ran its seconds and exited 0

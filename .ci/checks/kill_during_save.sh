@@ -5,7 +5,7 @@
 kill_9_never_loses_the_save() {
   local d="$e2e_dir/kill-9" left
   rm -rf "$d"; mkdir -p "$d"
-  echo '{"softCurrency":777,"levelProgression":1}' | python3 .ci/checks/save_file.py encode "$d/product.sav"
+  echo '{"softCurrency":77,"levelProgression":1}' | python3 .ci/checks/save_file.py encode "$d/product.sav"
   python3 .ci/checks/kill_trials.py "$e2e_dir/bin/Throng.dll" "$d" 30 || return 1
   dotnet "$e2e_dir/bin/Throng.dll" sim --seconds 1 --data-dir "$d" >/dev/null 2>&1 || { echo "the run after the kills failed"; return 1; }
   left=$(find "$d" -name '.*.tmp' | wc -l)

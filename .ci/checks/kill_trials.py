@@ -33,7 +33,7 @@ for trial in range(1, trials + 1):
             text = decode(f.read())
     except (OSError, ValueError, IndexError, UnicodeDecodeError) as e:
         sys.exit(f"trial {trial}: the save does not decode ({e})")
-    if '"softCurrency":777' not in text:
+    if '"softCurrency":77,' not in text:
         sys.exit(f"trial {trial}: the gems are gone: {text}")
 left = [n for n in os.listdir(folder) if n.endswith(".tmp")]
 print(f"{trials} kills, {mid_write} while the save was being written; {len(left)} temporary files left")

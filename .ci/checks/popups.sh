@@ -1,5 +1,5 @@
 # The end of a level end to end: ten minutes of autoplay from an empty data folder play level after level through
-# the win popup; the save's gems are the sum of the "payout" lines, each level starts at the index the saved
+# the win popup; the save's gems are the sum of the "payout" lines less the gems spent on "upgrade" lines, each level starts at the index the saved
 # progression gives (one further for each level won or skipped), and the report's level count agrees. Sourced by .ci/run.
 
 levels_follow_one_another_through_the_win_popup() {
@@ -13,6 +13,7 @@ import json, sys
 lines = [json.loads(l) for l in open(sys.argv[1], encoding="utf-8").read().splitlines()]
 save, report = json.loads(sys.argv[2]), json.loads(sys.argv[3])
 payouts = [e["gems"] for e in lines if e["event"] == "payout"]
+spent = sum(e["price"] for e in lines if e["event"] == "upgrade" and e["price"] != "video")
 done, starts = 0, []
 for e in lines:
     if e["event"] == "levelStart":
@@ -25,10 +26,10 @@ wins = [e for e in lines if e["event"] == "levelEnd" and e["win"]]
 print("levels", starts, "payouts", payouts, "gems", save["softCurrency"])
 assert len(payouts) >= 5 and len(wins) >= 5, (payouts, len(wins))
 assert starts[:5] == [0, 1, 2, 3, 4], starts
-assert save["softCurrency"] == sum(payouts), (save["softCurrency"], sum(payouts))
+assert save["softCurrency"] == sum(payouts) - spent, (save["softCurrency"], sum(payouts), spent)
 assert save["totalLevelDoneCount"] == done == report["totalLevelDoneCount"], (save["totalLevelDoneCount"], done, report["totalLevelDoneCount"])
 assert save["levelProgression"] == done, (save["levelProgression"], done)
 assert report["levelIndex"] == done, (report["levelIndex"], done)
 PY
 }
-check "ten minutes of autoplay play level after level through the win popup; the save's gems are the payouts'" levels_follow_one_another_through_the_win_popup
+check "ten minutes of autoplay play level after level through the win popup; the save's gems are the payouts less the upgrades'" levels_follow_one_another_through_the_win_popup

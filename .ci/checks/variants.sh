@@ -10,7 +10,7 @@ import json, sys
 lines = [json.loads(l) for l in open(sys.argv[1], encoding="utf-8").read().splitlines()]
 # After the end screens the run goes back to the menu and on to the next level: the first level's lines count.
 ended = next((i for i, e in enumerate(lines) if e["event"] == "levelEnd"), len(lines))
-lines = lines[:next((i for i, e in enumerate(lines) if i > ended and e["event"] == "panel" and e.get("open") == "MenuSlideStart"), len(lines))]
+lines = lines[:next((i for i, e in enumerate(lines) if i > ended and e["event"] == "panel" and e.get("open") == "MainPanel"), len(lines))]
 def events(name): return [e for e in lines if e["event"] == name]
 print([e for e in lines if e["event"] in ("enemyPack", "portal", "push", "packCollapsed", "levelEnd")], len(events("drowned")), "drowned")
 assert eval(sys.argv[2]), sys.argv[2]

@@ -11,7 +11,8 @@ public enum AnimatorUpdateMode { Normal, UnscaledTime }
 /// </summary>
 public sealed class Animator : Component
 {
-    readonly Dictionary<string, float> m_values = new(StringComparer.Ordinal);
+    /// <summary>Parameter values, at their places in the controller's parameters.</summary>
+    float[] m_values = [];
     AnimatorController? m_controller;
     AnimatorState? m_state, m_previous;
     float m_stateTime, m_previousTime;
@@ -28,9 +29,8 @@ public sealed class Animator : Component
         set
         {
             m_controller = value;
-            m_values.Clear();
-            if (value != null)
-                foreach (var (name, p) in value.parameters) m_values[name] = p.value;
+            m_values = [];
+            CatchUpParameters();
             m_state = null;
             m_previous = null;
             m_entered = false;
@@ -39,31 +39,43 @@ public sealed class Animator : Component
 
     // ---- parameters ----
 
-    public void SetFloat(string name, float value) { if (Check(name, AnimatorParameterType.Float)) m_values[name] = value; }
-    public float GetFloat(string name) => Check(name, AnimatorParameterType.Float) ? m_values[name] : 0f;
-    public void SetBool(string name, bool value) { if (Check(name, AnimatorParameterType.Bool)) m_values[name] = value ? 1f : 0f; }
-    public bool GetBool(string name) => Check(name, AnimatorParameterType.Bool) && m_values[name] != 0f;
+    public void SetFloat(string name, float value) { if (Find(name, AnimatorParameterType.Float) is var i and >= 0) m_values[i] = value; }
+    public float GetFloat(string name) => Find(name, AnimatorParameterType.Float) is var i and >= 0 ? m_values[i] : 0f;
+    public void SetBool(string name, bool value) { if (Find(name, AnimatorParameterType.Bool) is var i and >= 0) m_values[i] = value ? 1f : 0f; }
+    public bool GetBool(string name) => Find(name, AnimatorParameterType.Bool) is var i and >= 0 && m_values[i] != 0f;
     /// <summary>Sets the trigger; it stays set until a transition that tests it is taken.</summary>
-    public void SetTrigger(string name) { if (Check(name, AnimatorParameterType.Trigger)) m_values[name] = 1f; }
-    public void ResetTrigger(string name) { if (Check(name, AnimatorParameterType.Trigger)) m_values[name] = 0f; }
+    public void SetTrigger(string name) { if (Find(name, AnimatorParameterType.Trigger) is var i and >= 0) m_values[i] = 1f; }
+    public void ResetTrigger(string name) { if (Find(name, AnimatorParameterType.Trigger) is var i and >= 0) m_values[i] = 0f; }
     /// <summary>Whether a trigger is still waiting to be consumed.</summary>
-    public bool IsTriggerSet(string name) => Check(name, AnimatorParameterType.Trigger) && m_values[name] != 0f;
+    public bool IsTriggerSet(string name) => Find(name, AnimatorParameterType.Trigger) is var i and >= 0 && m_values[i] != 0f;
 
     public bool HasParameter(string name) => m_controller != null && m_controller.parameters.ContainsKey(name);
 
-    bool Check(string name, AnimatorParameterType type)
+    /// <summary>The place of parameter <paramref name="name"/> of <paramref name="type"/>, or −1 with a warning.</summary>
+    int Find(string name, AnimatorParameterType type)
     {
         if (m_controller == null || !m_controller.parameters.TryGetValue(name, out var p))
         {
             Log.Warning($"Animator on '{gameObject.name}': no parameter '{name}'");
-            return false;
+            return -1;
         }
         if (p.type != type)
         {
             Log.Warning($"Animator on '{gameObject.name}': parameter '{name}' is a {p.type}, not a {type}");
-            return false;
+            return -1;
         }
-        return true;
+        CatchUpParameters();
+        return p.index;
+    }
+
+    /// <summary>Parameters added to the controller since it was set start at their defaults.</summary>
+    void CatchUpParameters()
+    {
+        var order = m_controller?.parameterOrder;
+        if (order == null || m_values.Length == order.Count) return;
+        int had = m_values.Length;
+        Array.Resize(ref m_values, order.Count);
+        for (int i = had; i < order.Count; i++) m_values[i] = order[i].value;
     }
 
     // ---- state ----
@@ -139,7 +151,14 @@ public sealed class Animator : Component
         Enter(m_state);
     }
 
-    float StateSpeed(AnimatorState s) => s.speed * (s.speedParameter != null && m_values.TryGetValue(s.speedParameter, out var k) ? k : 1f);
+    float StateSpeed(AnimatorState s)
+    {
+        if (s.speedParameter == null) return s.speed;
+        int i = m_controller!.IndexOf(s.speedParameter);
+        if (i < 0) return s.speed;
+        CatchUpParameters();
+        return s.speed * m_values[i];
+    }
 
     AnimatorTransition? FindTransition()
     {
@@ -154,9 +173,13 @@ public sealed class Animator : Component
     {
         if (!t.hasExitTime && t.conditions.Count == 0) return false;
         if (t.hasExitTime && m_stateTime / m_state!.length < t.exitTime) return false;
-        foreach (var c in t.conditions)
+        var places = t.ParameterIndices(m_controller!);
+        if (places.Length > 0) CatchUpParameters();
+        for (int k = 0; k < places.Length; k++)
         {
-            if (!m_values.TryGetValue(c.parameter, out var v)) return false;
+            if (places[k] < 0) return false;
+            var c = t.conditions[k];
+            float v = m_values[places[k]];
             bool ok = c.mode switch
             {
                 AnimatorConditionMode.If => v != 0f,
@@ -172,8 +195,9 @@ public sealed class Animator : Component
 
     void ConsumeTriggers(AnimatorTransition t)
     {
-        foreach (var c in t.conditions)
-            if (m_controller!.parameters.TryGetValue(c.parameter, out var p) && p.type == AnimatorParameterType.Trigger) m_values[c.parameter] = 0f;
+        var places = t.ParameterIndices(m_controller!);
+        foreach (int i in places)
+            if (i >= 0 && m_controller!.parameterOrder[i].type == AnimatorParameterType.Trigger) m_values[i] = 0f;
     }
 
     void Switch(AnimatorState to, float fadeSeconds, float normalizedTime)

@@ -6,7 +6,9 @@ namespace Kestro.Engine;
 /// </summary>
 public sealed class AnimatorController
 {
-    internal readonly Dictionary<string, (AnimatorParameterType type, float value)> parameters = new(StringComparer.Ordinal);
+    internal readonly Dictionary<string, AnimatorParameter> parameters = new(StringComparer.Ordinal);
+    /// <summary>The parameters in the order added: an animator keeps their values at the same places.</summary>
+    internal readonly List<AnimatorParameter> parameterOrder = new();
     internal readonly Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);
     internal readonly List<AnimatorTransition> anyStateTransitions = new();
 
@@ -15,7 +17,9 @@ public sealed class AnimatorController
 
     public AnimatorController AddParameter(string parameter, AnimatorParameterType type, float defaultValue = 0f)
     {
-        if (!parameters.TryAdd(parameter, (type, defaultValue))) throw new ArgumentException($"parameter '{parameter}' is defined twice", nameof(parameter));
+        var added = new AnimatorParameter(parameter, type, defaultValue, parameterOrder.Count);
+        if (!parameters.TryAdd(parameter, added)) throw new ArgumentException($"parameter '{parameter}' is defined twice", nameof(parameter));
+        parameterOrder.Add(added);
         return this;
     }
 
@@ -35,4 +39,10 @@ public sealed class AnimatorController
     }
 
     public AnimatorState? FindState(string stateName) => states.GetValueOrDefault(stateName);
+
+    /// <summary>Where <paramref name="parameter"/>'s value is kept, or −1 when there is no such parameter.</summary>
+    internal int IndexOf(string? parameter) => parameter != null && parameters.TryGetValue(parameter, out var p) ? p.index : -1;
 }
+
+/// <summary>A parameter of a controller: its type, its default and its place among the controller's parameters.</summary>
+internal readonly record struct AnimatorParameter(string name, AnimatorParameterType type, float value, int index);

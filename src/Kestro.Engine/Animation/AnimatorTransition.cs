@@ -8,6 +8,10 @@ namespace Kestro.Engine;
 public sealed class AnimatorTransition
 {
     internal readonly List<AnimatorCondition> conditions = new();
+    // The conditions' parameters as places in the controller's values, worked out once per shape of the two.
+    int[] m_parameterIndices = [];
+    AnimatorController? m_resolvedFor;
+    int m_resolvedParameterCount = -1;
 
     public AnimatorState destination { get; }
     public bool hasExitTime;
@@ -21,6 +25,20 @@ public sealed class AnimatorTransition
     internal AnimatorTransition(AnimatorState destination) { this.destination = destination; }
 
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
+
+    /// <summary>For each condition, the place of its parameter in <paramref name="controller"/>'s values (−1: none).</summary>
+    internal int[] ParameterIndices(AnimatorController controller)
+    {
+        if (m_resolvedFor != controller || m_resolvedParameterCount != controller.parameterOrder.Count || m_parameterIndices.Length != conditions.Count)
+        {
+            var indices = new int[conditions.Count];
+            for (int i = 0; i < indices.Length; i++) indices[i] = controller.IndexOf(conditions[i].parameter);
+            m_parameterIndices = indices;
+            m_resolvedFor = controller;
+            m_resolvedParameterCount = controller.parameterOrder.Count;
+        }
+        return m_parameterIndices;
+    }
 
     public AnimatorTransition When(AnimatorConditionMode mode, string parameter, float threshold = 0f)
     {

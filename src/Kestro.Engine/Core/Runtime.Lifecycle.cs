@@ -240,9 +240,13 @@ public sealed partial class Runtime
         foreach (var child in go.transform.children) CollectSubtree(child.gameObject, into);
     }
 
+    /// <summary>
+    /// Drops destroyed components from the lists once they are an eighth of them: every walk skips them anyway,
+    /// and a finisher that destroys something each frame would otherwise sweep thousands of components a frame.
+    /// </summary>
     void CompactPhaseLists()
     {
-        if (m_deadInLists == 0) return;
+        if (m_deadInLists == 0 || m_deadInLists * 8 < m_enabledOrder.Count) return;
         m_fixedUpdaters.RemoveAll(static c => c.isDestroyed);
         m_updaters.RemoveAll(static c => c.isDestroyed);
         m_lateUpdaters.RemoveAll(static c => c.isDestroyed);

@@ -93,6 +93,12 @@ public sealed class GameAssets
     public List<Template> castlePartPrefabs = new();
     public readonly Dictionary<string, Template> castlePartPrefabDictionary = new();
 
+    /// <summary>The font sets of the labels' kinds, by kind number; <see cref="GetFontFromType"/> reads them.</summary>
+    public FontSet[] fontSets = [];
+
+    /// <summary>The font set of the label kind <paramref name="type"/>; null for a kind without one.</summary>
+    public FontSet? GetFontFromType(int type) => (uint)type < (uint)fontSets.Length ? fontSets[type] : null;
+
     /// <summary>Rebuilds the name lookup of the castle parts; a later template of a name replaces an earlier one.</summary>
     public void SetupCastleParts()
     {

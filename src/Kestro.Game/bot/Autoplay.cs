@@ -3,8 +3,8 @@ using Kestro.Engine;
 namespace Kestro;
 
 /// <summary>
-/// A bot that plays like a person through the input simulator, from what a player can see: in the menu it slides
-/// the finger up the screen to start, then holds it down and steers. At each row of gates within <see cref="Sight"/> it reads the labels,
+/// A bot that plays like a person through the input simulator, from what a player can see: on the main panel it
+/// buys upgrades and slides to start as <see cref="MainPanelPlay"/> says, then holds the finger down and steers. At each row of gates within <see cref="Sight"/> it reads the labels,
 /// works out what every arithmetic gate would make of the crowd's count and heads for the best (of equals, the
 /// nearer); in a row of colour gates it keeps its colour, through a gate of its own colour or around the others,
 /// unless the crowds waiting behind the row reward another colour. Crowds waiting on the road before the next row of
@@ -34,6 +34,7 @@ public sealed class Autoplay
     readonly TrapAvoidance m_traps = new();
     readonly CannonAiming m_aiming = new();
     readonly EndScreenPlay m_endScreens;
+    readonly MainPanelPlay m_mainPanel;
     Level? m_portalsOf;
     /// <summary>Road distance of the next row of gates the leader has not passed; float.MaxValue when there is none.</summary>
     float m_rowDistance;
@@ -45,7 +46,9 @@ public sealed class Autoplay
     {
         m_runtime = runtime;
         m_input = new InputSimulator(runtime.input);
-        m_endScreens = new EndScreenPlay(runtime, m_input);
+        var screen = new ScreenButtons(runtime, m_input);
+        m_endScreens = new EndScreenPlay(screen);
+        m_mainPanel = new MainPanelPlay(runtime, m_input, screen);
         m_hold = hold;
     }
 
@@ -75,12 +78,12 @@ public sealed class Autoplay
             else m_endScreens.Play();
             return;
         }
+        if (manager.GameState != EGameState.InMenu) m_mainPanel.Reset();
         switch (manager.GameState)
         {
             case EGameState.InMenu:
                 Release();
-                // A quick slide straight up over a third of the screen: far past the start distance.
-                m_input.QueueDrag(Centre, Centre + new Vector2(0f, m_runtime.input.screenHeight * 0.35f), 12);
+                m_mainPanel.Play();
                 break;
             case EGameState.InGame when level.player is PlayerCrowdController crowd:
                 Steer(level, crowd);

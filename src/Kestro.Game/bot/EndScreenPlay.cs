@@ -21,25 +21,15 @@ public sealed class EndScreenPlay
     public const string ContinueButton = "LosePopup_ContinueBtn";
     public const string ReviveButton = "LosePopup_RV_RetryBtn";
     public const string LoseNoThanksButton = "LosePopup_NoThanksBtn";
-    /// <summary>Frames a button must be on screen and pressable before the bot presses it.</summary>
-    public const int ReactionFrames = 20;
     /// <summary>A multiply button's gauge: the needle and the zones' labels beside it.</summary>
     public const string NeedlePath = "Needle", ZonesPath = "Zones";
 
-    readonly Runtime m_runtime;
-    readonly InputSimulator m_input;
+    readonly ScreenButtons m_screen;
     readonly Vector3[] m_corners = new Vector3[4];
-    readonly List<Button> m_buttons = new();
-    Transform? m_seen;
-    int m_seenFrames;
     bool m_triedVideo, m_triedOffer;
     float? m_lastNeedleX;
 
-    public EndScreenPlay(Runtime runtime, InputSimulator input)
-    {
-        m_runtime = runtime;
-        m_input = input;
-    }
+    public EndScreenPlay(ScreenButtons screen) => m_screen = screen;
 
     /// <summary>An ad or a level's end is on screen: the run's own play waits.</summary>
     public bool IsOnScreen(EGameState state)
@@ -56,18 +46,15 @@ public sealed class EndScreenPlay
         var ads = ApplicationManager.platform.ads;
         if (ads.showing is { } ad)
         {
-            if (ad.canClose && ads.overlay is AdOverlay overlay) Press(overlay.closeButton.transform);
+            if (ad.canClose && ads.overlay is AdOverlay overlay) m_screen.Press(overlay.closeButton.transform);
             return;
         }
         var (button, video, timed) = Choose();
-        // A player takes a moment to see a button before pressing it.
-        m_seenFrames = button != null && button == m_seen ? m_seenFrames + 1 : 0;
-        m_seen = button;
-        if (button == null || m_seenFrames < ReactionFrames) return;
-        if (timed && !OnBestZone(button)) return;
+        if (!m_screen.Seen(button)) return;
+        if (timed && !OnBestZone(button!)) return;
         if (video == VideoTry.Gauge) m_triedVideo = true;
         else if (video == VideoTry.Offer) m_triedOffer = true;
-        Press(button);
+        m_screen.Press(button!);
     }
 
     enum VideoTry { None, Gauge, Offer }
@@ -75,38 +62,13 @@ public sealed class EndScreenPlay
     /// <summary>The button to press next, in the order a player would: on through a granted revive, the skin, the reward, then giving up.</summary>
     (Transform? button, VideoTry video, bool timed) Choose()
     {
-        if (Pressable(ContinueButton) is { } proceed) return (proceed, VideoTry.None, false);
-        if (!m_triedOffer && Pressable(OfferVideoClaimButton) is { } claimVideo) return (claimVideo, VideoTry.Offer, false);
-        if ((Pressable(OfferClaimButton) ?? Pressable(OfferLoseButton)) is { } offer) return (offer, VideoTry.None, false);
-        if (Pressable(FreeMultiplyButton) is { } free) return (free, VideoTry.None, true);
-        if (!m_triedVideo && Pressable(VideoMultiplyButton) is { } multiply) return (multiply, VideoTry.Gauge, true);
-        if (!m_triedVideo && Pressable(ReviveButton) is { } revive) return (revive, VideoTry.Gauge, false);
-        return ((Pressable(WinNoThanksButton) ?? Pressable(LoseNoThanksButton)), VideoTry.None, false);
-    }
-
-    /// <summary>The named button when a press on its middle would reach it now: shown in full, interactable, on top.</summary>
-    Transform? Pressable(string name)
-    {
-        var buttons = Buttons();
-        foreach (var button in buttons)
-        {
-            if (button.gameObject.name != name || !button.gameObject.activeInHierarchy || !button.interactable) continue;
-            for (var t = button.transform; t != null; t = t.parent)
-                if (t.gameObject.GetComponent<CanvasGroup>() is { } group && group.alpha < 0.99f) return null;
-            var hit = m_runtime.eventSystem.RaycastTopmost(Middle(button.transform));
-            for (var t = hit?.transform; t != null; t = t.parent)
-                if (t == button.transform) return button.transform;
-            return null;
-        }
-        return null;
-    }
-
-    // Every button of the canvases on screen, shown or not, looked over afresh at each look.
-    List<Button> Buttons()
-    {
-        m_buttons.Clear();
-        foreach (var canvas in m_runtime.eventSystem.canvases) canvas.gameObject.CollectInChildren(m_buttons, includeInactive: true);
-        return m_buttons;
+        if (m_screen.Pressable(ContinueButton) is { } proceed) return (proceed, VideoTry.None, false);
+        if (!m_triedOffer && m_screen.Pressable(OfferVideoClaimButton) is { } claimVideo) return (claimVideo, VideoTry.Offer, false);
+        if ((m_screen.Pressable(OfferClaimButton) ?? m_screen.Pressable(OfferLoseButton)) is { } offer) return (offer, VideoTry.None, false);
+        if (m_screen.Pressable(FreeMultiplyButton) is { } free) return (free, VideoTry.None, true);
+        if (!m_triedVideo && m_screen.Pressable(VideoMultiplyButton) is { } multiply) return (multiply, VideoTry.Gauge, true);
+        if (!m_triedVideo && m_screen.Pressable(ReviveButton) is { } revive) return (revive, VideoTry.Gauge, false);
+        return ((m_screen.Pressable(WinNoThanksButton) ?? m_screen.Pressable(LoseNoThanksButton)), VideoTry.None, false);
     }
 
     /// <summary>
@@ -133,12 +95,4 @@ public sealed class EndScreenPlay
         float left = m_corners[0].X, right = m_corners[2].X;
         return x > left && x < right && next > left && next < right;
     }
-
-    Vector2 Middle(Transform target)
-    {
-        ((RectTransform)target).GetWorldCorners(m_corners);
-        return new Vector2((m_corners[0].X + m_corners[2].X) * 0.5f, (m_corners[0].Y + m_corners[2].Y) * 0.5f);
-    }
-
-    void Press(Transform target) => m_input.QueueClick(Middle(target));
 }

@@ -93,6 +93,8 @@ public sealed partial class Finisher
         figure.transform.LookAt(scopeInstance.position);
         figure.SetRagdollColor(crowd.GetColor());
         figure.CannonLaunch();
+        // Once the castle is down only the gem and the blocks it scatters are left, none thin enough to pass through.
+        if (m_castleDestroyed) figure.EndContinuousCollision();
     }
 
     /// <summary>Whether the cannon smokes and draws the crowd in: a skin equipped meanwhile takes it over.</summary>

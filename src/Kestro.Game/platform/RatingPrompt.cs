@@ -13,6 +13,7 @@ public sealed class RatingPrompt
     public const string FirstLaunchKey = "RatingPrompt.firstLaunchUtc";
     public const string PostponedUntilKey = "RatingPrompt.postponedUntilUtc";
     public const string RatedKey = "RatingPrompt.rated";
+    public const string DeclinedKey = "RatingPrompt.declined";
     public const string CustomEventsKey = "RatingPrompt.customEvents";
 
     public int minimumCustomEvents;
@@ -27,6 +28,8 @@ public sealed class RatingPrompt
     /// <summary>Prompts that passed every condition with no display attached.</summary>
     public int pendingCount { get; private set; }
     public int shownCount { get; private set; }
+    /// <summary>What the player answered each prompt shown, in order.</summary>
+    public readonly List<RatingChoice> choices = new();
 
     public void Init()
     {
@@ -38,7 +41,7 @@ public sealed class RatingPrompt
 
     public bool CanShow()
     {
-        if (!isInitialized || PlayerPrefs.GetInt(RatedKey) != 0) return false;
+        if (!isInitialized || PlayerPrefs.GetInt(RatedKey) != 0 || PlayerPrefs.GetInt(DeclinedKey) != 0) return false;
         if (PlayerPrefs.GetInt(CustomEventsKey) < minimumCustomEvents) return false;
         long now = NowSeconds();
         if (now < ReadSeconds(FirstLaunchKey) + (long)(delayAfterLaunchHours * 3600f)) return false;
@@ -57,6 +60,19 @@ public sealed class RatingPrompt
         }
         shownCount++;
         display.Show(this);
+    }
+
+    /// <summary>The dialog's answer (its positive, neutral or negative button): recorded, then acted on.</summary>
+    public void Choose(RatingChoice choice)
+    {
+        choices.Add(choice);
+        GameplayTrace.Event("rating").Field("choice", choice.ToString()).Write();
+        switch (choice)
+        {
+            case RatingChoice.Rate: Rate(); break;
+            case RatingChoice.Later: Postpone(); break;
+            default: PlayerPrefs.SetInt(DeclinedKey, 1); break;
+        }
     }
 
     /// <summary>The player chose to rate: the prompt never shows again.</summary>

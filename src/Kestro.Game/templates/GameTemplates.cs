@@ -50,6 +50,9 @@ public static class GameTemplates
         assets.SetupCastleParts();
         // Grey-blue asphalt in variant 0, a warm sandy grey in the others.
         assets.groundMaterials = [TrackTemplates.GroundMaterial("Ground0", new Color(0.94f, 0.97f, 1f)), TrackTemplates.GroundMaterial("Ground1", new Color(1f, 0.91f, 0.78f))];
+        // Every kind of label: League Spartan Bold at font index 0, its Black weight at 1.
+        string[] fonts = [Text.DefaultFont, "LeagueSpartan-Black"];
+        assets.fontSets = [.. Enum.GetValues<FontChanger.FontType>().Select(_ => new FontSet { fonts = fonts, richFonts = fonts })];
         return assets;
     }
 }

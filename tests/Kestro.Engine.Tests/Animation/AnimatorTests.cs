@@ -191,4 +191,28 @@ public class AnimatorTests
         Run(rt, 60);
         Assert.Equal(0.5f, a.GetCurrentStateInfo().normalizedTime, 2);
     }
+
+    [Fact]
+    public void A_parameter_added_to_a_controller_in_use_starts_at_its_default_and_drives_transitions()
+    {
+        using var rt = new Runtime();
+        var c = new AnimatorController();
+        c.AddParameter("Speed", AnimatorParameterType.Float, 1f);
+        var idle = c.AddState("Idle");
+        var a = Make(c);
+        Run(rt, 2);
+
+        c.AddParameter("Jump", AnimatorParameterType.Trigger);
+        c.AddParameter("Height", AnimatorParameterType.Float, 2f);
+        var jump = c.AddState("Jump", 0.5f, loop: false);
+        idle.AddTransition(jump).When(AnimatorConditionMode.If, "Jump");
+        Assert.Equal(2f, a.GetFloat("Height"));
+        Assert.False(a.IsTriggerSet("Jump"));
+
+        a.SetTrigger("Jump");
+        Run(rt, 1);
+        Assert.True(a.GetCurrentStateInfo().IsName("Jump"));
+        Assert.False(a.IsTriggerSet("Jump"));
+        Assert.Equal(1f, a.GetFloat("Speed"));
+    }
 }

@@ -17,7 +17,7 @@ public sealed class AutoplayTests : IDisposable
     }
 
     /// <summary>The shipped content in the classic variant, every level list starting at level <paramref name="level"/> (1-based).</summary>
-    static GameContent Shipped(int level)
+    internal static GameContent Shipped(int level)
     {
         var content = GameBoot.LoadContent(new GameOptions { contentPath = ShippedContent.path, gameplayVersion = "0", environment = _ => null });
         var a = content.assets;

@@ -41,7 +41,7 @@ public sealed class GameplayTraceTests : IDisposable
         // The first rate-limited buzz after start-up is silent, and the two after it fall in the same tick.
         Assert.Equal(
         [
-            "panel(open=MenuSlideStart)",
+            "panel(open=MainPanel)",
             "levelStart(level=0 count=3)",
             "shake(preset=Hard)", "trapHit(trap=saw count=2)",
             "shake(preset=Hard)", "trapHit(trap=saw count=1)",
@@ -92,6 +92,6 @@ public sealed class GameplayTraceTests : IDisposable
             f.manager.LevelWon();
         }
         Assert.Equal(length, new FileInfo(m_path).Length);
-        Assert.Equal(["panel(open=MenuSlideStart)", "levelStart(level=0 count=1)"], Lines().Select(Describe));
+        Assert.Equal(["panel(open=MainPanel)", "levelStart(level=0 count=1)"], Lines().Select(Describe));
     }
 }

@@ -22,16 +22,18 @@ public sealed class GamePanelTests : IDisposable
     {
         m_screens.Boot();
         var main = m_screens.main;
-        Assert.IsType<MenuSlideStart>(main.currentPanel);
+        Assert.IsType<MainPanel>(main.currentPanel);
         Assert.True(main.GetTopCanvas<MoneyTopCanvas>().Visible);
 
+        // The panel takes no slide in its first fifth of a second, and its groups leave before the level starts.
+        m_screens.Frames(15);
         var input = new InputSimulator(m_screens.runtime.input);
         input.QueueDrag(new(270f, 400f), new(270f, 750f), 12);
-        m_screens.Frames(20);
+        m_screens.Frames(60);
 
         Assert.IsType<GamePanel>(main.currentPanel);
-        Assert.Equal([typeof(MenuSlideStart)], main.previousPanels);
-        Assert.False(main.GetPanelOpen<MenuSlideStart>());
+        Assert.Equal([typeof(MainPanel)], main.previousPanels);
+        Assert.False(main.GetPanelOpen<MainPanel>());
         Assert.False(main.GetTopCanvas<MoneyTopCanvas>().Visible);
         Assert.Equal(EGameState.InGame, GameManager.Instance!.GameState);
         Assert.Equal("LEVEL 1", ((GamePanel)main.currentPanel!).m_LevelCounterTxt.text);

@@ -61,7 +61,7 @@ public sealed class LosePopupTests : IDisposable
         Assert.Equal(1, ApplicationManager.datas.totalLevelDoneCount);
         Assert.Equal(1, ApplicationManager.datas.levelProgression);
         Assert.Equal(1, manager.currentLevelIndex);
-        Assert.IsType<MenuSlideStart>(m_screens.main.currentPanel);
+        Assert.IsType<MainPanel>(m_screens.main.currentPanel);
         Assert.Equal(EGameState.InMenu, manager.GameState);
     }
 
@@ -141,7 +141,7 @@ public sealed class LosePopupTests : IDisposable
 
         popup.m_noThanksBtn.InvokeOnClick();
         m_screens.game.Run(2f);
-        Assert.IsType<MenuSlideStart>(m_screens.main.currentPanel);
+        Assert.IsType<MainPanel>(m_screens.main.currentPanel);
         Assert.Equal(0, manager.currentLevelIndex);
         Assert.Equal(0, ApplicationManager.datas.totalLevelDoneCount);
         Assert.Equal(0UL, ApplicationManager.datas.softCurrency);

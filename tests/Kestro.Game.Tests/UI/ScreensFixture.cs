@@ -10,9 +10,9 @@ sealed class ScreensFixture : IDisposable
 {
     public readonly GameFixture game = new();
 
-    public ScreensFixture Boot(AdsMode ads = AdsMode.Available, Action<GameContent>? configure = null)
+    public ScreensFixture Boot(AdsMode ads = AdsMode.Available, Action<GameContent>? configure = null, string? gameplayVersion = null)
     {
-        game.Boot(game.Content(ads: ads, configure: c =>
+        game.Boot(game.Content(gameplayVersion: gameplayVersion, ads: ads, configure: c =>
         {
             c.config.application.enableAds = true;
             configure?.Invoke(c);

@@ -97,7 +97,7 @@ public sealed class WinPopupTests : IDisposable
 
         Assert.Equal((ulong)(popup.totalGain * multiplier), ApplicationManager.datas.softCurrency);
         Assert.False(popup.gameObject.activeSelf);
-        Assert.IsType<MenuSlideStart>(m_screens.main.currentPanel);
+        Assert.IsType<MainPanel>(m_screens.main.currentPanel);
         Assert.Empty(m_screens.main.previousPanels);
         Assert.Equal(EGameState.InMenu, GameManager.Instance!.GameState);
         Assert.Equal(1, GameManager.Instance.currentLevelIndex);
@@ -173,7 +173,7 @@ public sealed class WinPopupTests : IDisposable
         popup.m_noThanksBtn.InvokeOnClick();
         m_screens.game.Run(5f);
         Assert.Equal((ulong)popup.totalGain, ApplicationManager.datas.softCurrency);
-        Assert.IsType<MenuSlideStart>(m_screens.main.currentPanel);
+        Assert.IsType<MainPanel>(m_screens.main.currentPanel);
     }
 
     [Theory]
@@ -206,7 +206,7 @@ public sealed class WinPopupTests : IDisposable
         }
 
         Assert.False(popup.gameObject.activeSelf);
-        Assert.Same(standInOpens ? standIn : m_screens.main.m_panels.OfType<MenuSlideStart>().Single(), m_screens.main.currentPanel);
+        Assert.Same(standInOpens ? standIn : m_screens.main.m_panels.OfType<MainPanel>().Single(), m_screens.main.currentPanel);
         Assert.Same(m_screens.main.currentPanel, m_screens.main.rootPanel);
         // Only the way straight back loads the next level (the saved progression's); the screens in between load it themselves.
         Assert.Equal(standInOpens ? 0 : ApplicationManager.datas.levelProgression, GameManager.Instance!.currentLevelIndex);

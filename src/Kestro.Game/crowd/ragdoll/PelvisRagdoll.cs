@@ -45,7 +45,11 @@ public sealed class PelvisRagdoll : Component
             touchStuct = true;
             Burst();
             foreach (var part in m_skinnedRagdoll) part.enabled = false;
-            if (root != null) Destroy(root.gameObject, BlockRemovalDelay);
+            if (root != null)
+            {
+                root.GetComponent<Ragdoll>()?.EndContinuousCollision();
+                Destroy(root.gameObject, BlockRemovalDelay);
+            }
         }
         else if (collision.gameObject.CompareTag(GemTag))
         {

@@ -68,6 +68,13 @@ public sealed class Ragdoll : Component
         transform.Rotate(new Vector3(euler.X, euler.Y, Random.Range(0f, 360f)));
     }
 
+    /// <summary>Its limbs stop sweeping their paths: slowed by an impact, they can no longer pass through anything in a step.</summary>
+    public void EndContinuousCollision()
+    {
+        foreach (var collider in m_colliders)
+            if (collider.attachedRigidbody is { } body) body.collisionDetectionMode = CollisionDetectionMode.Discrete;
+    }
+
     /// <summary>The solid figure gives way to its limbs, each weighing its share of the main body's mass; returns their bodies.</summary>
     List<Rigidbody> GoLoose()
     {

@@ -7,7 +7,7 @@ namespace Kestro.UI;
 /// A scene's screens, each found by its run-time class: panels (one current, earlier ones on a back history
 /// above the root panel), popups (at most one on screen, later requests wait their turn) and top canvases
 /// (overlays shown or hidden by class), plus the processing popup. The back key (Escape) goes back through
-/// the history. Panels are in AUIManager.Panels.cs, popups in AUIManager.Popups.cs, top canvases in
+/// the history; Space and Enter press the main button of what is on top. Panels are in AUIManager.Panels.cs, popups in AUIManager.Popups.cs, top canvases in
 /// AUIManager.TopCanvases.cs.
 /// </summary>
 public abstract partial class AUIManager : Component, ISceneScreens
@@ -59,6 +59,15 @@ public abstract partial class AUIManager : Component, ISceneScreens
     protected override void Update()
     {
         if (Input.backKeyDown) Back(false);
+        else if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return)) Submit();
+    }
+
+    /// <summary>Space or Enter: the main action of the popup on screen, else of the current panel.</summary>
+    public void Submit()
+    {
+        if (m_processingPopup != null && m_processingPopup.gameObject.activeSelf) return;
+        if (activePopup != null) activePopup.OnSubmit();
+        else currentPanel?.OnSubmit();
     }
 
     protected override void OnDestroy()

@@ -25,4 +25,7 @@ public abstract class AUIPanel : Component
 
     /// <summary>Whether a back press may leave this panel.</summary>
     public virtual bool OnBackAction() => true;
+
+    /// <summary>Space or Enter while no popup shows: the panel's main action, if it has one.</summary>
+    public virtual void OnSubmit() { }
 }

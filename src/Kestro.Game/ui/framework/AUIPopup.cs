@@ -35,6 +35,9 @@ public abstract class AUIPopup : Component
     /// <summary>Whether the back key may close it.</summary>
     public virtual bool IsClosable() => false;
 
+    /// <summary>Space or Enter while it shows: its main button, if it has one.</summary>
+    public virtual void OnSubmit() { }
+
     public virtual void Close()
     {
         OnClose();

@@ -276,6 +276,12 @@ public sealed partial class PushButton : Button
     /// <summary>Drops every click listener.</summary>
     public void ResetOnClick() => onClick.RemoveAllListeners();
 
+    /// <summary>A press from the keyboard: a click with its feedback, when the button can be pressed now.</summary>
+    public void Press()
+    {
+        if (isActiveAndEnabled && IsInteractable()) Click();
+    }
+
     /// <summary>Calls the click listeners, without feedback.</summary>
     public void InvokeOnClick() => onClick.Invoke();
 }

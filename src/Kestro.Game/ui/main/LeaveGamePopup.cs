@@ -2,9 +2,11 @@ using Kestro.UI;
 
 namespace Kestro;
 
-/// <summary>Back on the menu's root panel asks before the game quits; accepting quits.</summary>
+/// <summary>Back on the menu's root panel asks before the game quits; accepting quits, Enter stays.</summary>
 public sealed class LeaveGamePopup : AConfirmPopup
 {
+    public override void OnSubmit() => m_closeButton?.Press();
+
     protected override void OnAcceptButtonPressed()
     {
         base.OnAcceptButtonPressed();

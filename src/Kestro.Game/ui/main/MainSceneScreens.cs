@@ -6,7 +6,7 @@ namespace Kestro;
 
 /// <summary>
 /// Builds the main scene's screens on one canvas, in drawing order: the panels (menu, HUD), the popups (the end
-/// of a level among them), the top canvases (the gem bar counts over the win popup), and the processing popup
+/// of a level, the daily offer, settings and rating among them), the top canvases (the gem bar counts over the win popup), and the processing popup
 /// over them all. The manager goes on last, so every screen has woken when
 /// it registers them.
 /// </summary>
@@ -21,8 +21,9 @@ public static class MainSceneScreens
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         root.AddComponent<UISounds>();
 
-        AUIPanel[] panels = [BuildMenu(root.transform), GamePanelLayout.Build(root.transform)];
-        AUIPopup[] popups = [BuildLeaveGame(root.transform), WinPopupLayout.Build(root.transform), LosePopupLayout.Build(root.transform)];
+        AUIPanel[] panels = [MainPanelLayout.Build(root.transform), GamePanelLayout.Build(root.transform)];
+        AUIPopup[] popups = [BuildLeaveGame(root.transform), WinPopupLayout.Build(root.transform), LosePopupLayout.Build(root.transform),
+            ItemUnlockPopupLayout.Build(root.transform, embedded: false), SettingsPopupLayout.Build(root.transform), RatingPopupLayout.Build(root.transform)];
         AUITopCanvas[] topCanvases = [TopCanvasesLayout.BuildGemBar(root.transform), TopCanvasesLayout.BuildOptionsBar(root.transform)];
         var processing = BuildProcessing(root.transform);
 
@@ -33,18 +34,6 @@ public static class MainSceneScreens
         manager.m_processingPopup = processing;
         processing.gameObject.SetActive(false);
         return manager;
-    }
-
-    static MenuSlideStart BuildMenu(Transform parent)
-    {
-        var root = Fill(parent, "MenuSlideStart");
-        var hint = Child.Ui(root, "Hint", new(0.5f, 0f), new(0.5f, 0f), new(0f, 200f), new(900f, 130f), new(0.5f, 0f));
-        var group = hint.gameObject.AddComponent<CanvasGroup>();
-        group.blocksRaycasts = false;
-        Label(hint, "SLIDE TO START", 84f);
-        var menu = root.gameObject.AddComponent<MenuSlideStart>();
-        menu.m_hint = group;
-        return menu;
     }
 
     static LeaveGamePopup BuildLeaveGame(Transform parent)

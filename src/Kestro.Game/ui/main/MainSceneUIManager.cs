@@ -7,13 +7,13 @@ public sealed class MainSceneUIManager : AUIManager, IMainSceneScreens
 {
     public override Scene.ASceneManager? sceneManager => base.sceneManager as MainSceneManager;
 
-    /// <summary>The rating popup has no dialog of its own yet.</summary>
-    public IRatingPromptDisplay? ratingPromptDisplay => null;
+    /// <summary>The rating popup is the store-rating prompt's dialog.</summary>
+    public IRatingPromptDisplay? ratingPromptDisplay => GetPopup<RatingPopup>();
 
-    /// <summary>Opens the menu as the root of the history.</summary>
+    /// <summary>Opens the main panel as the root of the history.</summary>
     public void OpenMainPanel()
     {
-        OpenPanel<MenuSlideStart>();
+        OpenPanel<MainPanel>();
         SetCurrentPanelAsRoot();
     }
 

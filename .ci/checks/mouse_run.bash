@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Plays level 1 in the window with the X server's own mouse, moved by xdotool as a person would: slide to start,
-# weave across the road until the level ends, wait for the popup's rewards, take one, and close the game once the
-# next level waits. Recorded with --record and traced; run it inside xvfb-run. Usage: mouse_run.bash THRONG_DLL OUT
+# Plays level 1 in the window with the X server's own mouse, moved by xdotool as a person would: slide to start on
+# the main panel, weave across the road until the level ends, wait for the popup's rewards, take one, and close the
+# game once the main panel is back for the next level. Recorded with --record and traced; run it inside xvfb-run.
+# Usage: mouse_run.bash THRONG_DLL OUT
 set -u
 bin=$1 out=$2
 rm -rf "$out" && mkdir -p "$out"
@@ -18,7 +19,7 @@ wait_for() {
   done
   return 0
 }
-wait_for '"MenuSlideStart"' 1 60 || exit 1
+wait_for '"open":"MainPanel"' 1 60 || exit 1
 win=$(xdotool search --sync --name '^Throng$' | head -1)
 sleep 1.5
 move() { xdotool mousemove --window "$win" "$1" "$2"; }
@@ -40,7 +41,7 @@ for spot in "270 885" "270 780" "270 838" "270 800" "270 885"; do
   [ "$(has '"close":"WinPopup"\|"close":"LosePopup"')" -ge 1 ] && break
   click $spot; sleep 4
 done
-wait_for '"MenuSlideStart"' 2 30 || exit 1
+wait_for '"open":"MainPanel"' 2 30 || exit 1
 sleep 3
 kill -TERM $game
 wait $game

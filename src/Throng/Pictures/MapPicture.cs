@@ -112,23 +112,25 @@ public static class MapPicture
             page.Text(pattern.name, Margin, y - 3f, LabelSize, C.Pattern, heavy: true);
             page.Text($"from {Units(pattern.start)} ({Units(pattern.length)} long)", Margin, y + LabelSize, 14f, C.Pattern);
         }
-        page.Text($"road {Units(layout.roadLength)} units", Margin, view[layout.At(layout.roadLength, 0f)].Y - 10f, 14f, C.Faint);
     }
 
     static void DrawElements(Page page, LevelLayout layout, View view)
     {
         var c = page.canvas;
         using var leader = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1f, Color = C.Faint };
-        float lastLeft = float.MaxValue, lastRight = float.MaxValue;
-        foreach (var (e, label, onRight) in Labels(layout))
+        var placed = new List<SKRect>();
+        foreach (var (e, label, onRight, lateral) in Labels(layout))
         {
             var at = view[e.position];
-            var edge = view[layout.At(e.distance, (onRight ? 1f : -1f) * (LevelTemplate.KerbHalfWidth + 1f))];
-            // Beside the road on the element's side, each label clear of the one below it.
-            ref float last = ref onRight ? ref lastRight : ref lastLeft;
-            float y = MathF.Min(edge.Y, last - LineHeight);
-            last = y;
-            float x = edge.X + (onRight ? 18f : -18f);
+            // Past the kerb, or past the element when it stands beyond it.
+            var edge = view[layout.At(e.distance, (onRight ? 1f : -1f) * (MathF.Max(LevelTemplate.KerbHalfWidth, MathF.Abs(lateral)) + 1f))];
+            float x = edge.X + (onRight ? 18f : -18f), width = page.Font(LabelSize).MeasureText(label);
+            // Beside the road on the element's side, moved up the page until it is clear of every label placed.
+            var box = onRight ? new SKRect(x, edge.Y - LabelSize, x + width, edge.Y + 4f) : new SKRect(x - width, edge.Y - LabelSize, x, edge.Y + 4f);
+            for (int guard = 0; guard < 200 && placed.FirstOrDefault(p => p.IntersectsWith(box)) is { IsEmpty: false } hit; guard++)
+                box.Offset(0f, hit.Top - box.Bottom - 1f);
+            placed.Add(box);
+            float y = box.Bottom - 4f;
             c.DrawLine(at, new SKPoint(x - (onRight ? 4f : -4f), y - 5f), leader);
             page.Text(label, x, y, LabelSize, C.Of(e.symbol), onRight ? SKTextAlign.Left : SKTextAlign.Right, heavy: e.symbol is MapSymbol.Gain or MapSymbol.Loss, halo: true);
         }
@@ -136,24 +138,25 @@ public static class MapPicture
     }
 
     /// <summary>The labels in road order, each with its side; a run of gems on one side reads as one label.</summary>
-    static List<(LevelLayout.Element element, string label, bool onRight)> Labels(LevelLayout layout)
+    static List<(LevelLayout.Element element, string label, bool onRight, float lateral)> Labels(LevelLayout layout)
     {
         const float GemRun = 8f;
-        var labels = new List<(LevelLayout.Element, string, bool)>();
+        var labels = new List<(LevelLayout.Element, string, bool, float)>();
         int gems = 0;
         foreach (var e in layout.elements.OrderBy(e => e.distance))
         {
             if (e.kind == GamePlayElementType.BorderWall) continue;
             var (centre, right) = layout.FrameAt(e.distance);
-            bool onRight = Vector2.Dot(e.position - centre, right) >= 0f;
-            if (e.symbol == MapSymbol.Gem && labels.Count > 0 && labels[^1] is var (last, _, side) && last.symbol == MapSymbol.Gem && side == onRight && e.distance - last.distance < GemRun * (gems + 1))
+            float lateral = Vector2.Dot(e.position - centre, right);
+            bool onRight = lateral >= 0f;
+            if (e.symbol == MapSymbol.Gem && labels.Count > 0 && labels[^1] is var (last, _, side, x) && last.symbol == MapSymbol.Gem && side == onRight && e.distance - last.distance < GemRun * (gems + 1))
             {
                 gems++;
-                labels[^1] = (last, $"{gems} gems", side);
+                labels[^1] = (last, $"{gems} gems", side, x);
                 continue;
             }
             gems = 1;
-            labels.Add((e, e.label, onRight));
+            labels.Add((e, e.label, onRight, lateral));
         }
         return labels;
     }

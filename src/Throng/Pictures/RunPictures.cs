@@ -25,7 +25,7 @@ public static class RunPictures
         var run = RunTrack.Of(layout, path);
         string outcome = Outcome(row);
         string subtitle = string.Create(CultureInfo.InvariantCulture,
-            $"{outcome} in {row.seconds:0.#} s · {row.finisherCount} at the end · lost {row.lostToTraps} to traps, {row.lostToBattles} to battles · lowest {row.lowestCount}");
+            $"{outcome} in {row.seconds:0.#} s · {row.finisherCount} at the end · lost {row.lostToTraps} to traps, {row.lostToBattles} to battles · lowest {row.lowestCount} · {row.roadLength:0} units of road");
         MapPicture.Save(Path.Combine(folder, MapName(row.number)), layout, subtitle, run);
         CountPlot.Save(Path.Combine(folder, PlotName(row.number)), layout, run,
             string.Create(CultureInfo.InvariantCulture, $"{row.number}. {row.name}: the crowd along the road ({outcome})"));

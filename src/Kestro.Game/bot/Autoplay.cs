@@ -36,7 +36,7 @@ public sealed class Autoplay
     readonly EndScreenPlay m_endScreens;
     readonly MainPanelPlay m_mainPanel;
     Level? m_portalsOf;
-    /// <summary>Road distance of the next row of gates the leader has not passed; float.MaxValue when there is none.</summary>
+    /// <summary>Road distance of the next row of gates or fight the leader has not passed (traps are dodged only before it); float.MaxValue when there is none.</summary>
     float m_rowDistance;
     bool m_holding;
     Vector2 m_pointer;
@@ -162,9 +162,10 @@ public sealed class Autoplay
         foreach (var portal in m_portals)
             if (portal.patternIndex == row && !portal.Used && !portal.IsDestroyed) rowDistance = MathF.Min(rowDistance, portal.distance);
         if (rowDistance > crowd.splineDist + Sight) (row, rowDistance) = (int.MinValue, float.MaxValue);
-        m_rowDistance = rowDistance;
         // Whatever comes first: waiting crowds before the next fight and row of gates, then a fight before the row.
-        if (m_waiting.TryChooseLane(level, crowd, MathF.Min(rowDistance, m_fights.NextDistance(level, crowd)), out float lane)) return lane;
+        // Traps beyond the next row of gates or fight are dodged once it is met: dodging them early would leave its lane.
+        m_rowDistance = MathF.Min(rowDistance, m_fights.NextDistance(level, crowd));
+        if (m_waiting.TryChooseLane(level, crowd, m_rowDistance, out float lane)) return lane;
         if (m_fights.TryChooseLane(level, crowd, rowDistance, out lane)) return lane;
         if (row == int.MinValue) return crowd.posX;
 

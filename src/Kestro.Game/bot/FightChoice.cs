@@ -6,7 +6,8 @@ namespace Kestro;
 /// The bot's reading of the brick walls and melee crowds on the road, from what a player sees: their numbers, their
 /// counts and where they stand. For the next row of them it picks a lane on which every one the crowd's width would
 /// touch is beaten (a wall whose power the crowd's members reach, a melee crowd no bigger than the crowd); of those,
-/// the nearest. With none, it runs where it is (the row is unavoidable).
+/// the nearest. With none (a crowd too wide to pass one without brushing the next), it keeps as far as it can from
+/// those it would lose to; with nothing beaten, it runs where it is (the row is unavoidable).
 /// </summary>
 sealed class FightChoice
 {
@@ -47,6 +48,13 @@ sealed class FightChoice
             float x = Mathf.Clamp(candidate, crowd.m_xLimitMin, crowd.m_xLimitMax), distance = MathF.Abs(x - crowd.posX);
             if (distance < bestDistance && Winnable(x, half)) (lane, bestDistance) = (x, distance);
         }
+        if (bestDistance < float.MaxValue || !m_row.Exists(static o => o.beaten)) return true;
+        float widest = float.MinValue;
+        foreach (float candidate in m_lanes)
+        {
+            float x = Mathf.Clamp(candidate, crowd.m_xLimitMin, crowd.m_xLimitMax), room = RoomFromLosses(x);
+            if (room > widest) (lane, widest) = (x, room);
+        }
         return true;
     }
 
@@ -56,6 +64,15 @@ sealed class FightChoice
         foreach (var (x, half, beaten) in m_row)
             if (!beaten && MathF.Abs(lane - x) < half + crowdHalf) return false;
         return true;
+    }
+
+    // How far `lane` keeps from the nearest opponent of the row the crowd would lose to (negative: inside it).
+    float RoomFromLosses(float lane)
+    {
+        float room = float.MaxValue;
+        foreach (var (x, half, beaten) in m_row)
+            if (!beaten) room = MathF.Min(room, MathF.Abs(lane - x) - half);
+        return room;
     }
 
     /// <summary>Road distance of the nearest wall or melee crowd still to meet ahead of <paramref name="crowd"/>; <see cref="float.MaxValue"/> when none.</summary>

@@ -1,6 +1,7 @@
 # The end of a level end to end: ten minutes of autoplay from an empty data folder play level after level through
-# the win popup; the save's gems are the sum of the "payout" lines less the gems spent on "upgrade" lines, each level starts at the index the saved
-# progression gives (one further for each level won or skipped), and the report's level count agrees. Sourced by .ci/run.
+# the win popup; the save's gems are the sum of the "payout" lines and of the chests and cards after them, less the
+# gems spent on "upgrade" lines and on skins ("unlock" lines), each level starts at the index the saved progression
+# gives (one further for each level won or skipped), and the report's level count agrees. Sourced by .ci/run.
 
 levels_follow_one_another_through_the_win_popup() {
   local trace="$e2e_dir/popups.jsonl" data="$e2e_dir/popups" report
@@ -13,7 +14,9 @@ import json, sys
 lines = [json.loads(l) for l in open(sys.argv[1], encoding="utf-8").read().splitlines()]
 save, report = json.loads(sys.argv[2]), json.loads(sys.argv[3])
 payouts = [e["gems"] for e in lines if e["event"] == "payout"]
+rewards = sum(e["gems"] for e in lines if e["event"] in ("chest", "card") and e["reward"] != "skin")
 spent = sum(e["price"] for e in lines if e["event"] == "upgrade" and e["price"] != "video")
+spent += sum(e.get("price", 0) for e in lines if e["event"] == "unlock")
 done, starts = 0, []
 for e in lines:
     if e["event"] == "levelStart":
@@ -26,10 +29,12 @@ wins = [e for e in lines if e["event"] == "levelEnd" and e["win"]]
 print("levels", starts, "payouts", payouts, "gems", save["softCurrency"])
 assert len(payouts) >= 5 and len(wins) >= 5, (payouts, len(wins))
 assert starts[:5] == [0, 1, 2, 3, 4], starts
-assert save["softCurrency"] == sum(payouts) - spent, (save["softCurrency"], sum(payouts), spent)
+assert save["softCurrency"] == sum(payouts) + rewards - spent, (save["softCurrency"], sum(payouts), rewards, spent)
 assert save["totalLevelDoneCount"] == done == report["totalLevelDoneCount"], (save["totalLevelDoneCount"], done, report["totalLevelDoneCount"])
 assert save["levelProgression"] == done, (save["levelProgression"], done)
-assert report["levelIndex"] == done, (report["levelIndex"], done)
+# A run that stops in the screens after a level (before the next one starts) is still at that level.
+between = next((e["event"] for e in reversed(lines) if e["event"] in ("levelStart", "payout", "skip")), None) != "levelStart"
+assert report["levelIndex"] == done - (1 if between else 0), (report["levelIndex"], done, between)
 PY
 }
 check "ten minutes of autoplay play level after level through the win popup; the save's gems are the payouts less the upgrades'" levels_follow_one_another_through_the_win_popup

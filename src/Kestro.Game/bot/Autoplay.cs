@@ -48,7 +48,7 @@ public sealed class Autoplay
         m_input = new InputSimulator(runtime.input);
         var screen = new ScreenButtons(runtime, m_input);
         m_endScreens = new EndScreenPlay(screen);
-        m_mainPanel = new MainPanelPlay(runtime, m_input, screen);
+        m_mainPanel = new MainPanelPlay(runtime, m_input, screen, new ShopPlay(screen));
         m_hold = hold;
     }
 

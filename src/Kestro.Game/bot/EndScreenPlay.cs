@@ -8,7 +8,7 @@ namespace Kestro;
 /// topmost thing under the finger. On the win it stops the needle on the zone with the largest label that it can
 /// time and takes the reward, by video while one is ready (one try), else takes the plain payout; a skin offered
 /// it claims by video once, else gives up; on a loss it revives once while a video is ready, else gives up.
-/// A finished ad in the window it closes.
+/// A finished ad in the window it closes. The chest room and the bonus cards it plays as <see cref="RewardScreensPlay"/> says.
 /// </summary>
 public sealed class EndScreenPlay
 {
@@ -26,6 +26,7 @@ public sealed class EndScreenPlay
 
     readonly ScreenButtons m_screen;
     readonly Vector3[] m_corners = new Vector3[4];
+    readonly RewardScreensPlay m_rewardScreens = new();
     bool m_triedVideo, m_triedOffer;
     float? m_lastNeedleX;
 
@@ -36,7 +37,11 @@ public sealed class EndScreenPlay
     {
         bool ending = state == EGameState.EndGame;
         // Each end of a level is a new one to play.
-        if (!ending) (m_triedVideo, m_triedOffer, m_lastNeedleX) = (false, false, null);
+        if (!ending)
+        {
+            (m_triedVideo, m_triedOffer, m_lastNeedleX) = (false, false, null);
+            m_rewardScreens.Reset();
+        }
         return ending || ApplicationManager.platform.ads.showing != null;
     }
 
@@ -54,17 +59,19 @@ public sealed class EndScreenPlay
         if (timed && !OnBestZone(button!)) return;
         if (video == VideoTry.Gauge) m_triedVideo = true;
         else if (video == VideoTry.Offer) m_triedOffer = true;
+        else if (video == VideoTry.Reward) m_rewardScreens.Tried(button!.gameObject.name);
         m_screen.Press(button!);
     }
 
-    enum VideoTry { None, Gauge, Offer }
+    enum VideoTry { None, Gauge, Offer, Reward }
 
-    /// <summary>The button to press next, in the order a player would: on through a granted revive, the skin, the reward, then giving up.</summary>
+    /// <summary>The button to press next, in the order a player would: on through a granted revive, the skin, the chests and cards, the reward, then giving up.</summary>
     (Transform? button, VideoTry video, bool timed) Choose()
     {
         if (m_screen.Pressable(ContinueButton) is { } proceed) return (proceed, VideoTry.None, false);
         if (!m_triedOffer && m_screen.Pressable(OfferVideoClaimButton) is { } claimVideo) return (claimVideo, VideoTry.Offer, false);
         if ((m_screen.Pressable(OfferClaimButton) ?? m_screen.Pressable(OfferLoseButton)) is { } offer) return (offer, VideoTry.None, false);
+        if (m_rewardScreens.Choose(m_screen.Pressable) is ({ } next, bool video)) return (next, video ? VideoTry.Reward : VideoTry.None, false);
         if (m_screen.Pressable(FreeMultiplyButton) is { } free) return (free, VideoTry.None, true);
         if (!m_triedVideo && m_screen.Pressable(VideoMultiplyButton) is { } multiply) return (multiply, VideoTry.Gauge, true);
         if (!m_triedVideo && m_screen.Pressable(ReviveButton) is { } revive) return (revive, VideoTry.Gauge, false);

@@ -6,10 +6,11 @@ namespace Kestro;
 /// How the bot plays the main panel, as a player would: it answers a popup over the panel first (claims the daily
 /// offer by video once, else lets it go; says "later" to the rating question), then buys an upgrade whenever a
 /// buy button shows (the panel shows it only when the gems cover the price), the cheaper first, and when nothing
-/// is left to buy slides a finger up the play area to start the level. Buttons are known by their names and
+/// is left to buy spends the gems left over in the shop (<see cref="ShopPlay"/>), then slides a finger up the play area
+/// to start the level. Buttons are known by their names and
 /// pressed only once they stand still, since the panel's groups slide in.
 /// </summary>
-public sealed class MainPanelPlay(Runtime runtime, InputSimulator input, ScreenButtons screen)
+public sealed class MainPanelPlay(Runtime runtime, InputSimulator input, ScreenButtons screen, ShopPlay shop)
 {
     public const string GemBuyButton = "MainPanel_GemUpgradeBtn", FinisherBuyButton = "MainPanel_FinisherUpgradeBtn", CrowdBuyButton = "MainPanel_CrowdUpgradeBtn";
     public const string RatingLaterButton = "Rating_NoRateBtn", RatingLikeButton = "Rating_YesLikeBtn";
@@ -36,8 +37,8 @@ public sealed class MainPanelPlay(Runtime runtime, InputSimulator input, ScreenB
             screen.Press(button);
             return;
         }
+        if (shop.SpendSpareGems()) return;
         screen.Seen(null);
-        // Here, after the upgrades, a later step may spend the gems left over.
         if (PopupShows()) return;
         var from = new Vector2(runtime.input.screenWidth * 0.5f, runtime.input.screenHeight * 0.4f);
         // A quick slide straight up over a third of the screen: far past the start distance.

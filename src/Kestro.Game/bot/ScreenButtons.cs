@@ -34,6 +34,14 @@ public sealed class ScreenButtons(Runtime runtime, InputSimulator input)
         return null;
     }
 
+    /// <summary>Whether a button of that name is on screen, pressable or not.</summary>
+    public bool IsShown(string name)
+    {
+        foreach (var button in Buttons())
+            if (button.gameObject.name == name && button.gameObject.activeInHierarchy) return true;
+        return false;
+    }
+
     /// <summary>Called once a look with the button the bot would press now: true once it has been that one for the reaction time.</summary>
     public bool Seen(Transform? button)
     {

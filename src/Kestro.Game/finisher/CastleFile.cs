@@ -19,8 +19,6 @@ public static class CastleFile
     /// <summary>Largest block coordinate either way, world units.</summary>
     const float MaxExtent = 50f;
 
-    static readonly JsonDocumentOptions s_options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-
     /// <summary>Every castle of the content folder, in the order of their file names; none when the folder is absent.</summary>
     public static List<CastleLayout> LoadAll(string contentPath, IReadOnlyCollection<string> blockTypes)
     {
@@ -34,13 +32,7 @@ public static class CastleFile
     /// <summary>Loads the castle at <paramref name="path"/>; its name is the file name without extension.</summary>
     public static CastleLayout Load(string path, IReadOnlyCollection<string> blockTypes)
     {
-        string text;
-        try { text = DataFile.ReadAllText(path, MaxFileBytes); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException(path, "", $"cannot be read ({e.Message})", e); }
-        JsonDocument document;
-        try { document = JsonDocument.Parse(text, s_options); }
-        catch (JsonException e) { throw new ContentException(path, $"line {(e.LineNumber ?? 0) + 1}", "not valid JSON", e); }
-        using (document)
+        using (var document = ContentJsonReader.Parse(path, MaxFileBytes))
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new ContentException(path, "", "must be an object with a \"blocks\" list");

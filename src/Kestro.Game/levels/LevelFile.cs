@@ -31,8 +31,6 @@ public static partial class LevelFile
     /// <summary>Largest crowd a level may ask for.</summary>
     public const int MaxCrowd = 10_000;
 
-    static readonly JsonDocumentOptions s_options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-
     // Level and shared pattern names stay inside their folders: plain names only.
     [GeneratedRegex("^[A-Za-z0-9_-]+$")]
     private static partial Regex PatternName();
@@ -67,18 +65,7 @@ public static partial class LevelFile
     static JsonDocument Parse(string path)
     {
         if (string.IsNullOrWhiteSpace(path)) throw new ContentException("a level file name is empty");
-        string text;
-        // Only regular files of a sane size: a FIFO would block, a device never end.
-        try { text = DataFile.ReadAllText(path, MaxFileBytes); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(path, "", $"cannot be read ({e.Message})", e);
-        }
-        try { return JsonDocument.Parse(text, s_options); }
-        catch (JsonException e)
-        {
-            throw new ContentException(path, $"line {(e.LineNumber ?? 0) + 1}", $"not valid JSON ({FirstSentence(e.Message)})", e);
-        }
+        return ContentJsonReader.Parse(path, MaxFileBytes);
     }
 
     // A field name that is not valid text (a lone surrogate escape) throws as it is read, before any field is known.
@@ -88,18 +75,10 @@ public static partial class LevelFile
         catch (InvalidOperationException e) { throw new ContentException(path, "", $"holds a name that is not valid text ({e.Message})", e); }
     }
 
-    static string FirstSentence(string message)
-    {
-        int end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end < 0 ? message.TrimEnd('.') : message[..end];
-    }
-
     /// <summary>Walks one file, keeping its name for the messages.</summary>
-    sealed class Reader(string file)
+    sealed class Reader(string file) : ContentJsonReader(file)
     {
         readonly Dictionary<string, LevelPattern> m_shared = new();
-
-        ContentException Fault(string field, string problem) => new(file, field, problem);
 
         public LevelInfo ReadLevel(JsonElement root, string folder)
         {
@@ -219,73 +198,11 @@ public static partial class LevelFile
             return element;
         }
 
-        void Object(JsonElement value, string field, string what)
-        {
-            if (value.ValueKind != JsonValueKind.Object) throw Fault(field, $"must be {what} (a JSON object), not {Describe(value)}");
-        }
-
-        JsonElement[] Array(JsonElement value, string field, int max = int.MaxValue)
-        {
-            if (value.ValueKind != JsonValueKind.Array) throw Fault(field, $"must be a list, not {Describe(value)}");
-            int count = value.GetArrayLength();
-            if (count > max) throw Fault(field, $"has {count} entries, more than the {max} a level may hold");
-            return value.EnumerateArray().ToArray();
-        }
-
-        float Float(JsonElement value, string field)
-        {
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float f) || !float.IsFinite(f))
-                throw Fault(field, $"must be a number, not {Describe(value)}");
-            return f;
-        }
-
         float Extent(JsonElement value, string field)
         {
             float f = Float(value, field);
             if (MathF.Abs(f) > MaxElementExtent) throw Fault(field, $"must be between {-MaxElementExtent} and {MaxElementExtent}, not {f}");
             return f;
         }
-
-        string Text(JsonElement value, string field)
-        {
-            try { return value.GetString()!; }
-            catch (InvalidOperationException) { throw Fault(field, $"{value.GetRawText()} is not valid text"); }
-        }
-
-        int Int(JsonElement value, string field, int min = int.MinValue, int max = int.MaxValue)
-        {
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int i))
-                throw Fault(field, $"must be a whole number, not {Describe(value)}");
-            if (i < min || i > max) throw Fault(field, max == int.MaxValue ? $"must be at least {min}, not {i}" : $"must be between {min} and {max}, not {i}");
-            return i;
-        }
-
-        T Enum<T>(JsonElement value, string field) where T : struct, System.Enum
-        {
-            string? name = value.ValueKind == JsonValueKind.String ? Text(value, field) : null;
-            // Names only: a number would silently mean whatever kind has that value today.
-            if (name != null && !char.IsDigit(name.FirstOrDefault()) && name.FirstOrDefault() != '-' && System.Enum.TryParse<T>(name, false, out var result) && System.Enum.IsDefined(result))
-                return result;
-            throw Fault(field, $"{Describe(value)} is not a {typeof(T).Name} ({string.Join(", ", System.Enum.GetNames<T>())})");
-        }
-
-        static string Join(string field, string name) => field.Length == 0 ? name : $"{field}.{name}";
-
-        // As written in the file when it is not valid text.
-        static string Quoted(JsonElement value)
-        {
-            try { return $"'{value.GetString()}'"; }
-            catch (InvalidOperationException) { return value.GetRawText(); }
-        }
-
-        static string Describe(JsonElement value) => value.ValueKind switch
-        {
-            JsonValueKind.String => Quoted(value),
-            JsonValueKind.Number => value.GetRawText(),
-            JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
-            JsonValueKind.Null => "null",
-            JsonValueKind.Array => "a list",
-            _ => "an object",
-        };
     }
 }

@@ -13,6 +13,7 @@ public static class GameBoot
         var config = GameConfigFile.Load(options.contentPath);
         var assets = GameTemplates.Wire(new GameAssets());
         ColorPaletteFile.Load(options.contentPath, assets);
+        SkinFile.LoadAll(options.contentPath, assets);
         LevelListsFile.Load(options.contentPath, options.levelLoader ?? (name => LevelFile.Load(LevelFile.PathOf(options.contentPath, name))), assets);
         assets.finisherStructureArray = [.. CastleFile.LoadAll(options.contentPath, assets.castlePartPrefabDictionary.Keys).Select(c => CastleTemplates.Castle(c, assets.castlePartPrefabDictionary))];
         return new GameContent(options, config, assets);

@@ -5,7 +5,7 @@ namespace Kestro;
 /// <summary>
 /// The castle ending's pieces, built from primitives: the finisher itself (its zone across the road's last
 /// stretch, the cannon trigger at the road's end, the cannon's place just beyond and the end camera above it), the
-/// default cannon, the scope ring, the stone platform with the water's block counter and the clean-up deep below,
+/// scope ring, the stone platform with the water's block counter and the clean-up deep below,
 /// the magenta gem with its halo, and the splash and burst effects.
 /// </summary>
 public static class FinisherTemplates
@@ -19,9 +19,7 @@ public static class FinisherTemplates
     static readonly Mesh s_round = Primitives.Cylinder(16);
     static readonly Mesh s_gem = Primitives.Sphere(6, 3);
     static readonly Mesh s_glow = Primitives.Sphere(16, 10);
-    static Material? s_iron, s_wood, s_stone, s_scope, s_gemMat, s_halo;
-    static Material Iron => s_iron ??= new Material(Shader.Lit) { name = "CannonIron", color = new Color(0.22f, 0.24f, 0.3f) };
-    static Material Wood => s_wood ??= new Material(Shader.Lit) { name = "CannonWood", color = new Color(0.55f, 0.34f, 0.18f) };
+    static Material? s_stone, s_scope, s_gemMat, s_halo;
     static Material Stone => s_stone ??= new Material(Shader.Lit) { name = "PlatformStone", color = new Color(0.62f, 0.6f, 0.58f) };
     static Material ScopeMaterial => s_scope ??= new Material(Shader.Unlit) { name = "Scope", color = Color.white };
     static Material GemMaterial => s_gemMat ??= new Material(Shader.Lit) { name = "Gem", color = Color.FromHex("#E0329A") };
@@ -55,34 +53,7 @@ public static class FinisherTemplates
         finisher.m_plateformPrefab = Platform;
     }
 
-    public static UnlockableContentScriptable[] DefaultCannons() =>
-        [new UnlockableContentScriptable { name = "Bronze cannon", contentType = UnlockableContentType.CANNON, claimType = ClaimType.Shop, contentToLoad = DefaultCannon }];
-
-    /// <summary>Height of the cannon's tower: from up there the scope's lowest aim still reaches the castle's foot.</summary>
-    public const float CannonTowerHeight = 5f;
-
-    /// <summary>
-    /// A dark barrel on a wooden carriage atop a stone tower at the road's end; the barrel's pivot is at its breech,
-    /// its hole at the muzzle.
-    /// </summary>
-    public static readonly Template DefaultCannon = new("DefaultCannon", () =>
-    {
-        var root = new GameObject("DefaultCannon");
-        CharacterTemplate.Part(root.transform, "Tower", s_cube, Stone, new Vector3(0f, CannonTowerHeight * 0.5f - 1f, 0f), new Vector3(2.4f, CannonTowerHeight + 2f, 2.4f));
-        CharacterTemplate.Part(root.transform, "Carriage", s_cube, Wood, new Vector3(0f, CannonTowerHeight + 0.4f, 0f), new Vector3(1.6f, 0.8f, 2f));
-        var barrel = Child.Of(root.transform, "Barrel", new Vector3(0f, CannonTowerHeight + 1.2f, 0f));
-        // The cylinder stands along y: laid along the barrel's forward.
-        CharacterTemplate.Part(barrel, "Tube", s_round, Iron, new Vector3(0f, 0f, 1f), new Vector3(0.8f, 1.2f, 0.8f)).transform.localRotation = VectorMath.Euler(90f, 0f, 0f);
-        var hole = Child.Of(barrel, "Hole", new Vector3(0f, 0f, 2.4f));
-        var cannon = root.AddComponent<Cannon>();
-        cannon.m_barrel = barrel;
-        cannon.m_cannonHole = hole;
-        cannon.m_smokeParticle = Puff(hole, "Smoke", new Color(0.85f, 0.85f, 0.85f), 30f);
-        cannon.m_vaccumParticle = Puff(Child.Of(root.transform, "Suction", new Vector3(0f, CannonTowerHeight + 1.2f, -1f)), "Suction", new Color(0.7f, 0.85f, 1f), 15f);
-        return root;
-    });
-
-    static ParticleSystem Puff(Transform at, string name, Color color, float rate)
+    internal static ParticleSystem Puff(Transform at, string name, Color color, float rate)
     {
         var ps = Child.Of(at, name).gameObject.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;

@@ -4,7 +4,8 @@ namespace Kestro;
 
 /// <summary>
 /// Wires the templates and materials built in code into the asset catalogue: the one place that says which
-/// template fills which slot. The game's start-up and the test fixtures both begin from it.
+/// template fills which slot. The game's start-up and the test fixtures both begin from it; the skins come from their
+/// files (<see cref="SkinFile"/>).
 /// </summary>
 public static class GameTemplates
 {
@@ -13,8 +14,6 @@ public static class GameTemplates
     {
         assets.baseLevel = LevelTemplate.BaseLevel;
         assets.characterPrefab = CharacterTemplate.Character;
-        assets.unlockableHatScriptableArray = CosmeticTemplates.DefaultHats();
-        assets.unlockableShoesScriptableArray = CosmeticTemplates.DefaultShoes();
         assets.borderWallPrefab = TrackTemplates.BorderWall;
         assets.multiplicationPortalPrefab = PortalTemplates.MultiplicationPortal;
         assets.divisionPortalPrefab = PortalTemplates.DivisionPortal;
@@ -42,7 +41,6 @@ public static class GameTemplates
         assets.waterMaterialArray = WaterTemplates.Materials();
         assets.meleeRagdollPrefab = RagdollTemplates.MeleeRagdoll;
         assets.humanoidBulletPrefab = RagdollTemplates.HumanoidBullet;
-        assets.unlockableCannonScriptableArray = FinisherTemplates.DefaultCannons();
         assets.gemPrefab = FinisherTemplates.GemTemplate;
         assets.foamSplashParticle = FinisherTemplates.FoamSplash;
         assets.fatGemDestroy = FinisherTemplates.FatGemDestroy;

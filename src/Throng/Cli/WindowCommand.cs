@@ -14,13 +14,25 @@ public static class WindowCommand
     /// <summary>The root command plays the game: start-up scene, main scene, levels; ads show as an overlay.</summary>
     static readonly PlayOptions Play = new();
 
+    static readonly string[] ShopTabs = ["hats", "shoes", "cannons"];
+
+    static readonly Option<string?> Shop = new("--shop")
+    {
+        Description = "Open the skin shop on a tab (hats, shoes, cannons) as soon as the menu is up.",
+    };
+
     public static void AttachGame(RootCommand root)
     {
         Play.AddTo(root);
+        Shop.AcceptOnlyFromAmong(ShopTabs);
+        root.Options.Add(Shop);
         root.SetAction(parse =>
         {
             var window = WindowArguments.From(parse, "Throng");
             var (autoplay, hold) = Play.Bot(parse);
+            int shopTab = parse.GetValue(Shop) is { } tab ? Array.IndexOf(ShopTabs, tab) : -1;
+            // The shop opens from here, not by input, so a replay could not open it again.
+            if (shopTab >= 0 && parse.GetValue(Play.record) != null) throw new UsageException("--shop opens the shop without input, which a replay cannot repeat; give it or --record, not both");
             var content = GameLaunch.LoadContent(parse, showAdOverlay: true);
             if (content == null) return GameLaunch.BadContent;
             content = Play.Apply(parse, content);
@@ -31,7 +43,11 @@ public static class WindowCommand
             {
                 runtime.inputTap = recorder;
                 if (autoplay) bot = new Autoplay(runtime, hold);
-            }, () => bot?.AfterFrame());
+            }, () =>
+            {
+                if (shopTab >= 0 && OpenShop(shopTab)) shopTab = -1;
+                bot?.AfterFrame();
+            });
             // The runtime is gone and everything saved: the end line can say what the run left.
             if (recorder != null && code == WindowHost.NoDisplay) recorder.Discard();
             else if (recorder != null) GameReplay.Finish(recorder, options.DataPath);
@@ -52,6 +68,7 @@ public static class WindowCommand
             return WindowHost.Run(window, options, runtime =>
             {
                 sound = Audio.RaylibSoundOutput.Open(window.quietGraphicsLog ? Raylib_cs.TraceLogLevel.Error : Raylib_cs.TraceLogLevel.Warning);
+                SkinIcons.Paint(content.assets);
                 GameBoot.Start(runtime, content with { options = content.options with { soundOutput = sound } });
                 started(runtime);
             }, (in FrameTiming _, WorldTextRenderer.Counts _) => { afterFrame(); return true; }, frames);
@@ -60,6 +77,14 @@ public static class WindowCommand
         {
             sound?.Dispose();
         }
+    }
+
+    /// <summary>Opens the shop on <paramref name="tab"/> once the menu is the current panel; false while it is not yet.</summary>
+    static bool OpenShop(int tab)
+    {
+        if (ApplicationManager.currentSceneManager?.m_UIManager is not MainSceneUIManager ui || ui.currentPanel is not MainPanel) return false;
+        ui.OpenShop().OpenTab(tab);
+        return true;
     }
 
     static readonly Option<string?> Effect = new("--effect")

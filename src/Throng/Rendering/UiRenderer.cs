@@ -23,6 +23,8 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
     readonly TextLayout m_layout = new(fonts);
     readonly List<CanvasGraphic> m_items = new();
     readonly Dictionary<string, Texture2D?> m_textures = new();
+    // Pictures made at run time (the skins' icons).
+    readonly TextureCache m_made = new();
     Texture2D m_circle;
     bool m_circleLoaded;
 
@@ -116,7 +118,7 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
             DrawClipped(Circle(), rect, new Rect(0f, 0f, 1f, 1f), shown, color);
             return;
         }
-        if (sprite is { shape: SpriteShape.Texture } && TextureOf(sprite.texturePath!) is { } tex)
+        if (sprite is { shape: SpriteShape.Texture } && (sprite.texture != null ? m_made.Get(sprite.texture) : TextureOf(sprite.texturePath!)) is { } tex)
         {
             var uv = sprite.uvRect;
             var target = image.preserveAspect ? FitAspect(rect, tex.Width * uv.width, tex.Height * uv.height) : rect;
@@ -238,6 +240,7 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
     public void Dispose()
     {
         m_layout.Dispose();
+        m_made.Dispose();
         foreach (var t in m_textures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
         m_textures.Clear();
         if (m_circleLoaded) Raylib.UnloadTexture(m_circle);

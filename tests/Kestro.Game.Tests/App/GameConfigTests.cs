@@ -112,6 +112,9 @@ public sealed class GameConfigTests
     [InlineData("{\"ads\":{\"banner\":\"Side\"}}", "$.ads.banner")]
     [InlineData("{\"application\":{\"targetFrameRate\":0}}", "$.application.targetFrameRate")]
     [InlineData("{\"game\":{\"finisherRewardStepArray\":[25,50,75]}}", "$.game.finisherRewardStepArray")]
+    [InlineData("{\"game\":{\"chestSmallCoinsGainArray\":[1,2,3,4,5,6,7]}}", "$.game.chestSmallCoinsGainArray")]
+    [InlineData("{\"game\":{\"bonusCardGemBigRewardAvailableArray\":[]}}", "$.game.bonusCardGemBigRewardAvailableArray")]
+    [InlineData("{\"game\":{\"bonusCardGemSmallRewardAvailableArray\":[]}}", "$.game.bonusCardGemSmallRewardAvailableArray")]
     public void A_bad_configuration_names_the_file_and_the_field(string json, string field)
     {
         var e = Assert.Throws<ContentException>(() => GameConfigFile.Parse(json, "game-config.json"));

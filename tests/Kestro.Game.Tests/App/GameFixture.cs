@@ -41,7 +41,7 @@ sealed class GameFixture : IDisposable
             newAlternateLevelInfos = levels,
             levelV2Infos = levels,
             levelV5Infos = levels,
-        }).WithPalettes();
+        }).WithPalettes().WithDefaultSkins();
         content = new GameContent(options, new GameConfig(), assets);
         configure?.Invoke(content);
         return content;

@@ -18,7 +18,7 @@ public sealed class SaveDataTests : IDisposable
         + "\"structurePartInfos\":[],\"levelGiftProgression\":0,\"keyCount\":0,\"haveGotFirstChestSkin\":false,"
         + "\"lastDailyGiftDate\":0,\"haveCompleteTutorial\":false}";
 
-    static string DecodeFile(string path)
+    internal static string DecodeFile(string path)
     {
         using var file = File.OpenRead(path);
         var root = NrbfDecoder.Decode(file);

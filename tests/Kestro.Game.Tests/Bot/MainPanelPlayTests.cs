@@ -20,7 +20,10 @@ public sealed class MainPanelPlayTests : IDisposable
     {
         var content = AutoplayTests.Shipped(2);
         UnlockableContentScriptable Hat(string name) => new() { name = name, contentType = UnlockableContentType.HAT, claimType = ClaimType.Shop };
-        content.assets.unlockableHatScriptableArray = [Hat("A"), Hat("B")];
+        var a = content.assets;
+        a.unlockableHatScriptableArray = [Hat("A"), Hat("B")];
+        // Hat B the only item left to give: the other kinds keep their defaults alone.
+        (a.unlockableShoesScriptableArray, a.unlockableCannonScriptableArray, a.unlockableFxScriptableArray) = ([a.unlockableShoesScriptableArray[0]], [a.unlockableCannonScriptableArray[0]], [a.unlockableFxScriptableArray[0]]);
         // A player with a finished level and 250 gems: two upgrades of 100, and 50 left that buy nothing.
         SavedDatas.SaveDatas(new SavedDatas { totalLevelDoneCount = 1, levelProgression = 1, softCurrency = 250, unlockedHats = [0] }, Path.Combine(m_dataDir, SavedDatas.FILENAME));
         using var game = new HeadlessGame(content, new RuntimeOptions { DataPath = m_dataDir, Seed = 3 }, autoplay: true);

@@ -291,9 +291,8 @@ public sealed class FinisherSequenceTests : IDisposable
     [Fact]
     public void A_cannon_skin_equipped_at_the_cannon_replaces_the_cannon_and_the_aim_and_shots_follow_the_new_barrel()
     {
-        var bronze = FinisherTemplates.DefaultCannons()[0];
-        var iron = new UnlockableContentScriptable { name = "Iron cannon", contentType = UnlockableContentType.CANNON, claimType = ClaimType.Shop, contentToLoad = FinisherTemplates.DefaultCannon };
-        using var f = AtTheCannon(30, 0, c => c.assets.unlockableCannonScriptableArray = [bronze, iron]);
+        var cannons = ShippedContent.Skins(UnlockableContentType.CANNON);
+        using var f = AtTheCannon(30, 0, c => c.assets.unlockableCannonScriptableArray = [cannons[0], cannons[1]]);
         var finisher = FinisherOf(f);
         var input = Touch(f);
         f.Steps(2);

@@ -19,11 +19,6 @@ public sealed class StaticResetTests : IDisposable
         "CharacterTemplate.s_bodyMaterial",       // template materials: each renderer's colour is in its property block
         "CharacterTemplate.s_markMaterial",
         "CharacterTemplate.s_pillowMaterial",
-        "CosmeticTemplates.s_cap",
-        "CosmeticTemplates.s_brim",
-        "CosmeticTemplates.s_shoe",
-        "FinisherTemplates.s_iron",
-        "FinisherTemplates.s_wood",
         "FinisherTemplates.s_stone",
         "FinisherTemplates.s_scope",
         "FinisherTemplates.s_gemMat",

@@ -26,7 +26,10 @@ public sealed class WinPopupTests : IDisposable
         for (ulong g = 0; g < gems; g += (ulong)ApplicationManager.config.game.gemValue) level.OnCollectibleGemCollected();
         level.characterCountOnFinisher = atFinisher;
         manager.LevelWon();
-        return Assert.IsType<WinPopup>(m_screens.main.activePopup);
+        var popup = Assert.IsType<WinPopup>(m_screens.main.activePopup);
+        // The chest room and the bonus cards have tests of their own: here the win leads straight on.
+        (popup.m_bonusCardsPanel, popup.m_chestRoomPanel) = (null, null);
+        return popup;
     }
 
     [Theory]

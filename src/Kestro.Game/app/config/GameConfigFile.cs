@@ -68,6 +68,12 @@ public static class GameConfigFile
             throw new ContentException($"{source} at $.application.targetFrameRate: must be above 0, not {config.application.targetFrameRate}");
         if (config.game.finisherRewardStepArray is { Length: < GameSettings.FinisherRewardStepCount } steps)
             throw new ContentException($"{source} at $.game.finisherRewardStepArray: needs the gems of all {GameSettings.FinisherRewardStepCount} finisher steps, not {steps.Length}");
+        if (config.game.chestSmallCoinsGainArray is { Count: < GameSettings.ChestCount - 1 } chests)
+            throw new ContentException($"{source} at $.game.chestSmallCoinsGainArray: needs a different gem amount for each of the {GameSettings.ChestCount - 1} chests besides the best, not {chests.Count}");
+        if (config.game.bonusCardGemBigRewardAvailableArray is { Length: 0 })
+            throw new ContentException($"{source} at $.game.bonusCardGemBigRewardAvailableArray: needs at least one gem amount");
+        if (config.game.bonusCardGemSmallRewardAvailableArray is { Length: 0 })
+            throw new ContentException($"{source} at $.game.bonusCardGemSmallRewardAvailableArray: needs at least one gem amount");
         return config;
     }
 

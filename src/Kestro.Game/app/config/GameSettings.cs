@@ -134,7 +134,9 @@ public sealed partial class GameSettings
     public bool keyRemainsOnGet = true;
     public float hideKeyInHudDelay = 2f;
     public int chestBiggestGemReward = 5000;
+    /// <summary>Gems of the chest room's small chests, one amount each without repetition (at least <see cref="ChestCount"/> − 1 when given).</summary>
     public List<int>? chestSmallCoinsGainArray;
+    public const int ChestCount = 9;
     public bool changeFontOnStart = true;
     public int fontIndex;
     public float vibrationTick = 0.2f;

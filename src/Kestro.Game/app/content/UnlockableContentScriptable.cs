@@ -11,6 +11,8 @@ public sealed class UnlockableContentScriptable
     public ClaimType claimType;
     /// <summary>The model attached when the item is worn (a hat or a shoe on each member, the finisher's cannon).</summary>
     public Template? contentToLoad;
+    /// <summary>Degrees the icon's camera turns round the model (x, about the vertical) and looks down on it (y).</summary>
+    public Vector2 iconAngles = new(-30f, 15f);
 
     public override string ToString() => name;
 }

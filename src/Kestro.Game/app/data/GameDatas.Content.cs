@@ -47,6 +47,10 @@ public sealed partial class GameDatas
             default: m_savedDatas.selectedHat = index; break;
         }
         dirty = true;
+        GameplayTrace.Event("equip").Field("kind", type.ToString()).Field("index", index).Write();
         onEquipUnlockableContentAction?.Invoke(GetUnlockableContent(type, index));
     }
+
+    /// <summary>Equips <paramref name="item"/> by its kind and its index in that kind's array.</summary>
+    public void SetCurrentUnlockableContent(UnlockableContentScriptable item) => SetCurrentUnlockableContent(item.contentType, GetContentIndex(item));
 }

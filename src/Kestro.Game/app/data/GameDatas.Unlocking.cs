@@ -21,6 +21,9 @@ public sealed partial class GameDatas
 
     public bool IsContentUnlocked(UnlockableContentType type, int index) => GetUnlockableContentSaveArray(type).Contains(index);
 
+    /// <summary>The same answer whatever the claim type: owning does not depend on how the item was obtained.</summary>
+    public bool IsContentUnlocked(UnlockableContentType type, int index, ClaimType claimType) => IsContentUnlocked(type, index);
+
     public bool IsContentUnlocked(UnlockableContentScriptable item) => IsContentUnlocked(item.contentType, GetContentIndex(item));
 
     /// <summary>Adds the index to the owned list; false when it was owned already. The caller marks the change.</summary>
@@ -30,6 +33,16 @@ public sealed partial class GameDatas
         if (owned.Contains(index)) return false;
         owned.Add(index);
         return true;
+    }
+
+    public bool UnlockContent(UnlockableContentScriptable item) => UnlockContent(item.contentType, GetContentIndex(item));
+
+    /// <summary>Unlocks a random Shop item of the kind not owned yet and returns it (the shop's random purchase); the caller marks the change.</summary>
+    public UnlockableContentScriptable UnlockRandomUnlockableContent(UnlockableContentType type, int remainingCount)
+    {
+        var (item, index) = SelectRandomUnlockableContent(type, remainingCount);
+        UnlockContent(type, index);
+        return item;
     }
 
     bool IsRandomlyUnlockable(UnlockableContentType type, int index)
@@ -83,4 +96,11 @@ public sealed partial class GameDatas
         }
         throw new InvalidOperationException($"no {type} item is left to hand out");
     }
+
+    /// <summary>The gems the shop asks for the next random unlock of the kind: the first (only the default owned) costs less.</summary>
+    public int RandomUnlockPrice(UnlockableContentType type, GameSettings settings)
+        => GetUnlockableContentSaveArray(type).Count < 2 ? settings.firstBuyPrice : settings.classicBuyPrice;
+
+    /// <summary>The gems, counted as a 32-bit number as prices are, reach <paramref name="price"/>.</summary>
+    public bool CanAfford(int price) => (int)Math.Min(softCurrency, int.MaxValue) >= price;
 }

@@ -146,20 +146,7 @@ public sealed partial class WinPopup : AClosablePopup
         UIManager.SetCurrentPanelAsRoot();
     }
 
-    void FadeToNextLevel()
-    {
-        FXManager.onFadeInFinishedAction += OnFadeInToNextLevel;
-        FXManager.Instance?.FadeIn();
-    }
-
-    void OnFadeInToNextLevel()
-    {
-        (ApplicationManager.currentSceneManager as MainSceneManager)?.ShowRateBoxAndInterstitial();
-        gameObject.SetActive(false);
-        FXManager.Instance?.FadeOut();
-        (UIManager as IMainSceneScreens)?.OpenMainPanel();
-        GameManager.Instance?.LoadNextLevel();
-    }
+    void FadeToNextLevel() => NextLevelFade.Start(() => gameObject.SetActive(false));
 
     static Tween Fade(CanvasGroup group, float alpha, float seconds)
         => Tween.To(() => group.alpha, a => group.alpha = a, alpha, seconds).SetTarget(group);

@@ -161,8 +161,11 @@ public sealed partial class MainPanel : AUIPanel
         GameManager.Instance?.StartGame();
     }
 
-    /// <summary>The shop button's way in; the shop panel is not built yet, so it opens nothing.</summary>
-    public void OpenShop() { }
+    /// <summary>The shop opens over the panel and comes back to it.</summary>
+    public void OpenShop()
+    {
+        if (CanClick) UIManager.OpenPanel<ShopPanel>();
+    }
 
     void OpenSettings()
     {

@@ -21,8 +21,12 @@ public static class MainSceneScreens
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         root.AddComponent<UISounds>();
 
-        AUIPanel[] panels = [MainPanelLayout.Build(root.transform), GamePanelLayout.Build(root.transform)];
-        AUIPopup[] popups = [BuildLeaveGame(root.transform), WinPopupLayout.Build(root.transform), LosePopupLayout.Build(root.transform),
+        AUIPanel[] panels = [MainPanelLayout.Build(root.transform), GamePanelLayout.Build(root.transform), BonusCardsLayout.Build(root.transform), ChestRoomLayout.Build(root.transform),
+            ShopPanelLayout.Build(root.transform, ApplicationManager.assets)];
+        var win = WinPopupLayout.Build(root.transform);
+        win.m_bonusCardsPanel = panels.OfType<BonusCardsPanel>().Single();
+        win.m_chestRoomPanel = panels.OfType<ChestRoomPanel>().Single();
+        AUIPopup[] popups = [BuildLeaveGame(root.transform), win, LosePopupLayout.Build(root.transform),
             ItemUnlockPopupLayout.Build(root.transform, embedded: false), SettingsPopupLayout.Build(root.transform), RatingPopupLayout.Build(root.transform)];
         AUITopCanvas[] topCanvases = [TopCanvasesLayout.BuildGemBar(root.transform), TopCanvasesLayout.BuildOptionsBar(root.transform)];
         var processing = BuildProcessing(root.transform);

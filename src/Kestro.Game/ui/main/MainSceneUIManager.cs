@@ -17,5 +17,8 @@ public sealed class MainSceneUIManager : AUIManager, IMainSceneScreens
         SetCurrentPanelAsRoot();
     }
 
+    /// <summary>Opens the shop over the current panel; it goes back there when it closes.</summary>
+    public ShopPanel OpenShop() => OpenPanel<ShopPanel>();
+
     protected override void OnLeaveRootPanel() => OpenPopup<LeaveGamePopup>();
 }

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Plays level 1 in the window with the X server's own mouse, moved by xdotool as a person would: slide to start on
 # the main panel, weave across the road until the level ends, wait for the popup's rewards, take one, and close the
-# game once the main panel is back for the next level. Recorded with --record and traced; run it inside xvfb-run.
+# game once the screen after the popup is up. Recorded with --record and traced; run it inside xvfb-run.
 # Usage: mouse_run.bash THRONG_DLL OUT
 set -u
 bin=$1 out=$2
@@ -41,7 +41,8 @@ for spot in "270 885" "270 780" "270 838" "270 800" "270 885"; do
   [ "$(has '"close":"WinPopup"\|"close":"LosePopup"')" -ge 1 ] && break
   click $spot; sleep 4
 done
-wait_for '"open":"MainPanel"' 2 30 || exit 1
+# The screen after the popup (the main panel, or the bonus cards first) has opened.
+wait_for '"panel","open"' 3 30 || exit 1
 sleep 3
 kill -TERM $game
 wait $game

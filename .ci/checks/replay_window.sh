@@ -1,4 +1,4 @@
-# A window run under Xvfb, played with a real (X) mouse through a whole level and its popup and recorded, replays
+# A window run under Xvfb, played with a real (X) mouse from the main panel through a whole level and its win popup and recorded, replays
 # headless twice to the same trace and the same save. Needs xdotool (.ci/run installs it). Sourced by .ci/run.
 
 mouse_run_replays_headless() {

@@ -3,7 +3,7 @@ namespace Kestro.Engine;
 // The one frame order. Everything the engine runs per frame is called from here, in this order:
 //
 //  1. Start of frame: pending scene load, clock advance (real delta clamped to a third of a second),
-//     input poll (touches and keys get their phases), UI pointer events.
+//     the input tap (a recorder or a replay), input poll (touches and keys get their phases), UI pointer events.
 //  2. Fixed steps, while the accumulator holds fixedDeltaTime of scaled time (at most MaxFixedStepsPerFrame):
 //     pending Starts, FixedUpdate, physics step, trigger and collision callbacks, WaitForFixedUpdate routines.
 //  3. Pending Starts, then Update.
@@ -23,6 +23,9 @@ public sealed partial class Runtime
     /// <summary>Cap on fixed steps in one frame, so a slow frame cannot spiral.</summary>
     public const int MaxFixedStepsPerFrame = 20;
 
+    /// <summary>Sees, or replaces, each frame's raw input and frame time (a recorder or a replay); null for none.</summary>
+    public IFrameInputTap? inputTap { get; set; }
+
     /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real time; <paramref name="draw"/> runs at stage 8.</summary>
     public void Tick(float unscaledDeltaSeconds, Action? draw = null)
     {
@@ -32,7 +35,7 @@ public sealed partial class Runtime
         // 1.
         scenes.ApplyPendingLoad();
         clock.BeginFrame(unscaledDeltaSeconds);
-        input.BeginFrame();
+        input.BeginFrame(clock.frameCount - 1, unscaledDeltaSeconds, inputTap);
         ProcessPointerEvents();
 
         // 2.
@@ -120,6 +123,7 @@ public sealed partial class Runtime
     /// <summary>The application went to the background (true) or came back (false): OnApplicationPause on every running component.</summary>
     public void NotifyPause(bool paused)
     {
+        inputTap?.OnPause(paused);
         application.isFocused = !paused;
         foreach (var c in m_enabledOrder.ToArray())
             if (c.hookEnabled && !c.isDestroyed)

@@ -72,11 +72,39 @@ public sealed class InputState
         Array.Clear(m_rawKeys);
     }
 
+    // ---- the raw reports as a whole (recording and replay) ----
+
+    /// <summary>Copies the raw reports waiting for the next frame into <paramref name="into"/>.</summary>
+    public void CaptureRaw(RawInput into)
+    {
+        into.screenWidth = screenWidth;
+        into.screenHeight = screenHeight;
+        into.dpi = dpi;
+        into.mouse = m_rawMouse;
+        into.pointers.Clear();
+        for (int i = 0; i < m_pointers.Count; i++)
+            into.pointers.Add(new RawInput.PointerReport(m_pointers[i].id, m_pointers[i].rawPosition, m_pointers[i].rawDown));
+        into.keysDown.Clear();
+        for (int k = 0; k < m_rawKeys.Length; k++) if (m_rawKeys[k]) into.keysDown.Add((KeyCode)k);
+    }
+
+    /// <summary>Puts <paramref name="from"/> in the place of the raw reports waiting for the next frame.</summary>
+    public void RestoreRaw(RawInput from)
+    {
+        SetScreenSize(from.screenWidth, from.screenHeight);
+        dpi = from.dpi;
+        foreach (var p in from.pointers) SetPointer(p.id, p.position, p.down);
+        m_rawMouse = from.mouse;
+        Array.Clear(m_rawKeys);
+        foreach (var k in from.keysDown) m_rawKeys[(int)k] = true;
+    }
+
     // ---- per frame ----
 
-    internal void BeginFrame()
+    internal void BeginFrame(int frame, float unscaledDeltaSeconds, IFrameInputTap? tap)
     {
         beforeFrame?.Invoke();
+        tap?.OnFrameInput(frame, unscaledDeltaSeconds, this);
         Array.Copy(m_keys, m_prevKeys, m_keys.Length);
         Array.Copy(m_rawKeys, m_keys, m_keys.Length);
         m_mouse = m_rawMouse;

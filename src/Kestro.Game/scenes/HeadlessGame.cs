@@ -21,9 +21,10 @@ public sealed class HeadlessGame : IDisposable
     EGameState m_lastState = EGameState.InMenu;
 
     /// <param name="autoplayHold">With <paramref name="autoplay"/>: the lateral offset the bot holds the crowd at instead of choosing.</param>
-    public HeadlessGame(GameContent content, RuntimeOptions options, bool autoplay, float? autoplayHold = null)
+    /// <param name="inputTap">Sees or replaces each frame's input from the first frame on (a recorder or a replay).</param>
+    public HeadlessGame(GameContent content, RuntimeOptions options, bool autoplay, float? autoplayHold = null, IFrameInputTap? inputTap = null)
     {
-        m_runtime = new Runtime(options);
+        m_runtime = new Runtime(options) { inputTap = inputTap };
         // A level's few dozen bodies step faster on this thread than spread over Jitter's workers.
         m_runtime.physics.multiThreaded = false;
         GameManager.OnStateChange += OnState;
@@ -49,9 +50,9 @@ public sealed class HeadlessGame : IDisposable
     /// report's <see cref="SimReport.measuredSeconds"/> says how much was played.
     /// </summary>
     public static SimReport Run(GameContent content, RuntimeOptions options, float seconds, bool autoplay,
-        Func<bool>? measureFrom = null, float? autoplayHold = null, Func<bool>? until = null)
+        Func<bool>? measureFrom = null, float? autoplayHold = null, Func<bool>? until = null, IFrameInputTap? inputTap = null)
     {
-        using var game = new HeadlessGame(content, options, autoplay, autoplayHold);
+        using var game = new HeadlessGame(content, options, autoplay, autoplayHold, inputTap);
         int frames = (int)MathF.Round(seconds / game.m_frame);
         for (int i = 0; measureFrom != null && i < MaxLeadInFrames && !measureFrom() && !game.quitRequested; i++) game.Step();
         int played = 0;
@@ -62,9 +63,12 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>One frame of one fixed step, then the bot's next move.</summary>
-    public void Step()
+    public void Step() => Step(m_frame);
+
+    /// <summary>One frame of <paramref name="unscaledDeltaSeconds"/> of real time (a replay's recorded frame), then the bot's next move.</summary>
+    public void Step(float unscaledDeltaSeconds)
     {
-        m_runtime.Tick(m_frame);
+        m_runtime.Tick(unscaledDeltaSeconds);
         m_bot?.AfterFrame();
     }
 

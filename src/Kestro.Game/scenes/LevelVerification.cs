@@ -35,14 +35,17 @@ public static class LevelVerification
         return content;
     }
 
-    /// <summary>Plays level <paramref name="number"/> (1-based) of the running variant's list; <paramref name="hold"/> as for <see cref="Autoplay"/>.</summary>
-    public static VerifiedLevel Play(GameContent content, int number, int seed, float? hold = null)
+    /// <summary>
+    /// Plays level <paramref name="number"/> (1-based) of the running variant's list; <paramref name="hold"/> as for
+    /// <see cref="Autoplay"/>. With <paramref name="path"/>, the crowd's way down the road and the trace are kept there.
+    /// </summary>
+    public static VerifiedLevel Play(GameContent content, int number, int seed, float? hold = null, RunPath? path = null)
     {
         ref var list = ref ListSlot(content);
         var whole = list;
         if (number < 1 || number > whole.Length) throw new ArgumentOutOfRangeException(nameof(number), $"the level list has {whole.Length} levels, not a level {number}");
         list = [.. whole[(number - 1)..], .. whole[..(number - 1)]];
-        try { return PlayFirst(content with { options = content.options with { tracePath = null } }, number, seed, hold); }
+        try { return PlayFirst(content with { options = content.options with { tracePath = null } }, number, seed, hold, path); }
         finally { list = whole; }
     }
 
@@ -52,7 +55,7 @@ public static class LevelVerification
         return ref content.assets.LevelList(variant, newLevels != 0);
     }
 
-    static VerifiedLevel PlayFirst(GameContent content, int number, int seed, float? hold)
+    static VerifiedLevel PlayFirst(GameContent content, int number, int seed, float? hold, RunPath? path)
     {
         var options = new RuntimeOptions { Seed = seed, RethrowExceptions = false };
         using var trace = new MemoryStream();
@@ -67,6 +70,7 @@ public static class LevelVerification
             for (int frame = 0; !game.quitRequested; frame++)
             {
                 game.Step();
+                path?.Take(frame);
                 if (LevelEnd(game) is { } end) { (ended, won) = (true, end); break; }
                 if (game.secondsSinceStart is { } s ? s >= TimeLimit : frame >= HeadlessGame.MaxLeadInFrames) break;
             }
@@ -78,6 +82,7 @@ public static class LevelVerification
             reached = (playing.player as PlayerCrowdController)?.splineDist ?? 0f;
         }
         var tally = RunTally.Of(trace.GetBuffer().AsSpan(0, (int)trace.Length));
+        if (path != null) path.trace = trace.ToArray();
         var warnings = LevelDesignRules.Broken(level, roadLength, won ? seconds : null);
         // The win popup pays on this count: a run that reaches the cannon without it was cut short (the road passes the cannon).
         if (won && finisherCount == 0) warnings.Add("won with no member counted at the finisher");

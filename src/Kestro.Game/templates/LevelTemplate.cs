@@ -17,17 +17,20 @@ public static class LevelTemplate
     /// <summary>Height of the sea below the road's start.</summary>
     public const float SeaLevel = -4f;
 
+    /// <summary>World units from the road's centre line to the asphalt's edge, and to the kerb's outer edge.</summary>
+    public const float AsphaltHalfWidth = 3.35f, KerbHalfWidth = 3.7f;
+
     /// <summary>
     /// Cross-section of the road, from its right edge to its left (x along the frame's side axis, which points
     /// left): 7 units of asphalt in three lanes between white kerbs. Doubled points change colour sharply.
     /// </summary>
     static readonly (Vector2 point, Color color)[] s_crossSection =
     [
-        (new(-3.7f, -0.6f), TrackTemplates.KerbSide),
-        (new(-3.7f, 0.1f), TrackTemplates.Kerb),
+        (new(-KerbHalfWidth, -0.6f), TrackTemplates.KerbSide),
+        (new(-KerbHalfWidth, 0.1f), TrackTemplates.Kerb),
         (new(-3.45f, 0.1f), TrackTemplates.Kerb),
-        (new(-3.35f, 0f), TrackTemplates.Kerb),
-        (new(-3.35f, 0f), TrackTemplates.Asphalt),
+        (new(-AsphaltHalfWidth, 0f), TrackTemplates.Kerb),
+        (new(-AsphaltHalfWidth, 0f), TrackTemplates.Asphalt),
         (new(-1.22f, 0f), TrackTemplates.Asphalt),
         (new(-1.22f, 0f), TrackTemplates.LaneLine),
         (new(-1.12f, 0f), TrackTemplates.LaneLine),
@@ -36,11 +39,11 @@ public static class LevelTemplate
         (new(1.12f, 0f), TrackTemplates.LaneLine),
         (new(1.22f, 0f), TrackTemplates.LaneLine),
         (new(1.22f, 0f), TrackTemplates.Asphalt),
-        (new(3.35f, 0f), TrackTemplates.Asphalt),
-        (new(3.35f, 0f), TrackTemplates.Kerb),
+        (new(AsphaltHalfWidth, 0f), TrackTemplates.Asphalt),
+        (new(AsphaltHalfWidth, 0f), TrackTemplates.Kerb),
         (new(3.45f, 0.1f), TrackTemplates.Kerb),
-        (new(3.7f, 0.1f), TrackTemplates.Kerb),
-        (new(3.7f, -0.6f), TrackTemplates.KerbSide),
+        (new(KerbHalfWidth, 0.1f), TrackTemplates.Kerb),
+        (new(KerbHalfWidth, -0.6f), TrackTemplates.KerbSide),
     ];
 
     /// <summary>The level every run plays (<see cref="GameAssets.baseLevel"/>).</summary>

@@ -22,6 +22,7 @@ public static class CommandLine
         root.Subcommands.Add(BenchCommand.Create());
         root.Subcommands.Add(LevelCommand.Create());
         root.Subcommands.Add(VerifyCommand.Create());
+        root.Subcommands.Add(ReplayCommand.Create());
         WindowCommand.AttachGame(root);
 
         var parsed = root.Parse(args);

@@ -12,6 +12,7 @@ public static class LevelCommand
 {
     static readonly Argument<string> Level = new("level") { Description = "A level file, or the number of a shipped level (1 = content/levels/level01.json)." };
     static readonly Option<bool> Json = new("--json") { Description = "Print one JSON object: totalLength, controlPoints, elements, finisher (or enemyPack)." };
+    static readonly Option<string?> Map = new("--map") { Description = "Also draw the level from above to FILE.png: road, elements with their labels, patterns with their distances." };
     static readonly Option<bool> View = new("--view") { Description = "Open the generated level in a window, seen from its start camera (takes --window, --screenshot, --frames)." };
 
     // Signs as they read ("×"), not as escapes.
@@ -22,7 +23,7 @@ public static class LevelCommand
 
     public static Command Create()
     {
-        var command = new Command("level", "Generate a level headless and describe it.") { Level, Json, View };
+        var command = new Command("level", "Generate a level headless and describe it.") { Level, Json, Map, View };
         command.SetAction(parse =>
         {
             // The parser's own handler would print a stack trace for these; they are one-line usage errors.
@@ -52,11 +53,14 @@ public static class LevelCommand
             return WindowHost.Run(WindowArguments.From(parse, $"Throng level {info.name}"), WindowArguments.Runtime(parse), _ => Preview(info, variant));
 
         bool json = parse.GetValue(Json);
+        string? map = parse.GetValue(Map) is { } asked ? PngPath(asked) : null;
         using var runtime = new Runtime(new RuntimeOptions { RethrowExceptions = true });
         var generator = Generate(info, variant);
         runtime.Tick(runtime.clock.fixedDeltaTime);
 
         var report = Describe(info, generator, variant);
+        if (map != null)
+            Pictures.MapPicture.Save(map, Pictures.LevelLayout.Of(info, generator, variant), Pictures.LevelSummary.Of(info, report.totalLength, variant));
         Console.WriteLine(json
             ? JsonSerializer.Serialize(report, s_json)
             : $"{info.name}: {info.patterns.Count} patterns, {report.totalLength:0.#} units of road, {report.elements.Length} elements, "
@@ -75,12 +79,20 @@ public static class LevelCommand
         camera.AddComponent<CameraBrain>();
     }
 
-    // The level's road with the game's own templates, outside a run.
-    static LevelGenerationManager Generate(LevelInfo info, int variant)
+    /// <summary>The level's road with the game's own templates, outside a run, in the current runtime.</summary>
+    public static LevelGenerationManager Generate(LevelInfo info, int variant)
     {
         var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
         generator.Setup(null, info, new LevelGenerationSettings { gameplayVersion = variant, assets = GameTemplates.Wire(new GameAssets()) });
         return generator;
+    }
+
+    static string PngPath(string asked)
+    {
+        string full = Path.GetFullPath(asked);
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"--map draws a PNG: give a file ending in .png, not {asked}");
+        if (Path.GetDirectoryName(full) is { } folder && !Directory.Exists(folder)) throw new UsageException($"--map: the folder {folder} does not exist");
+        return full;
     }
 
     // A number names a shipped level; anything else is a path.

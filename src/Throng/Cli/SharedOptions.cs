@@ -39,8 +39,9 @@ public static class SharedOptions
     static SharedOptions() => Ads.AcceptOnlyFromAmong("available", "unavailable", "fail");
     public static readonly Option<string?> Window = new("--window")
     {
-        Description = "Window size as WIDTHxHEIGHT in pixels (default 540x960).",
+        Description = "Window size as WIDTHxHEIGHT in pixels (default 540x960); `replay --window` plays in the window, at the recorded size unless one is given.",
         Recursive = true,
+        Arity = ArgumentArity.ZeroOrOne,
     };
 
     public static readonly Option<string?> Screenshot = new("--screenshot")

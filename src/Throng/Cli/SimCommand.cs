@@ -47,7 +47,9 @@ public static class SimCommand
             RethrowExceptions = false,
             StartUtc = DateTime.UtcNow,
         };
-        var report = HeadlessGame.Run(content, options, seconds, autoplay, autoplayHold: hold);
+        using var recorder = Play.Recorder(parse, content, options, PlayOptions.Player(autoplay, hold));
+        var report = HeadlessGame.Run(content, options, seconds, autoplay, autoplayHold: hold, inputTap: recorder);
+        if (recorder != null) GameReplay.Finish(recorder, options.DataPath);
         Console.WriteLine(json
             ? JsonSerializer.Serialize(report)
             : $"ran {report.frames} frames, {report.fixedSteps} fixed steps, {report.simulatedSeconds:0.###} s simulated in {report.wallSeconds:0.###} s; state {report.state ?? "not started"}, level {report.levelIndex?.ToString() ?? "none"}"

@@ -18,7 +18,7 @@ public static class VerifyCommand
 
     static readonly Option<string?> Level = new("--level")
     {
-        Description = "N: verify only level N (1-based) of the list. FILE: verify only that level file.",
+        Description = "N: verify only level N (1-based) of the list; N,M,...: only those levels. FILE: verify only that level file.",
     };
 
     static readonly Option<bool> Middle = new("--autoplay-middle")
@@ -26,12 +26,17 @@ public static class VerifyCommand
         Description = "Let the careless player play instead: it keeps the crowd in the middle of the road and never steers.",
     };
 
+    static readonly Option<string?> Report = new("--report")
+    {
+        Description = "Write pictures to folder DIR: per level its map with the bot's way and its count along the road, and index.html listing them.",
+    };
+
     // Signs and names as they read, not as escapes.
     static readonly JsonSerializerOptions s_json = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static Command Create()
     {
-        var command = new Command("verify", $"Play every level of the variant's list with the bot; fail on any level lost or not over in {LevelVerification.TimeLimit:0} game seconds.") { Json, Level, Middle };
+        var command = new Command("verify", $"Play every level of the variant's list with the bot; fail on any level lost or not over in {LevelVerification.TimeLimit:0} game seconds.") { Json, Level, Middle, Report };
         command.SetAction(Execute);
         return command;
     }
@@ -44,9 +49,13 @@ public static class VerifyCommand
         content = LevelVerification.Pinned(content, dataPath);
         int seed = parse.GetValue(SharedOptions.Seed) ?? 12345;
         Log.ToStandardError = false;
+        string? report = ReportFolder(parse);
 
-        var rows = parse.GetValue(Level) is { } asked ? [PlayOne(parse, content, asked, seed)] : PlayAll(parse, content, dataPath, seed);
+        var rows = parse.GetValue(Level) is { } asked
+            ? asked.Contains(',') ? PlayAll(parse, content, dataPath, seed, report, Numbers(asked, LevelVerification.List(content).Length)) : [PlayOne(parse, content, asked, seed, report)]
+            : PlayAll(parse, content, dataPath, seed, report, null);
         if (rows == null) return CommandLine.Failure;
+        if (report != null) Pictures.ReportIndex.Write(report, rows, content.options.gameplayVersion!);
 
         Console.WriteLine(parse.GetValue(Json) ? JsonSerializer.Serialize(rows, s_json) : Table(rows));
         foreach (var row in rows)
@@ -61,8 +70,22 @@ public static class VerifyCommand
         return failed ? CommandLine.Failure : 0;
     }
 
-    // Level N of the list, or a level file alone, in this process.
-    static VerifiedLevel PlayOne(ParseResult parse, GameContent content, string asked, int seed)
+    static string? ReportFolder(ParseResult parse)
+    {
+        if (parse.GetValue(Report) is not { } asked) return null;
+        if (asked.Length == 0) throw new UsageException("--report needs a folder name");
+        string full = Path.GetFullPath(asked);
+        if (File.Exists(full)) throw new UsageException($"--report {asked} is a file; give a folder");
+        try { Directory.CreateDirectory(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--report {asked} cannot be made: {e.Message}");
+        }
+        return full;
+    }
+
+    // Level N of the list, or a level file alone, in this process; its pictures too when a report is asked for.
+    static VerifiedLevel PlayOne(ParseResult parse, GameContent content, string asked, int seed, string? report)
     {
         int count = LevelVerification.List(content).Length;
         if (int.TryParse(asked, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
@@ -74,18 +97,44 @@ public static class VerifyCommand
             content = LevelVerification.WithOnly(content, PlayOptions.LoadLevelFile(asked));
             number = 1;
         }
-        return LevelVerification.Play(content, number, seed, parse.GetValue(Middle) ? 0f : null);
+        var path = report == null ? null : new RunPath();
+        var row = LevelVerification.Play(content, number, seed, parse.GetValue(Middle) ? 0f : null, path);
+        if (report != null)
+        {
+            int variant = GameConfig.VariantOf(int.Parse(content.options.gameplayVersion!, CultureInfo.InvariantCulture)).version;
+            Pictures.RunPictures.Write(report, row, LevelVerification.List(content)[number - 1], path!, variant);
+        }
+        return row;
     }
 
-    // Every level of the list, each in a process of its own; null after naming each run that broke.
-    static VerifiedLevel[]? PlayAll(ParseResult parse, GameContent content, string dataPath, int seed)
+    static int[] Numbers(string asked, int count)
+    {
+        var numbers = new List<int>();
+        foreach (string part in asked.Split(','))
+        {
+            if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1 || n > count)
+                throw new UsageException($"--level {asked}: each of a list must be a level number 1 to {count}, not '{part}'");
+            if (!numbers.Contains(n)) numbers.Add(n);
+        }
+        return [.. numbers];
+    }
+
+    // The levels of the list (all of them, or the numbers given), each in a process of its own; null after naming each run that broke.
+    static VerifiedLevel[]? PlayAll(ParseResult parse, GameContent content, string dataPath, int seed, string? report, int[]? numbers)
     {
         int count = LevelVerification.List(content).Length;
         if (count == 0) throw new UsageException("the level list of this gameplay variant is empty");
+        numbers ??= [.. Enumerable.Range(1, count)];
         var shared = new List<string> { "--gameplay-version", content.options.gameplayVersion!, "--seed", seed.ToString(CultureInfo.InvariantCulture),
             "--data-dir", dataPath, "--ads", parse.GetValue(SharedOptions.Ads)! };
         if (parse.GetValue(Middle)) shared.Add("--autoplay-middle");
-        try { return VerifyWorkers.Run(count, n => ["verify", "--json", "--level", n.ToString(CultureInfo.InvariantCulture), .. shared]); }
+        if (report != null) shared.AddRange(["--report", report]);
+        using var progress = VerifyProgress.OnTerminal(parse.GetValue(Json), numbers.Length);
+        try
+        {
+            return VerifyWorkers.Run(numbers, n => ["verify", "--json", "--level", n.ToString(CultureInfo.InvariantCulture), .. shared],
+                progress == null ? null : progress.LevelDone);
+        }
         catch (AggregateException e)
         {
             foreach (var broken in e.InnerExceptions) Console.Error.WriteLine($"throng: {broken.Message}");

@@ -12,14 +12,19 @@ namespace Throng.Cli;
 static class VerifyWorkers
 {
     /// <summary>
-    /// The rows of levels 1 to <paramref name="count"/>, in order; <paramref name="arguments"/> gives level N's command
+    /// The rows of the levels <paramref name="numbers"/>, in their order; <paramref name="arguments"/> gives level N's command
     /// line. A run that breaks (no row) throws, with the others', as an <see cref="AggregateException"/> naming the level.
+    /// <paramref name="levelDone"/> is called as each level's run ends, from the thread that ran it.
     /// </summary>
-    public static VerifiedLevel[] Run(int count, Func<int, string[]> arguments)
+    public static VerifiedLevel[] Run(IReadOnlyList<int> numbers, Func<int, string[]> arguments, Action? levelDone = null)
     {
-        var rows = new VerifiedLevel[count];
-        Parallel.For(1, count + 1, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-            n => rows[n - 1] = RunOne(n, arguments(n)));
+        var rows = new VerifiedLevel[numbers.Count];
+        Parallel.For(0, numbers.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
+            i =>
+            {
+                try { rows[i] = RunOne(numbers[i], arguments(numbers[i])); }
+                finally { levelDone?.Invoke(); }
+            });
         return rows;
     }
 

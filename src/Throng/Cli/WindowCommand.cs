@@ -31,32 +31,52 @@ public static class WindowCommand
             var window = WindowArguments.From(parse, "Throng");
             var (autoplay, hold) = Play.Bot(parse);
             int shopTab = parse.GetValue(Shop) is { } tab ? Array.IndexOf(ShopTabs, tab) : -1;
+            // The shop opens from here, not by input, so a replay could not open it again.
+            if (shopTab >= 0 && parse.GetValue(Play.record) != null) throw new UsageException("--shop opens the shop without input, which a replay cannot repeat; give it or --record, not both");
             var content = GameLaunch.LoadContent(parse, showAdOverlay: true);
             if (content == null) return GameLaunch.BadContent;
             content = Play.Apply(parse, content);
+            var options = WindowArguments.Runtime(parse);
+            using var recorder = Play.Recorder(parse, content, options, PlayOptions.Player(autoplay, hold));
             Autoplay? bot = null;
-            // The audio device opens once the window is up (without a display there is nothing to play for).
-            Audio.RaylibSoundOutput? sound = null;
-            try
+            int code = Run(window, options, content, runtime =>
             {
-                return WindowHost.Run(window, WindowArguments.Runtime(parse), runtime =>
-                {
-                    sound = Audio.RaylibSoundOutput.Open(window.quietGraphicsLog ? Raylib_cs.TraceLogLevel.Error : Raylib_cs.TraceLogLevel.Warning);
-                    SkinIcons.Paint(content.assets);
-                    GameBoot.Start(runtime, content with { options = content.options with { soundOutput = sound } });
-                    if (autoplay) bot = new Autoplay(runtime, hold);
-                }, (in FrameTiming _, WorldTextRenderer.Counts _) =>
-                {
-                    if (shopTab >= 0 && OpenShop(shopTab)) shopTab = -1;
-                    bot?.AfterFrame();
-                    return true;
-                });
-            }
-            finally
+                runtime.inputTap = recorder;
+                if (autoplay) bot = new Autoplay(runtime, hold);
+            }, () =>
             {
-                sound?.Dispose();
-            }
+                if (shopTab >= 0 && OpenShop(shopTab)) shopTab = -1;
+                bot?.AfterFrame();
+            });
+            // The runtime is gone and everything saved: the end line can say what the run left.
+            if (recorder != null && code == WindowHost.NoDisplay) recorder.Discard();
+            else if (recorder != null) GameReplay.Finish(recorder, options.DataPath);
+            return code;
         });
+    }
+
+    /// <summary>
+    /// Plays the game in the window: <paramref name="started"/> runs once the game has booted in its runtime,
+    /// <paramref name="afterFrame"/> after every frame; <paramref name="frames"/> as for <see cref="WindowHost.Run"/>.
+    /// </summary>
+    public static int Run(WindowOptions window, RuntimeOptions options, GameContent content, Action<Runtime> started, Action afterFrame, WindowHost.FrameSource? frames = null)
+    {
+        // The audio device opens once the window is up (without a display there is nothing to play for).
+        Audio.RaylibSoundOutput? sound = null;
+        try
+        {
+            return WindowHost.Run(window, options, runtime =>
+            {
+                sound = Audio.RaylibSoundOutput.Open(window.quietGraphicsLog ? Raylib_cs.TraceLogLevel.Error : Raylib_cs.TraceLogLevel.Warning);
+                SkinIcons.Paint(content.assets);
+                GameBoot.Start(runtime, content with { options = content.options with { soundOutput = sound } });
+                started(runtime);
+            }, (in FrameTiming _, WorldTextRenderer.Counts _) => { afterFrame(); return true; }, frames);
+        }
+        finally
+        {
+            sound?.Dispose();
+        }
     }
 
     /// <summary>Opens the shop on <paramref name="tab"/> once the menu is the current panel; false while it is not yet.</summary>

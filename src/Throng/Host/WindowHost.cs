@@ -19,8 +19,14 @@ public static class WindowHost
     /// <summary>Called after every frame with its timings and what its world labels drew; returning false ends the run.</summary>
     public delegate bool FrameObserver(in FrameTiming timing, WorldTextRenderer.Counts worldText);
 
-    /// <summary>Opens the window, builds the scene with <paramref name="setupScene"/>, and runs until it ends.</summary>
-    public static int Run(WindowOptions window, RuntimeOptions runtimeOptions, Action<Runtime> setupScene, FrameObserver? observer = null)
+    /// <summary>
+    /// Gives the next frame's time in seconds, in place of the window's clock, and reports the pauses before it in
+    /// place of the window's focus (a replay); false ends the run.
+    /// </summary>
+    public delegate bool FrameSource(Runtime runtime, out float seconds);
+
+    /// <summary>Opens the window, builds the scene with <paramref name="setupScene"/>, and runs until it ends; <paramref name="frames"/> as for <see cref="FrameSource"/>.</summary>
+    public static int Run(WindowOptions window, RuntimeOptions runtimeOptions, Action<Runtime> setupScene, FrameObserver? observer = null, FrameSource? frames = null)
     {
         // Held open until the window has closed, so the X server never sees its last client leave in between.
         using var display = DisplayConnection.Open(out string problem);
@@ -48,7 +54,7 @@ public static class WindowHost
             runtime.input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             setupScene(runtime);
 
-            var loop = new Loop(runtime, scene, ui, window, observer);
+            var loop = new Loop(runtime, scene, ui, window, observer, frames);
             int code = loop.Run(() => stop);
             runtime.NotifyQuit();
             return code;
@@ -59,7 +65,7 @@ public static class WindowHost
         }
     }
 
-    sealed class Loop(Runtime runtime, SceneRenderer scene, UiRenderer ui, WindowOptions window, FrameObserver? observer)
+    sealed class Loop(Runtime runtime, SceneRenderer scene, UiRenderer ui, WindowOptions window, FrameObserver? observer, FrameSource? frames)
     {
         readonly InputBridge m_input = new();
         readonly Stopwatch m_drawClock = new();
@@ -80,7 +86,7 @@ public static class WindowHost
                 ApplyFrameRate();
                 // Only changes count: under Xvfb without a window manager the window may never hold the focus.
                 bool nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused)
+                if (nowFocused != focused && frames == null)
                 {
                     focused = nowFocused;
                     if (!focused) m_input.ReleaseAll(runtime.input);
@@ -93,6 +99,7 @@ public static class WindowHost
                 // A screenshot shows frame N at N sixtieths of a second on any machine, however slow its frames.
                 float dt = m_frames == 0 || window.screenshotPath != null ? 1f / 60f : (float)(start - last);
                 last = start;
+                if (frames != null && !frames(runtime, out dt)) break;
                 runtime.Tick(dt, draw);
 
                 if (observer != null)

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Kestro;
+using Kestro.Engine;
 using Kestro.Scene;
 using Throng.Cli;
 
@@ -30,8 +31,14 @@ public sealed class PlayOptions
         Description = "Write the gameplay trace to FILE: one JSON object per line for each gameplay event.",
     };
 
+    public readonly Option<string?> record = new("--record")
+    {
+        Description = "Record the run to FILE: its seed, options, starting save and preferences, and every frame's input and frame time, for `throng replay`.",
+    };
+
     public void AddTo(Command command)
     {
+        command.Options.Add(record);
         command.Options.Add(autoplay);
         command.Options.Add(autoplayHold);
         command.Options.Add(autoplayMiddle);
@@ -58,24 +65,46 @@ public sealed class PlayOptions
     /// <summary>The content with the level asked for in every level list and the trace file in its options.</summary>
     public GameContent Apply(ParseResult parse, GameContent content)
     {
-        if (parse.GetValue(level) is { } asked)
+        if (parse.GetValue(level) is { } asked) WithLevel(content, asked);
+        return parse.GetValue(trace) is { } path ? WithTrace(content, path) : content;
+    }
+
+    /// <summary>The content with its gameplay trace written to <paramref name="path"/>; a path that cannot be written is a usage error.</summary>
+    public static GameContent WithTrace(GameContent content, string path) =>
+        content with { options = content.options with { tracePath = OutputPath("--trace", path) } };
+
+    /// <summary>Starts recording the run to the file --record names, if it names one; null otherwise.</summary>
+    public ReplayRecorder? Recorder(ParseResult parse, GameContent content, RuntimeOptions options, string player)
+    {
+        if (parse.GetValue(record) is not { } path) return null;
+        string full = OutputPath("--record", path);
+        string? asked = parse.GetValue(level);
+        int? number = asked != null && int.TryParse(asked, out int n) ? n : null;
+        string? file = asked != null && number == null ? File.ReadAllText(asked) : null;
+        return GameReplay.Record(full, content, options, player, number, file);
+    }
+
+    /// <summary>Who plays, as a replay's header says it: a person, the bot, or the bot holding an offset.</summary>
+    public static string Player(bool autoplay, float? hold) =>
+        !autoplay ? "person" : hold is { } x ? $"bot holding {x.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "bot";
+
+    /// <summary>Puts level <paramref name="asked"/> (a number: the lists begin there; a file: it is the whole list) in every level list.</summary>
+    public static void WithLevel(GameContent content, string asked)
+    {
+        var a = content.assets;
+        if (int.TryParse(asked, out int n))
         {
-            var a = content.assets;
-            if (int.TryParse(asked, out int n))
-            {
-                if (n < 1) throw new UsageException($"--level must be 1 or more, not {n}");
-                a.alternateLevelInfos = Rotate(a.alternateLevelInfos, n);
-                a.newAlternateLevelInfos = Rotate(a.newAlternateLevelInfos, n);
-                a.levelV2Infos = Rotate(a.levelV2Infos, n);
-                a.levelV5Infos = Rotate(a.levelV5Infos, n);
-            }
-            else
-            {
-                LevelInfo[] only = [LoadLevelFile(asked)];
-                a.alternateLevelInfos = a.newAlternateLevelInfos = a.levelV2Infos = a.levelV5Infos = only;
-            }
+            if (n < 1) throw new UsageException($"--level must be 1 or more, not {n}");
+            a.alternateLevelInfos = Rotate(a.alternateLevelInfos, n);
+            a.newAlternateLevelInfos = Rotate(a.newAlternateLevelInfos, n);
+            a.levelV2Infos = Rotate(a.levelV2Infos, n);
+            a.levelV5Infos = Rotate(a.levelV5Infos, n);
         }
-        return parse.GetValue(trace) is { } path ? content with { options = content.options with { tracePath = TracePath(path) } } : content;
+        else
+        {
+            LevelInfo[] only = [LoadLevelFile(asked)];
+            a.alternateLevelInfos = a.newAlternateLevelInfos = a.levelV2Infos = a.levelV5Infos = only;
+        }
     }
 
     static LevelInfo[] Rotate(LevelInfo[] list, int n)
@@ -93,18 +122,18 @@ public sealed class PlayOptions
         catch (ContentException e) { throw new UsageException($"--level: {e.Message}"); }
     }
 
-    static string TracePath(string path)
+    static string OutputPath(string option, string path)
     {
-        if (path.Length == 0) throw new UsageException("--trace needs a file name");
+        if (path.Length == 0) throw new UsageException($"{option} needs a file name");
         var full = Path.GetFullPath(path);
-        if (Directory.Exists(full)) throw new UsageException($"--trace {path} is a folder; give a file name");
+        if (Directory.Exists(full)) throw new UsageException($"{option} {path} is a folder; give a file name");
         var folder = Path.GetDirectoryName(full);
-        if (folder != null && !Directory.Exists(folder)) throw new UsageException($"--trace: the folder {folder} does not exist");
+        if (folder != null && !Directory.Exists(folder)) throw new UsageException($"{option}: the folder {folder} does not exist");
         // Found now rather than as a stack trace once the game starts; the game writes the file afresh.
         try { new FileStream(full, FileMode.Create, FileAccess.Write).Dispose(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"--trace {path} cannot be written: {e.Message}");
+            throw new UsageException($"{option} {path} cannot be written: {e.Message}");
         }
         return full;
     }

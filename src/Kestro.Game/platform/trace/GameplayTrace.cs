@@ -65,6 +65,9 @@ public static class GameplayTrace
     }
 
     /// <summary>A level starts: "t" counts from now.</summary>
+    /// <summary>The "t" a line written now would carry, unrounded: game seconds since the level started.</summary>
+    public static double now => Runtime.Current.clock.timeAsDouble - s_levelStart;
+
     public static void LevelStarted() => s_levelStart = Runtime.Current.clock.timeAsDouble;
 
     /// <summary>

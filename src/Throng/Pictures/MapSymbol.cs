@@ -1,0 +1,20 @@
+namespace Throng.Pictures;
+
+/// <summary>How an element shows on a map, by what it means to the player.</summary>
+public enum MapSymbol
+{
+    /// <summary>A gate that adds or multiplies.</summary>
+    Gain,
+    /// <summary>A gate that subtracts or divides.</summary>
+    Loss,
+    /// <summary>A gate that changes the crowd's colour.</summary>
+    Colour,
+    /// <summary>A waiting crowd: recruits of the crowd's colour, a fight otherwise.</summary>
+    Crowd,
+    /// <summary>A trap, a wall, a melee or an enemy line: members are lost here.</summary>
+    Danger,
+    Gem,
+    Key,
+    /// <summary>Road furniture: border walls, turning platforms.</summary>
+    Furniture,
+}

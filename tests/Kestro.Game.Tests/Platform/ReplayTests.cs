@@ -1,0 +1,175 @@
+using Kestro.Engine;
+using Kestro.Scene;
+
+namespace Kestro.Game.Tests.Platform;
+
+/// <summary>A run recorded as it plays and played again from its file, and the files that must not play.</summary>
+public sealed class ReplayTests : IDisposable
+{
+    readonly string m_folder = Directory.CreateTempSubdirectory("throng-replay-").FullName;
+
+    public ReplayTests() { Log.ToStandardError = false; }
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+
+    static GameContent Content(string? tracePath = null, int start = 6)
+    {
+        var content = GameBoot.LoadContent(new GameOptions { contentPath = ShippedContent.path, gameplayVersion = "0", environment = _ => null, tracePath = tracePath });
+        // Two short levels: the first is won, its popups taken, and the second begins.
+        var level = new LevelInfo { name = "replayed", playerCharactersCountAtStart = start };
+        level.AddPattern(new LevelPattern
+        {
+            name = "gates",
+            length = 30f,
+            elements =
+            [
+                new() { type = GamePlayElementType.MultiplicationPortal, positionX = -1.6f, positionZ = 14f, value = 2 },
+                new() { type = GamePlayElementType.AdditionPortal, positionX = 1.6f, positionZ = 14f, value = 3 },
+            ],
+        }, RoadShape.Straight, 0);
+        level.AddPattern(new LevelPattern { name = "after", length = 30f }, RoadShape.Straight, 0);
+        content.assets.alternateLevelInfos = [level, level];
+        return content;
+    }
+
+    string Folder(string name) => Directory.CreateDirectory(Path.Combine(m_folder, name)).FullName;
+
+    /// <summary>Records <paramref name="seconds"/> of the bot's play from a save that has one level done.</summary>
+    string Record(float seconds, string? tracePath = null)
+    {
+        string data = Folder("recorded");
+        SavedDatas.SaveDatas(new SavedDatas { levelProgression = 1, totalLevelDoneCount = 1 }, Path.Combine(data, SavedDatas.FILENAME));
+        var content = Content(tracePath);
+        var options = new RuntimeOptions { DataPath = data, Seed = 77, RethrowExceptions = false, StartUtc = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc) };
+        string path = Path.Combine(m_folder, "run.replay");
+        using var recorder = GameReplay.Record(path, content, options, player: "bot");
+        HeadlessGame.Run(content, options, seconds, autoplay: true, inputTap: recorder);
+        GameReplay.Finish(recorder, data);
+        return path;
+    }
+
+    [Fact]
+    public void A_level_played_by_the_bot_replays_without_it_to_the_same_trace_and_the_same_save_twice()
+    {
+        string recordedTrace = Path.Combine(m_folder, "recorded.jsonl");
+        string path = Record(45f, recordedTrace);
+        string game = GameBuild.Identity(ShippedContent.path);
+        var replay = ReplayReader.Read(path, game);
+        Assert.Contains(File.ReadLines(recordedTrace), l => l.Contains("\"levelEnd\"") || l.Contains("\"win\""));
+
+        for (int run = 1; run <= 2; run++)
+        {
+            string data = Folder($"replayed{run}"), trace = Path.Combine(m_folder, $"replayed{run}.jsonl");
+            var content = GameReplay.ContentFor(replay.header, Content(trace));
+            var report = GameReplay.PlayHeadless(content, GameReplay.RuntimeFor(replay.header, data, null), replay);
+
+            Assert.Equal(replay.end.frames, report.frames);
+            Assert.Equal(File.ReadAllText(recordedTrace), File.ReadAllText(trace));
+            Assert.Equal(File.ReadAllBytes(Path.Combine(m_folder, "recorded", SavedDatas.FILENAME)), File.ReadAllBytes(Path.Combine(data, SavedDatas.FILENAME)));
+            Assert.Empty(GameReplay.Divergences(replay, data));
+        }
+    }
+
+    [Fact]
+    public void Uneven_frame_times_and_pauses_as_in_a_window_replay_to_the_same_trace_and_save()
+    {
+        string data = Folder("recorded"), recordedTrace = Path.Combine(m_folder, "recorded.jsonl"), path = Path.Combine(m_folder, "window.replay");
+        var content = Content(recordedTrace);
+        var options = new RuntimeOptions { DataPath = data, Seed = 3, RethrowExceptions = false };
+        using (var recorder = GameReplay.Record(path, content, options, player: "bot"))
+        {
+            using (var game = new HeadlessGame(content, options, autoplay: true, inputTap: recorder))
+            {
+                for (int frame = 0; frame < 2400; frame++)
+                {
+                    // A window's frames: never quite a sixtieth, a slow one now and then, and the focus lost once.
+                    game.Step(frame % 97 == 0 ? 0.1f : 1f / 60f + (frame % 7 - 3) * 0.0011f);
+                    if (frame == 900) game.runtime.NotifyPause(true);
+                    if (frame == 960) game.runtime.NotifyPause(false);
+                }
+                game.End(0d);
+            }
+            GameReplay.Finish(recorder, data);
+        }
+        var replay = ReplayReader.Read(path, GameBuild.Identity(ShippedContent.path));
+        Assert.Equal([true, false], replay.frames.SelectMany(f => f.pauses ?? []));
+
+        string again = Folder("replayed"), trace = Path.Combine(m_folder, "replayed.jsonl");
+        GameReplay.PlayHeadless(GameReplay.ContentFor(replay.header, Content(trace)), GameReplay.RuntimeFor(replay.header, again, null), replay);
+
+        Assert.Equal(File.ReadAllText(recordedTrace), File.ReadAllText(trace));
+        Assert.Empty(GameReplay.Divergences(replay, again));
+    }
+
+    [Fact]
+    public void A_replay_played_on_other_content_says_it_diverged()
+    {
+        var replay = ReplayReader.Read(Record(30f), GameBuild.Identity(ShippedContent.path));
+        string data = Folder("replayed");
+
+        // Seven members at the start instead of six: the same input, another run.
+        GameReplay.PlayHeadless(GameReplay.ContentFor(replay.header, Content(start: 7)), GameReplay.RuntimeFor(replay.header, data, null), replay);
+
+        Assert.Contains(SavedDatas.FILENAME, GameReplay.Divergences(replay, data));
+    }
+
+    [Fact]
+    public void A_replay_holds_only_the_frames_whose_input_or_time_changed()
+    {
+        string path = Record(20f);
+        var replay = ReplayReader.Read(path, GameBuild.Identity(ShippedContent.path));
+
+        Assert.Equal(1200, replay.end.frames);
+        // The bot drags now and then; the frame time never changes headless.
+        Assert.InRange(replay.frames.Count, 2, replay.end.frames / 2);
+        Assert.Equal(1f / 60f, replay.frames[0].dt);
+        Assert.All(replay.frames.Skip(1), f => Assert.Null(f.dt));
+    }
+
+    public static TheoryData<string, int, string?, string> BadFiles => new()
+    {
+        // the fault, the line named, the field named, a word of the message
+        { "a number changed in a frame line", 3, "h", "edited" },
+        { "a frame line dropped", 3, "h", "edited" },
+        { "a line cut in the middle", -1, "h", "cut short" },
+        { "the end line missing", -1, "end", "cut short" },
+        { "the header's seed changed", 1, "h", "edited" },
+        { "another version of the game", 1, "game", "another version" },
+        { "another format version", 1, "formatVersion", "format 2" },
+        { "another program's file", 1, "format", "not a Throng replay" },
+        { "not JSON at all", 1, null, "not a Throng replay" },
+        { "empty", 1, null, "not a Throng replay" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_replay_file_fails_with_one_line_naming_the_line_and_the_field(string fault, int line, string? field, string words)
+    {
+        string path = Record(6f);
+        string game = GameBuild.Identity(ShippedContent.path);
+        var lines = File.ReadAllText(path).Split('\n')[..^1].ToList();
+        Assert.True(lines.Count >= 4, "the recording has a header, frame lines and an end");
+        int last = lines.Count;
+        string text = string.Join("\n", lines) + "\n";
+        switch (fault)
+        {
+            case "a number changed in a frame line": lines[2] = lines[2].Replace("\"f\":", "\"f\":1"); break;
+            case "a frame line dropped": lines.RemoveAt(2); break;
+            case "a line cut in the middle": lines[^1] = lines[^1][..(lines[^1].Length / 2)]; line = last; break;
+            case "the end line missing": lines.RemoveAt(lines.Count - 1); line = last; break;
+            case "the header's seed changed": lines[0] = lines[0].Replace("\"seed\":77", "\"seed\":78"); break;
+            case "another version of the game": game = "Throng 0.9.0+0000000, content 000000000000"; break;
+            case "another format version": lines[0] = lines[0].Replace("\"formatVersion\":1", "\"formatVersion\":2"); break;
+            case "another program's file": lines = ["{\"t\":0.0,\"event\":\"levelStart\"}"]; break;
+            case "not JSON at all": lines = ["\u0089PNG"]; break;
+            case "empty": lines = [""]; break;
+        }
+        if (fault != "another version of the game") text = string.Join("\n", lines) + (lines.Count > 1 ? "\n" : "");
+
+        var e = Assert.Throws<ReplayFileException>(() => ReplayReader.Parse("run.replay", text, game));
+
+        Assert.Equal((line, field), (e.line, e.field));
+        Assert.Contains(words, e.Message);
+        Assert.StartsWith($"run.replay line {line}", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+}

@@ -68,7 +68,7 @@ public sealed class Ragdoll : Component
         transform.Rotate(new Vector3(euler.X, euler.Y, Random.Range(0f, 360f)));
     }
 
-    /// <summary>Its limbs stop sweeping their paths: slowed by an impact, they can no longer pass through anything in a step.</summary>
+    /// <summary>Its limbs stop sweeping their paths: once an impact has slowed them, or where nothing thin is left to pass through in a step.</summary>
     public void EndContinuousCollision()
     {
         foreach (var collider in m_colliders)

@@ -16,6 +16,7 @@ public sealed partial class LevelGenerationManager : Component, ILevelGenerator
     IRoadLimitsReceiver? m_player;
     BezierSpline m_spline = null!;
     Transform? m_finisherTfm;
+    Transform? m_seaTfm;
     float m_lastPositionZ;
     bool m_playing;
     Vector3 m_limits;
@@ -39,11 +40,12 @@ public sealed partial class LevelGenerationManager : Component, ILevelGenerator
     /// <summary>Every element record placed on the road, with its distance along the whole road, in creation order.</summary>
     public IReadOnlyList<GamePlayElement> placedElements => m_placedElements;
 
-    /// <summary>The template hands over the road and the castle finisher object it built.</summary>
-    internal void Bind(BezierSpline spline, Transform castleFinisher)
+    /// <summary>The template hands over the road, the castle finisher object and the sea it built.</summary>
+    internal void Bind(BezierSpline spline, Transform castleFinisher, Transform sea)
     {
         m_spline = spline;
         m_finisherTfm = castleFinisher;
+        m_seaTfm = sea;
     }
 
     /// <summary>The level flow's entry: generates for the running configuration's gameplay variant.</summary>

@@ -16,7 +16,7 @@ public sealed class CanonPosDetector : Component
         var manager = GameManager.Instance;
         // Only from the finisher's run-out, and only for the crowd itself.
         if (manager == null || !other.CompareTag(Character.PlayerTag) || manager.GameState != EGameState.BetweenGameFinisher) return;
-        if (!m_finisher.CrowdArrives(other, m_finisher.CannonDistance)) return;
+        if (!m_finisher.CrowdArrives(other, m_finisher.cannonRoadDistance)) return;
         manager.GameState = EGameState.Finisher;
         GameplayTrace.Event("cannon").Write();
         StartCoroutine(ArmCR());

@@ -144,7 +144,7 @@ public sealed partial class Finisher : Component
         var manager = GameManager.Instance;
         if (manager == null || !other.CompareTag(Character.PlayerTag)) return;
         if (manager.GameState is EGameState.InMenu or EGameState.BetweenGameFinisher or EGameState.Finisher) return;
-        if (!CrowdArrives(other, ZoneDistance)) return;
+        if (!CrowdArrives(other, zoneRoadDistance)) return;
         manager.GameState = EGameState.BetweenGameFinisher;
         m_playerCrowdController?.OnEnterEndLevel();
         playerCrowdEnterEndLevelAction?.Invoke();
@@ -153,9 +153,9 @@ public sealed partial class Finisher : Component
     }
 
     /// <summary>Road distance of the finisher's zone.</summary>
-    public float ZoneDistance => (m_playerCrowdController?.splineToFollow.TotalLength ?? 0f) - FinisherTemplates.ZoneDistance - 1f;
+    public float zoneRoadDistance => (m_playerCrowdController?.splineToFollow.TotalLength ?? 0f) - FinisherTemplates.ZoneDistance - 1f;
     /// <summary>Road distance of the cannon's trigger.</summary>
-    public float CannonDistance => (m_playerCrowdController?.splineToFollow.TotalLength ?? 0f) - 1f;
+    public float cannonRoadDistance => (m_playerCrowdController?.splineToFollow.TotalLength ?? 0f) - 1f;
 
     /// <summary>
     /// The crowd itself reaches road distance <paramref name="distance"/> with <paramref name="other"/>: a member running

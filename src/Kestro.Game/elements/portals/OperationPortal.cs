@@ -73,6 +73,8 @@ public sealed class OperationPortal : Portal, ICountOperation
 
     int m_operationValue = 2;
     float m_moveSpeed;
+    // A moving gate's road centre where it stands and the road's right there.
+    Vector3 m_roadCentre, m_across = Vector3.UnitX;
 
     public EOperationType operationType => m_operationType;
     /// <summary>Lateral speed, world units per second; 0 stands still.</summary>
@@ -142,24 +144,18 @@ public sealed class OperationPortal : Portal, ICountOperation
         var frame = spline.GetFrameFromDist(element.positionZ);
         m_roadCentre = frame.position;
         m_across = frame.heading.right;
-        m_offset = Mathf.Clamp(frame.heading.Across(m_roadCentre, transform.position), -MoveLimit, MoveLimit);
     }
-
-    // The road's centre where the gate stands, the road's right there, and the gate's offset along it.
-    Vector3 m_roadCentre, m_across = Vector3.UnitX;
-    float m_offset;
 
     protected override void FixedUpdate()
     {
         if (m_moveSpeed == 0f) return;
-        float offset = m_offset + m_moveSpeed * Time.fixedDeltaTime;
+        var p = transform.position;
+        float offset = Vector3.Dot(p - m_roadCentre, m_across) + m_moveSpeed * Time.fixedDeltaTime;
         if (offset < -MoveLimit || offset > MoveLimit)
         {
             m_moveSpeed = -m_moveSpeed;
             offset = Mathf.Clamp(offset, -MoveLimit, MoveLimit);
         }
-        m_offset = offset;
-        var p = transform.position;
         var at = m_roadCentre + m_across * offset;
         // Across the road only: the gate keeps its height.
         transform.position = new Vector3(at.X, p.Y, at.Z);

@@ -129,9 +129,10 @@ public sealed class EncounterTests : IDisposable
     public static TheoryData<string, GamePlayElement[], string[]> OverlappingBattles => new()
     {
         { "a melee with a pack just behind it", [Melee(8f, 11f), Pack(1, 6f, 12.5f)], ["melee", "push"] },
-        { "a pack pushed into a melee", [Pack(1, 6f, 8f), Melee(8f, 13f)], ["push", "melee"] },
+        // The gate behind keeps the pack from crumbling, so the push drives it on into the next opponent.
+        { "a pack pushed into a melee", [Pack(1, 6f, 8f), Melee(8f, 13f), Gate(2, 17f)], ["push", "melee"] },
         // The pushed pack's members reach the wall first: they start no fight of the crowd's.
-        { "a pack pushed into a wall", [Pack(1, 6f, 8f), Wall(10, 13f), Gate(2, 20f)], ["push", "wall"] },
+        { "a pack pushed into a wall", [Pack(1, 6f, 8f), Wall(10, 13f), Gate(2, 17f)], ["push", "wall"] },
     };
 
     [Theory]

@@ -153,8 +153,8 @@ public sealed partial class Finisher : Component
     }
 
     /// <summary>Road distance of the finisher's zone.</summary>
-    public float zoneRoadDistance => (m_playerCrowdController?.splineToFollow.TotalLength ?? 0f) - FinisherTemplates.ZoneDistance - 1f;
-    /// <summary>Road distance of the cannon's trigger.</summary>
+    public float zoneRoadDistance => cannonRoadDistance + (GetComponent<BoxCollider>()?.center.Z ?? 0f);
+    /// <summary>Road distance of the cannon's trigger, which stands with the finisher a unit before the road's end.</summary>
     public float cannonRoadDistance => (m_playerCrowdController?.splineToFollow.TotalLength ?? 0f) - 1f;
 
     /// <summary>

@@ -124,23 +124,21 @@ public sealed partial class LevelGenerationManager
         else skipped[element.type] = skipped.GetValueOrDefault(element.type) + 1;
     }
 
-    /// <summary>
-    /// The sea's height for <paramref name="road"/>: <see cref="LevelTemplate.SeaLevel"/> below its lowest point, and never
-    /// above where a level road puts it. A curve stays within its control points, so their lowest bounds the road's.
-    /// </summary>
-    public static float SeaHeightUnder(BezierSpline road)
+    /// <summary>The lowest height <paramref name="road"/> reaches, never above its start: a curve stays within its control points, so their lowest bounds the road's.</summary>
+    public static float LowestPoint(BezierSpline road)
     {
         float lowest = 0f;
         for (int i = 0; i < road.ControlPointCount; i++) lowest = MathF.Min(lowest, road.points[i].Y);
-        return lowest + LevelTemplate.SeaLevel;
+        return lowest;
     }
 
-    // Where the sea stands is decided here alone; whatever moves it along the road keeps this height.
+    // Where the sea stands is decided here alone: as far below the road's lowest point as the template put it below a
+    // level road, so a road that dips never reaches the water's drowning volume. Whatever moves the sea along the road keeps this height.
     void PlaceSea()
     {
         if (m_seaTfm == null) return;
         var p = m_seaTfm.localPosition;
-        m_seaTfm.localPosition = new Vector3(p.X, SeaHeightUnder(m_spline), p.Z);
+        m_seaTfm.localPosition = new Vector3(p.X, m_seaHeight + LowestPoint(m_spline), p.Z);
     }
 
     void PlaceFinisher()

@@ -17,6 +17,8 @@ public sealed partial class LevelGenerationManager : Component, ILevelGenerator
     BezierSpline m_spline = null!;
     Transform? m_finisherTfm;
     Transform? m_seaTfm;
+    /// <summary>How high the template put the sea: its height under a road that never dips below its start.</summary>
+    float m_seaHeight;
     float m_lastPositionZ;
     bool m_playing;
     Vector3 m_limits;
@@ -46,6 +48,7 @@ public sealed partial class LevelGenerationManager : Component, ILevelGenerator
         m_spline = spline;
         m_finisherTfm = castleFinisher;
         m_seaTfm = sea;
+        m_seaHeight = sea.localPosition.Y;
     }
 
     /// <summary>The level flow's entry: generates for the running configuration's gameplay variant.</summary>

@@ -175,7 +175,7 @@ public class ColorCrowdArea : CrowdController
         float half = 0f;
         foreach (var member in m_charactersList) half = MathF.Max(half, MathF.Abs(here.heading.Across(transform.position, member.transform.position)));
         float across = here.heading.Across(here.position, transform.position);
-        foreach (var gate in LevelRoot.GetComponentsInChildren<ColorPortal>())
+        foreach (var gate in LevelRoot.GetComponentsInChildren<IColorGate>())
         {
             if (gate.IsDestroyed || gate.ColorValue != colour || gate.distance <= distance || gate.distance > distance + reach) continue;
             var there = road.GetFrameFromDist(gate.distance);

@@ -222,7 +222,7 @@ public sealed class Autoplay
         foreach (var portal in m_portals)
         {
             if (portal.patternIndex != row || portal.Used || portal.IsDestroyed) continue;
-            float x = LateralOffset(portal.transform.position, portal.distance, spline), half = HalfWidth(portal) + Clearance;
+            float x = LateralOffset(portal.transform.position, portal.distance, spline), half = portal.HalfWidth + Clearance;
             if (MathF.Abs(x - here) < nearestGateDistance) (nearestGate, nearestGateDistance) = (x, MathF.Abs(x - here));
             foreach (float edge in (ReadOnlySpan<float>)[x - half, x + half])
                 if (edge >= crowd.m_xLimitMin && edge <= crowd.m_xLimitMax && Free(edge) && MathF.Abs(edge - here) < bestDistance)
@@ -235,7 +235,7 @@ public sealed class Autoplay
             foreach (var portal in m_portals)
             {
                 if (portal.patternIndex != row || portal.Used || portal.IsDestroyed) continue;
-                if (MathF.Abs(lane - LateralOffset(portal.transform.position, portal.distance, spline)) < HalfWidth(portal) + Clearance - 1e-3f) return false;
+                if (MathF.Abs(lane - LateralOffset(portal.transform.position, portal.distance, spline)) < portal.HalfWidth + Clearance - 1e-3f) return false;
             }
             return true;
         }
@@ -246,13 +246,6 @@ public sealed class Autoplay
     {
         var frame = spline.GetFrameFromDist(distance);
         return Vector3.Dot(position - frame.position, -frame.side);
-    }
-
-    /// <summary>Half the width of the gate's trigger, as it stands.</summary>
-    internal static float HalfWidth(Portal portal)
-    {
-        var trigger = portal.GetComponent<BoxCollider>();
-        return trigger == null ? 0f : trigger.size.X * MathF.Abs(portal.transform.lossyScale.X) * 0.5f;
     }
 
     void Release()

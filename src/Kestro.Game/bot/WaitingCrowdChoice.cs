@@ -164,7 +164,7 @@ sealed class WaitingCrowdChoice
         {
             if (gate.IsDestroyed || gate.ColorValue != colour || gate.distance <= pack.distance || gate.distance > pack.distance + GateReach) continue;
             float gateX = Autoplay.LateralOffset(gate.transform.position, gate.distance, spline);
-            if (MathF.Abs(gateX - x) < Autoplay.HalfWidth(gate) + HalfWidth(pack) * 0.5f) return true;
+            if (MathF.Abs(gateX - x) < gate.HalfWidth + HalfWidth(pack) * 0.5f) return true;
         }
         return false;
     }

@@ -9,6 +9,10 @@ public sealed partial class Character
 {
     /// <summary>Seconds between falling over and vanishing.</summary>
     public const float FallDeathDelay = 0.7f;
+    /// <summary>Speeds of a drowning member's hop, up and on along the road, units per second.</summary>
+    public const float DrownHopMin = 0.5f, DrownHopMax = 2f;
+    /// <summary>Spin of a drowning member's tumble, radians per second.</summary>
+    public const float DrownSpinMin = 2f, DrownSpinMax = 9f;
 
     /// <summary>Falls over and vanishes <see cref="FallDeathDelay"/> s later; only the first call knocks it over.</summary>
     public void StartFallDeathAnimation()
@@ -48,10 +52,11 @@ public sealed partial class Character
         m_rb.velocity = Vector3.Zero;
         m_rb.angularVelocity = Vector3.Zero;
         m_rb.constraints = RigidbodyConstraints.None;
-        // Thrown on down the road and tumbling head first, wherever the road heads.
+        // A little hop on down the road and a tumble head first, wherever the road heads; then it falls. Given as
+        // velocities, so the body's mass cannot turn the hop into a launch down the road.
         var roadAhead = m_isFacingDown ? Quaternion.Concatenate(m_facing, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)) : m_facing;
-        m_rb.AddForce(Vector3.UnitY * (100f + Random.Range(0f, 300f)) + Vector3.Transform(Vector3.UnitZ, roadAhead) * (100f + Random.Range(0f, 300f)));
-        m_rb.AddTorque(Vector3.Transform(new Vector3(200f + Random.Range(0f, 700f), 0f, 0f), roadAhead));
+        m_rb.AddForce(Vector3.UnitY * Random.Range(DrownHopMin, DrownHopMax) + Vector3.Transform(Vector3.UnitZ, roadAhead) * Random.Range(DrownHopMin, DrownHopMax), ForceMode.VelocityChange);
+        m_rb.AddTorque(Vector3.Transform(new Vector3(Random.Range(DrownSpinMin, DrownSpinMax), 0f, 0f), roadAhead), ForceMode.VelocityChange);
         m_rb.useGravity = true;
         m_animator.SetTrigger("Fall");
     }

@@ -19,6 +19,8 @@ public sealed partial class Character : Component
     public Action<int>? onEnterColorPortalAction;
     /// <summary>Raised when the member starts drowning.</summary>
     public Action<Character>? onCharacterStartDrowningAction;
+    /// <summary>The crowd whose list holds the member; null once it left it (fallen, duelling, blown away, handed over).</summary>
+    public CrowdController? crowd { get; internal set; }
     /// <summary>Duel partner: while set, the member runs at it on its own.</summary>
     public Character? characterTarget;
 

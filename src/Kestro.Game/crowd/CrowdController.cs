@@ -139,6 +139,7 @@ public abstract partial class CrowdController : Component
         p_character.transform.SetParent(transform, true);
         p_character.m_characterCollider.collisionGroup = Settings.cohortGameplayVersion > 1 ? m_memberGroup : null;
         m_charactersList.Add(p_character);
+        p_character.crowd = this;
         p_character.onEnterColorPortalAction += OnCharacterEnterColorPortal;
         p_character.SetTargetAndOffset(m_crowdXTargetTfm, offset);
         StartCoroutine(JoinColorCR(p_character));
@@ -165,12 +166,13 @@ public abstract partial class CrowdController : Component
             if (m_charactersList.Count == 0) return;
             var last = m_charactersList[^1];
             m_charactersList.RemoveAt(m_charactersList.Count - 1);
+            last.crowd = null;
             last.transform.SetParent(LevelRoot, true);
             last.StartFallDeathAnimation();
             return;
         }
         p_character.onEnterColorPortalAction -= OnCharacterEnterColorPortal;
-        m_charactersList.Remove(p_character);
+        if (m_charactersList.Remove(p_character)) p_character.crowd = null;
         if (p_character.isLeader)
         {
             p_character.isLeader = false;
@@ -185,6 +187,7 @@ public abstract partial class CrowdController : Component
         int index = Random.Range(0, m_charactersList.Count);
         var member = m_charactersList[index];
         m_charactersList.RemoveAt(index);
+        member.crowd = null;
         // A blown-away leader leads no more: the next member takes over.
         if (member.isLeader)
         {

@@ -55,7 +55,11 @@ public sealed partial class PlayerCrowdController
             m_updateCam = true;
             if (refill)
             {
-                foreach (var member in m_charactersList) member.Kill();
+                foreach (var member in m_charactersList)
+                {
+                    member.Kill();
+                    member.crowd = null;
+                }
                 m_charactersList = new List<Character>();
                 m_currentLeader = null;
             }

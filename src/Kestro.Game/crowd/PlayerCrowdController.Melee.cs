@@ -14,12 +14,16 @@ public sealed partial class PlayerCrowdController
 
     internal MeleeCrowd? m_currentMeleeCrowd;
 
-    /// <summary>A member reached <paramref name="melee"/>: the melee starts unless one is on, the crowd is spent or the melee was met.</summary>
+    /// <summary>A member reached <paramref name="melee"/>: the melee starts, or waits for the battle on to end; none when the crowd is spent or the melee was met.</summary>
     public void OnEnterMeleeCrowd(MeleeCrowd melee)
     {
-        if (m_currentMeleeCrowd != null || m_pushOpponentCrowd != null || m_targetCharacterCount <= 0 || !melee.isInteractable) return;
-        m_currentMeleeCrowd = melee;
-        StartCoroutine(PrepareMeleeFightCR());
+        if (m_targetCharacterCount <= 0 || !melee.isInteractable) return;
+        Engage(melee, melee.distance, () =>
+        {
+            if (m_targetCharacterCount <= 0) return;
+            m_currentMeleeCrowd = melee;
+            StartCoroutine(PrepareMeleeFightCR());
+        });
     }
 
     IEnumerator PrepareMeleeFightCR()

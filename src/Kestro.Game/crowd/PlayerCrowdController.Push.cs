@@ -6,8 +6,9 @@ namespace Kestro;
 // Line packs: a pack of the player's colour is recruited; another is pushed back. The outcome is fixed when the
 // push is prepared: at least as many visible members as the pack wins, and the pack is pushed until a colour gate
 // behind it turns it to the player's colour (or it is emptied) and it joins; fewer loses, and both go backwards
-// until the defeat 3 s later. While a push is engaged the crowd's own physics step stands still. A won push that no
-// gate ends within MaxWonPushDistance would never end: the pack collapses there and the crowd runs on. A finisher pack
+// until the defeat 3 s later. While a push is engaged the crowd's own physics step stands still. A pack that no gate
+// within MaxWonPushDistance will turn crumbles member by member as it goes back, and is gone in CrumbleSeconds; one
+// whose gate fails to turn it collapses there, as does one driven into the next opponent, and the crowd runs on. A finisher pack
 // (one carrying a finisher body) is always pushed, whatever its colour, and gives way only when no member is left on
 // the road: the pushed members fall into the sea one by one (those still standing when the crowd reaches the road's
 // end, on a road that does not end along world z, all at once).
@@ -19,6 +20,8 @@ public sealed partial class PlayerCrowdController
     public const float FinisherWinDelay = 1.5f;
     /// <summary>Road units a won push drives an ordinary pack before, with no gate of the crowd's colour met, it collapses.</summary>
     public const float MaxWonPushDistance = 10f;
+    /// <summary>Seconds a pushed pack that no gate will turn takes to crumble away.</summary>
+    public const float CrumbleSeconds = 1.5f;
 
     /// <summary>The pack being pushed, or null.</summary>
     internal ColorCrowdArea? m_pushOpponentCrowd;
@@ -30,19 +33,27 @@ public sealed partial class PlayerCrowdController
     /// <summary>A player member reached a line pack: recruit one of the player's colour, push any other.</summary>
     public void OnEnterLinePack(int colorIndex, Character member, ColorCrowdArea pack)
     {
-        if (m_pushOpponentCrowd != null || m_targetCharacterCount <= 0 || !pack.isInteractable) return;
-        bool sameColour = colorIndex == m_currentColorIndex;
-        // The finisher pack ends the level only through its push: a crowd of its colour pushes it too.
-        if (sameColour && !pack.IsFinisher && pack.m_targetCharacterCount > 0)
+        if (m_targetCharacterCount <= 0 || !pack.isInteractable) return;
+        // Joining is no battle: it waits only for a push, which moves every member of the crowd.
+        if (m_pushOpponentCrowd == null && Joins(pack)) { MeetLinePack(pack); return; }
+        Engage(pack, pack.distance, () => MeetLinePack(pack));
+    }
+
+    // A pack of the crowd's colour joins it; the finisher pack ends the level only through its push, so a crowd of
+    // its colour pushes it too.
+    bool Joins(ColorCrowdArea pack) => pack.m_currentColorIndex == m_currentColorIndex && !pack.IsFinisher && pack.m_targetCharacterCount > 0;
+
+    void MeetLinePack(ColorCrowdArea pack)
+    {
+        if (m_targetCharacterCount <= 0) return;
+        if (Joins(pack))
         {
             ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
             StartCoroutine(CollectAllCharacterInColoredAreaCR(pack));
             return;
         }
+        bool sameColour = pack.m_currentColorIndex == m_currentColorIndex;
         if (!pack.IsFinisher && (sameColour || transform.position.Z > pack.transform.position.Z)) return;
-        // One battle at a time on the road: a pack brushed during a wall fight or a melee would pull the crowd two
-        // ways at once (flinging members far ahead). The end pack ends the level whatever holds the crowd.
-        if (!pack.IsFinisher && IsFighting) return;
         m_pushOpponentCrowd = pack;
         StartCoroutine(PrepareGridPushCR());
     }
@@ -110,12 +121,21 @@ public sealed partial class PlayerCrowdController
         float pushSpeed = upgrade * settings.startPushSpeed * (win ? 1f : -1f);
         if (pack.IsFinisher) yield return new WaitForSeconds(settings.pushFormationSetupTime / upgrade * 0.7f);
         float pushed = 0f;
+        // A pack that no gate will turn crumbles as it is pushed, every member counted off, and is gone in CrumbleSeconds.
+        bool crumbles = win && !pack.IsFinisher && !pack.RunsIntoGate(m_currentColorIndex, m_splineToFollow, MaxWonPushDistance);
+        float crumbleRate = pack.m_targetCharacterCount / CrumbleSeconds, crumbled = 0f;
+        if (crumbles) GameplayTrace.Event("packCrumbles").Field("count", pack.m_targetCharacterCount).Write();
         while (true)
         {
-            if (win && NoGateTurnedIt(pack, pushed))
+            if (win && (NoGateTurnedIt(pack, pushed) || DrivenIntoAWaitingBattle(pack)))
             {
                 GameplayTrace.Event("packCollapsed").Field("pushed", pushed).Field("count", pack.m_targetCharacterCount).Write();
                 pack.Collapse();
+            }
+            if (crumbles && pack.m_targetCharacterCount > 0)
+            {
+                for (crumbled += crumbleRate * Time.fixedDeltaTime; crumbled >= 1f && pack.m_targetCharacterCount > 0; crumbled -= 1f) pack.KnockOneDown();
+                if (pack.m_targetCharacterCount == 0) GameplayTrace.Event("packCollapsed").Field("pushed", pushed).Field("count", 0).Write();
             }
             if (win && StillStandingAtTheRoadsEnd(pack)) DrownTheRest(pack, pushed);
             if (pack.IsFinisher ? pack.m_charactersList.Count == 0 : TurnedOrEmptied(pack))
@@ -153,6 +173,9 @@ public sealed partial class PlayerCrowdController
     // An ordinary pack gives way when it shows the player's colour throughout, or has no one left.
     bool TurnedOrEmptied(ColorCrowdArea pack)
         => pack.m_currentColorIndex == m_currentColorIndex && pack.AllCharacterHasSameColor() || pack.m_charactersList.Count == 0;
+
+    // An ordinary pack pushed into another opponent the crowd has reached gives way there: that battle is next.
+    bool DrivenIntoAWaitingBattle(ColorCrowdArea pack) => !pack.IsFinisher && pack.m_charactersList.Count > 0 && AWaitingBattleIsReached();
 
     // An ordinary pack pushed its full distance and not turning to the crowd's colour (a wave already running may finish).
     bool NoGateTurnedIt(ColorCrowdArea pack, float pushed)

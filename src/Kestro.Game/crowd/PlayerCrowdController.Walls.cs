@@ -17,12 +17,12 @@ public sealed partial class PlayerCrowdController
 
     internal IBreakableWall? m_currentBreakableWall;
 
-    /// <summary>The crowd reached <paramref name="wall"/>: it engages it and the fight starts.</summary>
-    public void OnCollideBreakableWall(IBreakableWall wall)
+    /// <summary>The crowd reached <paramref name="wall"/>: it engages it and the fight starts, or waits for the battle on to end.</summary>
+    public void OnCollideBreakableWall(IBreakableWall wall) => Engage(wall, wall.distance, () =>
     {
         m_currentBreakableWall = wall;
         StartCoroutine(PrepareWallFightCR());
-    }
+    });
 
     IEnumerator PrepareWallFightCR()
     {

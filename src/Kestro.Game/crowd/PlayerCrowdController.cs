@@ -11,7 +11,7 @@ namespace Kestro;
 /// on revive. The trail and the formation are in PlayerCrowdController.Trail.cs, the road's announcements and
 /// the run's end in PlayerCrowdController.Events.cs, the gates in PlayerCrowdController.Portals.cs,
 /// the colour areas in PlayerCrowdController.Recruitment.cs, the line packs in PlayerCrowdController.Push.cs, the wall
-/// fight and the melee in PlayerCrowdController.Walls.cs and .Melee.cs.
+/// fight and the melee in PlayerCrowdController.Walls.cs and .Melee.cs, one battle at a time in .WaitingBattles.cs.
 /// </summary>
 public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrowd, IRoadLimitsReceiver
 {
@@ -121,8 +121,8 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
         if (!m_playing || m_destroyed) return;
         var state = GameManager.Instance?.GameState ?? EGameState.InGame;
         if (state is EGameState.Finisher or EGameState.EndGame) return;
-        // A battle moves the crowd itself.
-        if (m_pushOpponentCrowd != null || IsFighting) return;
+        // A battle moves the crowd itself; one waiting its turn starts once the crowd is free and up to it.
+        if (InBattle || state == EGameState.InGame && StartWaitingBattle()) return;
 
         if (state == EGameState.InGame) Steer(InputManager.moveDelta.X);
         else

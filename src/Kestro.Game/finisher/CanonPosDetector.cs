@@ -14,7 +14,9 @@ public sealed class CanonPosDetector : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var manager = GameManager.Instance;
-        if (manager == null || !other.CompareTag(Character.PlayerTag) || manager.GameState == EGameState.Finisher) return;
+        // Only from the finisher's run-out, and only for the crowd itself.
+        if (manager == null || !other.CompareTag(Character.PlayerTag) || manager.GameState != EGameState.BetweenGameFinisher) return;
+        if (!m_finisher.CrowdArrives(other, m_finisher.cannonRoadDistance)) return;
         manager.GameState = EGameState.Finisher;
         GameplayTrace.Event("cannon").Write();
         StartCoroutine(ArmCR());

@@ -144,11 +144,28 @@ public sealed partial class Finisher : Component
         var manager = GameManager.Instance;
         if (manager == null || !other.CompareTag(Character.PlayerTag)) return;
         if (manager.GameState is EGameState.InMenu or EGameState.BetweenGameFinisher or EGameState.Finisher) return;
+        if (!CrowdArrives(other, zoneRoadDistance)) return;
         manager.GameState = EGameState.BetweenGameFinisher;
         m_playerCrowdController?.OnEnterEndLevel();
         playerCrowdEnterEndLevelAction?.Invoke();
         m_endcinecam.priority = EndCameraPriority;
         GameplayTrace.Event("finisherZone").Field("count", m_playerCrowdController?.m_targetCharacterCount ?? 0).Write();
+    }
+
+    /// <summary>Road distance of the finisher's zone.</summary>
+    public float zoneRoadDistance => cannonRoadDistance + (GetComponent<BoxCollider>()?.center.Z ?? 0f);
+    /// <summary>Road distance of the cannon's trigger, which stands with the finisher a unit before the road's end.</summary>
+    public float cannonRoadDistance => (m_playerCrowdController?.splineToFollow.TotalLength ?? 0f) - 1f;
+
+    /// <summary>
+    /// The crowd itself reaches road distance <paramref name="distance"/> with <paramref name="other"/>: a member running
+    /// with it, its road node there and no battle on. A stray far ahead of the crowd starts nothing.
+    /// </summary>
+    internal bool CrowdArrives(Collider other, float distance)
+    {
+        var crowd = m_playerCrowdController;
+        var member = other.GetComponentInParent<Character>();
+        return crowd != null && member != null && crowd.Runs(member) && crowd.Reached(distance) && !crowd.InBattle;
     }
 
     protected override void Update()

@@ -14,7 +14,10 @@ public static class LevelTemplate
     public const string LevelCameraPrefix = "LevelVCam";
     public const string LightName = "Directional Light";
 
-    /// <summary>Height of the sea below the road's start.</summary>
+    /// <summary>
+    /// Height of the sea below the road's lowest point (its start, on a road that never dips): generation lowers the
+    /// sea under a road that goes down, so the road never reaches the water's drowning volume.
+    /// </summary>
     public const float SeaLevel = -4f;
 
     /// <summary>World units from the road's centre line to the asphalt's edge, and to the kerb's outer edge.</summary>
@@ -83,7 +86,7 @@ public static class LevelTemplate
         for (int k = 0; k < shape.Length; k++) (shape[k], colors[k]) = s_crossSection[k];
         road.AddComponent<RoadMesh>().SetShape(shape, false, colors);
 
-        WaterTemplates.Furnish(root.transform, new Vector3(0f, SeaLevel, 0f), playable);
+        var sea = WaterTemplates.Furnish(root.transform, new Vector3(0f, SeaLevel, 0f), playable);
 
         // The start view looks down the road from above the start; the level cameras follow the crowd
         // (0 in the classic variants, 1 a little higher in the others).
@@ -95,7 +98,7 @@ public static class LevelTemplate
 
         // Filled by the finisher; generation moves it to the road's end.
         var castle = Child.Of(root.transform, "CastleFinisher");
-        generator.Bind(spline, castle);
+        generator.Bind(spline, castle, sea);
         if (level != null) FinisherTemplates.Furnish(castle);
 
         if (level == null) return root;

@@ -26,9 +26,9 @@ public static class WaterTemplates
 
     /// <summary>
     /// Adds the sea under <paramref name="parent"/> at <paramref name="localPosition"/>; only a level that plays
-    /// (<paramref name="follows"/>) gets the pool that follows its crowd and the water's colours.
+    /// (<paramref name="follows"/>) gets the pool that follows its crowd and the water's colours. Returns the sea's root.
     /// </summary>
-    public static void Furnish(Transform parent, Vector3 localPosition, bool follows)
+    public static Transform Furnish(Transform parent, Vector3 localPosition, bool follows)
     {
         var root = Child.Of(parent, "WaterPool", localPosition).gameObject;
         var groups = new WaterGroup[TileCount];
@@ -44,10 +44,11 @@ public static class WaterTemplates
             tile.AddComponent<DrowningTrigger>();
             groups[i] = new WaterGroup { root = tile.transform, meshRenderers = [renderer] };
         }
-        if (!follows) return;
+        if (!follows) return root.transform;
         var pool = root.AddComponent<WaterPool>();
         pool.m_elementsLength = Length;
         pool.m_waterGroups = groups;
         root.AddComponent<WaterManager>();
+        return root.transform;
     }
 }

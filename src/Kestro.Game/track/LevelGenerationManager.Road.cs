@@ -39,6 +39,7 @@ public sealed partial class LevelGenerationManager
         }
 
         if (skipped.Count > 0) LogSkipped(levelInfo.name, skipped);
+        PlaceSea();
         PlaceFinisher();
         m_playing = false;
     }
@@ -121,6 +122,23 @@ public sealed partial class LevelGenerationManager
         m_placedElements.Add(element);
         if (InstantiateDictionnary.TryGetValue(element.type, out var factory)) factory(element, m_spline, parent);
         else skipped[element.type] = skipped.GetValueOrDefault(element.type) + 1;
+    }
+
+    /// <summary>The lowest height <paramref name="road"/> reaches, never above its start: a curve stays within its control points, so their lowest bounds the road's.</summary>
+    public static float LowestPoint(BezierSpline road)
+    {
+        float lowest = 0f;
+        for (int i = 0; i < road.ControlPointCount; i++) lowest = MathF.Min(lowest, road.points[i].Y);
+        return lowest;
+    }
+
+    // Where the sea stands is decided here alone: as far below the road's lowest point as the template put it below a
+    // level road, so a road that dips never reaches the water's drowning volume. Whatever moves the sea along the road keeps this height.
+    void PlaceSea()
+    {
+        if (m_seaTfm == null) return;
+        var p = m_seaTfm.localPosition;
+        m_seaTfm.localPosition = new Vector3(p.X, m_seaHeight + LowestPoint(m_spline), p.Z);
     }
 
     void PlaceFinisher()

@@ -16,6 +16,9 @@ public sealed partial class LevelGenerationManager : Component, ILevelGenerator
     IRoadLimitsReceiver? m_player;
     BezierSpline m_spline = null!;
     Transform? m_finisherTfm;
+    Transform? m_seaTfm;
+    /// <summary>How high the template put the sea: its height under a road that never dips below its start.</summary>
+    float m_seaHeight;
     float m_lastPositionZ;
     bool m_playing;
     Vector3 m_limits;
@@ -39,11 +42,13 @@ public sealed partial class LevelGenerationManager : Component, ILevelGenerator
     /// <summary>Every element record placed on the road, with its distance along the whole road, in creation order.</summary>
     public IReadOnlyList<GamePlayElement> placedElements => m_placedElements;
 
-    /// <summary>The template hands over the road and the castle finisher object it built.</summary>
-    internal void Bind(BezierSpline spline, Transform castleFinisher)
+    /// <summary>The template hands over the road, the castle finisher object and the sea it built.</summary>
+    internal void Bind(BezierSpline spline, Transform castleFinisher, Transform sea)
     {
         m_spline = spline;
         m_finisherTfm = castleFinisher;
+        m_seaTfm = sea;
+        m_seaHeight = sea.localPosition.Y;
     }
 
     /// <summary>The level flow's entry: generates for the running configuration's gameplay variant.</summary>

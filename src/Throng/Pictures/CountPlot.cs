@@ -17,7 +17,7 @@ public static class CountPlot
     static readonly (string lane, SKColor colour, string[] events)[] s_lanes =
     [
         ("gates", C.Gain, ["portal", "colorPortal"]),
-        ("crowds", C.Pattern, ["recruit", "duel", "melee", "meleeHit", "push"]),
+        ("crowds", C.Pattern, ["recruit", "duel", "melee", "meleeHit", "push", "packCrumbles", "packCollapsed", "battleWaits"]),
         ("dangers", C.Danger, ["trapHit", "mine", "wall", "block"]),
         ("pickups", C.Gem, ["gem", "key", "currency", "gemBurst"]),
         ("finisher", C.Ink, ["finisherZone", "cannon", "shot", "castleSaved", "handOver", "payout", "rewardStep", "unlockGauge"]),

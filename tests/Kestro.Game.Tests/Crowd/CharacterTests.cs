@@ -127,7 +127,7 @@ public class CharacterTests
     [InlineData(0f)]
     [InlineData(90f)]
     [InlineData(-135f)]
-    public void A_drowning_member_is_thrown_on_down_the_road_it_faced(float roadYaw)
+    public void A_drowning_member_hops_on_down_the_road_it_faced_and_falls(float roadYaw)
     {
         using var f = new CrowdFixture().Boot(version: 2);
         var member = f.LoneMember(Vector3.Zero);
@@ -138,6 +138,11 @@ public class CharacterTests
         f.Steps(2);
         var v = member.rb.velocity;
         Assert.True(Vector3.Dot(Vector3.Normalize(v with { Y = 0f }), heading.ahead) > 0.99f, $"thrown along {v} on a road heading {heading.ahead}");
+        // A hop of a few units a second whatever the body weighs, not a launch down the road.
+        Assert.InRange((v with { Y = 0f }).Length(), Character.DrownHopMin - 0.01f, Character.DrownHopMax + 0.01f);
+        Assert.True(v.Y < Character.DrownHopMax + 0.01f, $"thrown up at {v.Y}");
+        f.Run(1f);
+        Assert.True(member.rb.velocity.Y < 0f, "it falls");
     }
 
     [Theory]

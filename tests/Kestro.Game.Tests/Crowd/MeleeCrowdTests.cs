@@ -68,12 +68,14 @@ public sealed class MeleeCrowdTests : IDisposable
         int raised = 0;
         MeleeCrowd.OnEnterMeleeCrowdAction += _ => raised++;
         var front = melee.transform.position - Vector3.UnitZ * 0.6f + Vector3.UnitY * 0.5f;
-        // A member of the melee crowd itself (facing the player) is no player member.
+        // A member of the melee crowd itself (facing the player) is no player member, and a body out of the
+        // player's crowd (loose, flung ahead) meets nothing either.
         f.LoneMember(front).IsFacingDown = true;
-        f.Steps(2);
-        Assert.Equal(0, raised);
         f.LoneMember(front);
         f.Steps(2);
+        Assert.Equal(0, raised);
+        // The crowd's own runners meet it, once.
+        for (int i = 0; i < 600 && raised == 0; i++) f.Steps(1);
         Assert.Equal(1, raised);
         Assert.False(melee.isInteractable);
         f.LoneMember(front);

@@ -214,14 +214,14 @@ public sealed class WaitingCrowdTests : IDisposable
         var push = Trace("push").Single();
         Assert.Equal((player, pack, win), (push.GetProperty("player").GetInt32(), push.GetProperty("pack").GetInt32(), push.GetProperty("win").GetBoolean()));
         float engaged = f.crowd.splineDist, frontZ = enemy.m_charactersList[0].rb.position.Z;
-        f.Run(2f);
+        f.Run(1f);
         // The crowd's own step stands still: the battle moves it, forward when won, backward when lost.
         Assert.True(f.crowd.isPushing);
         Assert.Equal(win, f.crowd.splineDist > engaged);
         Assert.Equal(win, enemy.m_charactersList[0].rb.position.Z > frontZ);
         Assert.Equal(!win, f.crowd.isDead);
         Assert.Equal(EGameState.InGame, f.manager.GameState);
-        f.Run(1.2f);
+        f.Run(2.2f);
         Assert.Equal(win ? EGameState.InGame : EGameState.EndGame, f.manager.GameState);
     }
 
@@ -271,25 +271,47 @@ public sealed class WaitingCrowdTests : IDisposable
         Assert.True(f.crowd.splineDist > 35f, "the crowd runs on after the push");
     }
 
-    [Fact]
-    public void A_pack_no_gate_turns_collapses_after_its_full_push_and_the_crowd_runs_on()
+    public static TheoryData<string, GamePlayElement[]> NoGateTurns => new()
     {
-        using var f = Road(10, Pack(0, 4f, z: 10f));
+        { "no gate", [] },
+        { "a gate of another colour", [Gate(1, 12.5f)] },
+        { "a gate beside the pack's path", [Gate(2, 12.5f, x: 2.8f)] },
+        { "a gate beyond the push's reach", [Gate(2, 10f + PlayerCrowdController.MaxWonPushDistance + 1f)] },
+    };
+
+    static GamePlayElement Gate(int colour, float z, float x = 0f)
+        => new() { type = GamePlayElementType.ColorPortal, value = colour, positionZ = z, positionX = x, width = 1f };
+
+    [Theory]
+    [MemberData(nameof(NoGateTurns))]
+    public void A_pack_no_gate_turns_crumbles_in_a_second_and_a_half_counting_down_and_the_crowd_runs_on(string why, GamePlayElement[] gates)
+    {
+        using var f = Road(10, [Pack(0, 4f, z: 10f), .. gates]);
         var pack = All<EnemyLinePack>(f).Single();
         f.RunUntilVisible(10);
         RunUntil(f, () => f.crowd.isPushing, 5f);
         float engaged = f.crowd.splineDist;
-        RunUntil(f, () => !f.crowd.isPushing, 20f);
-        var collapsed = Trace("packCollapsed").Single();
-        Assert.Equal(4, collapsed.GetProperty("count").GetInt32());
-        Assert.InRange(f.crowd.splineDist - engaged, PlayerCrowdController.MaxWonPushDistance - 0.2f, PlayerCrowdController.MaxWonPushDistance + 0.2f);
+        var labels = new List<string> { pack.m_counterRichText!.text };
+        for (int i = 0; i < 20 * 60 && f.crowd.isPushing; i++)
+        {
+            f.Steps(1);
+            if (labels[^1] != pack.m_counterRichText.text) labels.Add(pack.m_counterRichText.text);
+        }
+        Assert.False(f.crowd.isPushing, why);
+        // The push shows its progress: the pack goes back and its label counts it down to nothing, all within a couple of seconds.
+        Assert.Equal(["4", "3", "2", "1", ""], labels);
+        var push = Trace("push").Single();
+        Assert.InRange(Trace("packCollapsed").Single().T() - push.T(), 0.5, PlayerCrowdController.CrumbleSeconds + 0.1);
+        Assert.Equal(4, Trace("packCrumbles").Single().GetProperty("count").GetInt32());
+        Assert.True(f.crowd.splineDist > engaged + 0.5f, "the pack was pushed back");
         // Nothing joins: the pack's members fell where they stood.
         Assert.Empty(Trace("recruit"));
         Assert.Equal((0, 0), (pack.m_targetCharacterCount, pack.m_charactersList.Count));
         Assert.False(pack.isInteractable);
+        float after = f.crowd.splineDist;
         f.Steps(30);
         Assert.Equal(10, f.crowd.m_targetCharacterCount);
-        Assert.True(f.crowd.splineDist > engaged + PlayerCrowdController.MaxWonPushDistance + 2f, "the crowd runs on");
+        Assert.True(f.crowd.splineDist > after + 2f, "the crowd runs on");
     }
 
     [Fact]

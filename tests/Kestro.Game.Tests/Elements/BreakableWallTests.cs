@@ -20,6 +20,14 @@ public sealed class BreakableWallTests : IDisposable
             (c.config.game.breakWallForceMin, c.config.game.breakWallForceMax) = (new Vector3(-120f, 150f, 150f), new Vector3(120f, 300f, 300f));
         });
 
+    /// <summary>Runs the crowd in the lane of <paramref name="wall"/> until it reaches it (at most 10 s).</summary>
+    static void RunInto(CrowdFixture f, BreakableWallTrap wall)
+    {
+        if (f.manager.GameState == EGameState.InMenu) f.manager.StartGame();
+        f.crowd.m_posX = wall.transform.position.X;
+        for (int i = 0; i < 600 && !wall.Used; i++) f.Steps(1);
+    }
+
     static GamePlayElement Wall(int power, float length = 5f, float z = 20f, float x = 0f)
         => new() { type = GamePlayElementType.BreakableWall, value = power, length = length, positionZ = z, positionX = x };
 
@@ -112,8 +120,11 @@ public sealed class BreakableWallTests : IDisposable
         int raised = 0;
         BreakableWallTrap.onCollideBreakableWall += _ => raised++;
         var reached = walls[0];
+        // A body out of the player's crowd (a pushed enemy, a loose or flung member) starts no fight.
         f.LoneMember(reached.transform.position - Vector3.UnitZ * 0.3f + Vector3.UnitY * 0.5f);
         f.Steps(2);
+        Assert.Equal(0, raised);
+        RunInto(f, reached);
         Assert.Equal(1, raised);
         Assert.All(walls, w => Assert.True(w.Used));
         Assert.True(reached.m_blocCollider.activeSelf);
@@ -226,8 +237,7 @@ public sealed class BreakableWallTests : IDisposable
         walls[0].TakeDamage(1);
         f.Run(3f);
         Assert.True(walls[0].IsDestroyed);
-        f.LoneMember(walls[1].transform.position - Vector3.UnitZ * 0.3f + Vector3.UnitY * 0.5f);
-        f.Steps(2);
+        RunInto(f, walls[1]);
         Assert.True(walls[1].Used);
         Assert.True(walls[2].Used);
     }

@@ -126,6 +126,36 @@ public sealed class PortalTests
     }
 
     [Theory]
+    [InlineData(RoadShape.Straight)]
+    // The road turns away from world x 0 before the gate: it still swings about the road where it stands.
+    [InlineData(RoadShape.TurnLeft)]
+    [InlineData(RoadShape.TurnRight)]
+    public void A_moving_gate_swings_across_the_road_about_its_centre_where_it_stands(RoadShape turn)
+    {
+        using var f = new CrowdFixture().Boot(configure: c =>
+        {
+            var road = new LevelInfo { name = "moving", playerCharactersCountAtStart = 1 };
+            road.AddPattern(new LevelPattern { length = 30f }, RoadShape.Straight, 0);
+            road.AddPattern(new LevelPattern { length = 30f }, turn, 40);
+            road.AddPattern(new LevelPattern { length = 30f, elements = [Gate(GamePlayElementType.MultiplicationPortal, 2, z: 12f, width: 1.2f)] }, RoadShape.Straight, 0);
+            road.AddPattern(new LevelPattern { length = 30f }, RoadShape.Straight, 0);
+            Array.Fill(c.assets.alternateLevelInfos, road);
+        });
+        var gate = Gates(f).Single();
+        var road = f.crowd.splineToFollow.GetFrameFromDist(gate.distance);
+        float least = float.MaxValue, most = float.MinValue;
+        for (int i = 0; i < 10 * 60; i++)
+        {
+            f.Steps(1);
+            var p = gate.transform.position;
+            Assert.Equal(0f, road.heading.Along(road.position, p), 3);
+            float across = road.heading.Across(road.position, p);
+            (least, most) = (MathF.Min(least, across), MathF.Max(most, across));
+        }
+        Assert.Equal((-OperationPortal.MoveLimit, OperationPortal.MoveLimit), (MathF.Round(least, 2), MathF.Round(most, 2)));
+    }
+
+    [Theory]
     [InlineData(0, "×", "×2")]
     [InlineData(1, "X", "X2")]
     [InlineData(2, "X", "X2")]

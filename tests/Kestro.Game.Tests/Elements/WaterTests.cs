@@ -78,6 +78,23 @@ public sealed class WaterTests
         Assert.All(pool.WaterGroups.SelectMany(g => g.meshRenderers), r => Assert.Same(expected, r.sharedMaterial));
     }
 
+    [Theory]
+    [InlineData(RoadShape.Straight, 0f)]
+    [InlineData(RoadShape.RampUP, 0f)]
+    // 40 units down at 10°: about 6.95 below the start.
+    [InlineData(RoadShape.RampDown, -6.946f)]
+    public void The_sea_lies_as_far_below_the_lowest_road_as_below_a_level_one(RoadShape shape, float lowest)
+    {
+        using var f = new CrowdFixture().Boot(configure: c =>
+        {
+            var road = new LevelInfo { name = "sea", playerCharactersCountAtStart = 1 };
+            road.AddPattern(new LevelPattern { length = 40f }, shape, 10);
+            road.AddPattern(new LevelPattern { length = 40f }, RoadShape.Straight, 0);
+            Array.Fill(c.assets.alternateLevelInfos, road);
+        });
+        Assert.Equal(lowest + LevelTemplate.SeaLevel, Pool(f).transform.localPosition.Y, 2);
+    }
+
     [Fact]
     public void A_member_reaching_the_sea_drowns_and_a_brick_falls_through()
     {

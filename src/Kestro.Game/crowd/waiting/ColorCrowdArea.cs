@@ -157,6 +157,33 @@ public class ColorCrowdArea : CrowdController
         BalanceCrowdSize();
     }
 
+    /// <summary>One member falls where it stands and the count drops by one (a pushed pack crumbling).</summary>
+    public void KnockOneDown()
+    {
+        TargetCharacterCount = m_targetCharacterCount - 1;
+        if (m_charactersList.Count > m_targetCharacterCount) RemoveCharacter(null);
+        BalanceCrowdSize();
+    }
+
+    /// <summary>
+    /// A colour gate of <paramref name="colour"/> stands within <paramref name="reach"/> road units beyond the crowd, across
+    /// its path: pushed straight along <paramref name="road"/>, its members would run through it.
+    /// </summary>
+    public bool RunsIntoGate(int colour, BezierSpline road, float reach)
+    {
+        var here = road.GetFrameFromDist(distance);
+        float half = 0f;
+        foreach (var member in m_charactersList) half = MathF.Max(half, MathF.Abs(here.heading.Across(transform.position, member.transform.position)));
+        float across = here.heading.Across(here.position, transform.position);
+        foreach (var gate in LevelRoot.GetComponentsInChildren<IColorGate>())
+        {
+            if (gate.IsDestroyed || gate.ColorValue != colour || gate.distance <= distance || gate.distance > distance + reach) continue;
+            var there = road.GetFrameFromDist(gate.distance);
+            if (MathF.Abs(there.heading.Across(there.position, gate.transform.position) - across) < gate.HalfWidth + half) return true;
+        }
+        return false;
+    }
+
     /// <summary>Emptied: no longer met, and the decorations shrink away. The delay plays no part here.</summary>
     public override void SetUsed(float delay)
     {
@@ -172,7 +199,7 @@ public class ColorCrowdArea : CrowdController
     {
         if (!other.CompareTag(Character.PlayerTag)) return;
         var member = other.GetComponentInParent<Character>();
-        if (member == null || member.IsFacingDown || !isInteractable) return;
+        if (member == null || !isInteractable || !PlayerCrowdController.RunsWithPlayer(member)) return;
         if ((GameManager.Instance?.GameState ?? EGameState.InGame) != EGameState.InGame) return;
         Enter(member);
     }

@@ -6,9 +6,9 @@ namespace Kestro;
 /// <summary>
 /// Rows of enemies standing across a lane, facing the player, who must push them back (the push battle is the
 /// player crowd's). Member 0 stands in the middle of the front line; further lines stand further along the road.
-/// Its label shows the count it started with. Meeting one pack of a row (same whole part of the road distance,
+/// Meeting one pack of a row (same whole part of the road distance,
 /// through the <see cref="EnemyLinePackLinker"/>) disables the others. Pushed back through a colour gate, the pack
-/// turns from its back line forward.
+/// turns from its back line forward. Its label shows its count as it changes.
 /// </summary>
 public sealed class EnemyLinePack : ColorCrowdArea
 {
@@ -54,9 +54,7 @@ public sealed class EnemyLinePack : ColorCrowdArea
         var settings = Settings;
         hasCharacterPillow = settings.pusherCharacterUsePillow;
         hasCrowdPillow = settings.pusherPackUsePillow;
-        int count = CountOf(element);
-        TargetCharacterCount = count;
-        if (m_counterRichText != null) m_counterRichText.text = count.ToString(CultureInfo.InvariantCulture);
+        TargetCharacterCount = CountOf(element);
         Place(element, spline);
         FitToFormation();
         m_splitLineTfm?.gameObject.SetActive(m_splitLineTfm.position.X > SplitLineMinX);
@@ -99,10 +97,11 @@ public sealed class EnemyLinePack : ColorCrowdArea
         }
     }
 
-    /// <summary>Only a finisher pack shows its count as it changes; the others keep the label they started with.</summary>
+    /// <summary>A finisher pack shows its count on its counter; the others on their label, which an emptied pack drops.</summary>
     public override void UpdateDisplayCount()
     {
         if (IsFinisher) base.UpdateDisplayCount();
+        else if (m_counterRichText != null) m_counterRichText.text = m_targetCharacterCount > 0 ? m_targetCharacterCount.ToString(CultureInfo.InvariantCulture) : "";
     }
 
     /// <summary>A member was pushed through a colour gate: the pack turns from its back line forward.</summary>

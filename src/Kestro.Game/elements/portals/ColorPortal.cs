@@ -7,7 +7,7 @@ namespace Kestro;
 /// into the level's colour presets). It stays standing when taken; the gates beside it are used with it.
 /// The record's width is the gate's x scale.
 /// </summary>
-public sealed class ColorPortal : Portal
+public sealed class ColorPortal : Portal, IColorGate
 {
     // Wired by the template.
     internal GameObject[] m_versionArray = [];

@@ -6,7 +6,7 @@ namespace Kestro;
 /// <summary>
 /// An arithmetic gate: it multiplies, divides, adds to or subtracts from the player's crowd by its operand. Each
 /// of the four templates carries its own operation; the look follows the gameplay version (variant 0 classic,
-/// 1 the second look, 2 a third). With a lateral speed the gate slides between world x −2.5 and 2.5.
+/// 1 the second look, 2 a third). With a lateral speed the gate slides across the road, up to 2.5 either side of its centre.
 /// </summary>
 public sealed class OperationPortal : Portal, ICountOperation
 {
@@ -14,7 +14,7 @@ public sealed class OperationPortal : Portal, ICountOperation
     public const string LabelFormat = "<size={0}%><font=\"CAMBRIAB SDF\">{1}</font></size><font=\"LeagueSpartan-OUTLINE\">{2}</font>";
     /// <summary>Size of the sign against the operand, per cent.</summary>
     public const int SymbolSizePercent = 125;
-    /// <summary>World x a moving gate turns back at, on either side.</summary>
+    /// <summary>How far from the road's centre a moving gate turns back, on either side.</summary>
     public const float MoveLimit = 2.5f;
 
     /// <summary>A gate was taken while a level runs.</summary>
@@ -73,6 +73,8 @@ public sealed class OperationPortal : Portal, ICountOperation
 
     int m_operationValue = 2;
     float m_moveSpeed;
+    // A moving gate's road centre where it stands and the road's right there.
+    Vector3 m_roadCentre, m_across = Vector3.UnitX;
 
     public EOperationType operationType => m_operationType;
     /// <summary>Lateral speed, world units per second; 0 stands still.</summary>
@@ -135,17 +137,28 @@ public sealed class OperationPortal : Portal, ICountOperation
     /// <summary>The gate's result for <paramref name="value"/>: 32-bit integer arithmetic, division truncating toward zero, ÷ 0 giving 0.</summary>
     public void ApplyOperation(ref int value) => value = m_operation[m_operationType](value, m_operationValue);
 
+    /// <summary>Stands where the record says; a moving gate swings across the road about the road's centre there.</summary>
+    public override void Configure(GamePlayElement element, BezierSpline spline)
+    {
+        base.Configure(element, spline);
+        var frame = spline.GetFrameFromDist(element.positionZ);
+        m_roadCentre = frame.position;
+        m_across = frame.heading.right;
+    }
+
     protected override void FixedUpdate()
     {
         if (m_moveSpeed == 0f) return;
         var p = transform.position;
-        float x = p.X + m_moveSpeed * Time.fixedDeltaTime;
-        if (x < -MoveLimit || x > MoveLimit)
+        float offset = Vector3.Dot(p - m_roadCentre, m_across) + m_moveSpeed * Time.fixedDeltaTime;
+        if (offset < -MoveLimit || offset > MoveLimit)
         {
             m_moveSpeed = -m_moveSpeed;
-            x = Mathf.Clamp(x, -MoveLimit, MoveLimit);
+            offset = Mathf.Clamp(offset, -MoveLimit, MoveLimit);
         }
-        transform.position = new Vector3(x, p.Y, p.Z);
+        var at = m_roadCentre + m_across * offset;
+        // Across the road only: the gate keeps its height.
+        transform.position = new Vector3(at.X, p.Y, at.Z);
     }
 
     protected override void TriggerEnter(Collider other, Character member)

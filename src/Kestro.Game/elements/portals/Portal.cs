@@ -20,6 +20,16 @@ public abstract class Portal : Component
     /// <summary>Road distance of the record, world units.</summary>
     public float distance => m_distance;
 
+    /// <summary>Half the width of the gate's trigger across the road, as it stands, world units.</summary>
+    public float HalfWidth
+    {
+        get
+        {
+            var trigger = GetComponent<BoxCollider>();
+            return trigger == null ? 0f : trigger.size.X * MathF.Abs(transform.lossyScale.X) * 0.5f;
+        }
+    }
+
     static GameSettings Settings => ApplicationManager.config.game;
 
     protected override void Awake()

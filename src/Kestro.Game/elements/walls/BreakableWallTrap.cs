@@ -150,6 +150,9 @@ public sealed class BreakableWallTrap : Component, IBreakableWall
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(Character.PlayerTag) || Used) return;
+        // A pushed enemy, a drowning or flung body: only the player's running crowd fights the wall.
+        var member = other.GetComponentInParent<Character>();
+        if (member == null || !PlayerCrowdController.RunsWithPlayer(member)) return;
         Used = true;
         m_triggerCollider.enabled = false;
         m_blocCollider.SetActive(true);

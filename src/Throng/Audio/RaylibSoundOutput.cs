@@ -6,56 +6,59 @@ using Raylib_cs;
 namespace Throng.Audio;
 
 /// <summary>
-/// Plays the game's sounds through raylib's audio device, each synthesised once at start-up. Without an audio
-/// device (no sound card, CI, Xvfb) it says so in one log line and stays silent; the sound library's own
-/// complaints while it looks for a device are kept off the terminal.
+/// Plays the game's <see cref="SoundMix"/> through raylib's audio device as one stream, topped up once a frame.
+/// Without an audio device (no sound card, CI, Xvfb) it says so in one log line and there is none; the sound
+/// library's own complaints while it looks for a device are kept off the terminal.
 /// </summary>
 public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
 {
-    readonly Dictionary<GameSound, Sound> m_sounds = new();
-    readonly bool m_ready;
+    // Two buffers of 46 ms each: a frame may run three times over its budget before the sound breaks up.
+    const int BufferFrames = 2048;
 
-    RaylibSoundOutput(bool ready)
+    readonly SoundMix m_mix = new();
+    readonly short[] m_buffer = new short[BufferFrames];
+    readonly AudioStream m_stream;
+
+    RaylibSoundOutput()
     {
-        m_ready = ready;
-        if (!ready) return;
-        foreach (var sound in Enum.GetValues<GameSound>()) m_sounds[sound] = Load(SoundSynth.Samples(sound));
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        m_stream = Raylib.LoadAudioStream(SoundMix.SampleRate, 16, 1);
+        TopUp();
+        Raylib.PlayAudioStream(m_stream);
     }
 
-    /// <summary>Opens the audio device, then puts raylib's log back at <paramref name="logLevel"/>; the result plays nothing when there is no device.</summary>
-    public static RaylibSoundOutput Open(TraceLogLevel logLevel)
+    /// <summary>Opens the audio device, then puts raylib's log back at <paramref name="logLevel"/>; null when there is no device.</summary>
+    public static RaylibSoundOutput? Open(TraceLogLevel logLevel)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         using (StandardErrorMuted.Now()) Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(logLevel);
-        bool ready = Raylib.IsAudioDeviceReady();
-        if (!ready) Log.Info("audio: no audio device; the game runs silent");
-        return new RaylibSoundOutput(ready);
+        if (Raylib.IsAudioDeviceReady()) return new RaylibSoundOutput();
+        Log.Info("audio: no audio device; the game runs silent");
+        return null;
     }
 
-    static Sound Load(short[] samples)
+    public void Play(GameSound sound, float volume) => m_mix.Play(sound, volume);
+
+    /// <summary>The device keeps its own time: each buffer it has played is filled again.</summary>
+    public void Frame(GameMusic? music, float musicVolume, double unscaledTime)
     {
-        var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = SoundSynth.SampleRate, SampleSize = 16, Channels = 1 };
-        fixed (short* data = samples)
+        m_mix.SetMusic(music, musicVolume);
+        TopUp();
+    }
+
+    void TopUp()
+    {
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(m_stream); i++)
         {
-            // LoadSoundFromWave copies the samples into the device's format.
-            wave.Data = data;
-            return Raylib.LoadSoundFromWave(wave);
+            m_mix.Render(m_buffer);
+            fixed (short* data = m_buffer) Raylib.UpdateAudioStream(m_stream, data, BufferFrames);
         }
-    }
-
-    public void Play(GameSound sound, float volume)
-    {
-        if (!m_ready || !m_sounds.TryGetValue(sound, out var s)) return;
-        Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlaySound(s);
     }
 
     public void Dispose()
     {
-        if (!m_ready) return;
-        foreach (var s in m_sounds.Values) Raylib.UnloadSound(s);
-        m_sounds.Clear();
+        Raylib.UnloadAudioStream(m_stream);
         Raylib.CloseAudioDevice();
     }
 

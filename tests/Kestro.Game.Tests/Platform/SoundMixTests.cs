@@ -107,9 +107,11 @@ public sealed class SoundMixTests
     }
 
     [Fact]
-    public void A_new_loop_fades_in_from_its_top_as_the_old_one_fades_out()
+    public void A_loop_back_from_silence_fades_in_from_its_top_as_the_other_fades_out()
     {
         var mix = NewMix();
+        mix.SetMusic(GameMusic.Run, 1f);
+        Render(mix, 1.3);
         mix.SetMusic(GameMusic.Menu, 1f);
         Render(mix, 2.0);
         mix.SetMusic(GameMusic.Run, 1f);

@@ -130,8 +130,12 @@ public static class MusicSynth
                     break;
                 }
                 default:
-                    Write(beat, 0.25f, gain, t => MathF.Exp(-t / 0.06f) * Noise() * 0.7f + MathF.Exp(-t / 0.04f) * Sine(200f, t) * 0.5f);
+                {
+                    float soft = 0f;
+                    // Noise rounded off above about 3 kHz, so the clap is warm rather than hissing, over a short tone.
+                    Write(beat, 0.25f, gain, t => { soft += (Noise() - soft) * 0.35f; return MathF.Exp(-t / 0.06f) * soft * 1.2f + MathF.Exp(-t / 0.04f) * Sine(200f, t) * 0.5f; });
                     break;
+                }
             }
         }
 

@@ -12,7 +12,7 @@ namespace Throng.Audio;
 /// </summary>
 public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
 {
-    // Two buffers of 46 ms each: a frame may run three times over its budget before the sound breaks up.
+    // Two buffers of 46 ms each: a frame may take nearly three times its budget before the sound breaks up.
     const int BufferFrames = 2048;
 
     readonly SoundMix m_mix = new();

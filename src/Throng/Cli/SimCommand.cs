@@ -40,11 +40,10 @@ public static class SimCommand
         if (!(seconds >= 0f) || float.IsInfinity(seconds)) throw new UsageException($"--seconds must be a non-negative number, not {seconds}");
 
         var (autoplay, hold) = Play.Bot(parse);
-        string? audio = parse.GetValue(Audio) is { } asked ? PlayOptions.OutputPath("--audio", asked) : null;
         var content = GameLaunch.LoadContent(parse);
         if (content == null) return GameLaunch.BadContent;
         content = Play.Apply(parse, content);
-        using var sound = audio != null ? Throng.Audio.WavSoundOutput.Create(audio) : null;
+        using var sound = parse.GetValue(Audio) is { } audio ? Throng.Audio.WavSoundOutput.Create(PlayOptions.OutputPath("--audio", audio)) : null;
         content = content with { options = content.options with { soundOutput = sound } };
 
         var options = new RuntimeOptions

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kestro;
 using Kestro.Engine;
@@ -6,24 +7,25 @@ using Raylib_cs;
 namespace Throng.Audio;
 
 /// <summary>
-/// Plays the game's <see cref="SoundMix"/> through raylib's audio device as one stream, topped up once a frame.
-/// Without an audio device (no sound card, CI, Xvfb) it says so in one log line and there is none; the sound
-/// library's own complaints while it looks for a device are kept off the terminal.
+/// Plays the game's <see cref="SoundMix"/> through raylib's audio device as one stream, which the device's own
+/// thread fills as it plays: the sound starts within a device period, and the music runs on through a slow frame
+/// or a level being built. The game's calls and the device's reads take turns on the mix. Without an audio device
+/// (no sound card, CI, Xvfb) it says so in one log line and there is none; the sound library's own complaints
+/// while it looks for a device are kept off the terminal.
 /// </summary>
 public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
 {
-    // Two buffers of 46 ms each: a frame may take nearly three times its budget before the sound breaks up.
-    const int BufferFrames = 2048;
+    /// <summary>The mix the device reads; one device, so one at a time.</summary>
+    static SoundMix? s_playing;
 
     readonly SoundMix m_mix = new();
-    readonly short[] m_buffer = new short[BufferFrames];
     readonly AudioStream m_stream;
 
     RaylibSoundOutput()
     {
-        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        s_playing = m_mix;
         m_stream = Raylib.LoadAudioStream(SoundMix.SampleRate, 16, 1);
-        TopUp();
+        Raylib.SetAudioStreamCallback(m_stream, &Fill);
         Raylib.PlayAudioStream(m_stream);
     }
 
@@ -38,28 +40,37 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
         return null;
     }
 
-    public void Play(GameSound sound, float volume) => m_mix.Play(sound, volume);
-
-    /// <summary>The device keeps its own time: each buffer it has played is filled again.</summary>
-    public void Frame(GameMusic? music, float musicVolume, double unscaledTime)
+    public void Play(GameSound sound, float volume)
     {
-        m_mix.SetMusic(music, musicVolume);
-        TopUp();
+        lock (m_mix) m_mix.Play(sound, volume);
     }
 
-    void TopUp()
+    /// <summary>The device keeps its own time, so the game's is not needed.</summary>
+    public void Frame(GameMusic? music, float musicVolume, double unscaledTime)
     {
-        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(m_stream); i++)
+        lock (m_mix) m_mix.SetMusic(music, musicVolume);
+    }
+
+    /// <summary>The device's thread asks for the next <paramref name="frames"/> samples of the stream.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void Fill(void* data, uint frames)
+    {
+        var samples = new Span<short>(data, (int)frames);
+        var mix = s_playing;
+        if (mix == null)
         {
-            m_mix.Render(m_buffer);
-            fixed (short* data = m_buffer) Raylib.UpdateAudioStream(m_stream, data, BufferFrames);
+            samples.Clear();
+            return;
         }
+        lock (mix) mix.Render(samples);
     }
 
     public void Dispose()
     {
+        // The stream is gone before the mix is let go, so the device never reads a mix no longer there.
         Raylib.UnloadAudioStream(m_stream);
         Raylib.CloseAudioDevice();
+        s_playing = null;
     }
 
     /// <summary>Points the process's standard error at /dev/null until disposed (the native sound library writes there directly).</summary>

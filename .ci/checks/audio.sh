@@ -35,6 +35,27 @@ menu_music_plays() {
 }
 check "the menu plays its music in a headless run's WAV" menu_music_plays
 
+# The settings as prefs.json holds them: the sound switch (an int) and the music volume (a float).
+settings_silence_the_mix() {
+  audio_tools || return 1
+  local run dir wav whole menu
+  for run in sound-off music-0; do
+    dir="$e2e_dir/audio-$run"; wav="$dir.wav"
+    rm -rf "$dir"; mkdir -p "$dir"
+    if [ "$run" = sound-off ]; then echo '{"ints": {"muM46mbgv4674mblh353": 0}}' >"$dir/prefs.json"
+    else echo '{"floats": {"387649jvukg3563jv2gvhjkh": 0}}' >"$dir/prefs.json"; fi
+    throng sim --autoplay --level 1 --seconds 8 --seed 3 --audio "$wav" --data-dir "$dir" >/dev/null || return 1
+    whole=$(sox "$wav" -n stats 2>&1 | awk '/^Max level/ { print $3 }')
+    menu=$(sox "$wav" -n trim 0 0.8 stats 2>&1 | awk '/^Max level/ { print $3 }')
+    echo "$run: loudest sample $whole, on the menu $menu"
+    # Sound off: not a sample heard. Music at 0: a silent menu, and the gates still sound.
+    [ "$menu" = 0.000000 ] || return 1
+    if [ "$run" = sound-off ]; then [ "$whole" = 0.000000 ] || return 1
+    else awk -v w="$whole" 'BEGIN { exit !(w > 0.05) }' || return 1; fi
+  done
+}
+check "with the sound off a run's WAV is silent, and with the music at 0 only its sounds are heard" settings_silence_the_mix
+
 run_sounds_fall_on_the_trace() {
   audio_tools || return 1
   local wav="$e2e_dir/audio-run.wav" trace="$e2e_dir/audio-run.jsonl"

@@ -33,10 +33,17 @@ public sealed class SoundMixTests
     [InlineData("nothing asked")]
     [InlineData("music at volume 0 (sound off)")]
     [InlineData("no music, sound over")]
+    [InlineData("none at full volume, then music at volume 0 (the settings load after the first frame)")]
     public void It_is_silent_until_something_is_heard(string what)
     {
         var mix = NewMix();
         if (what.StartsWith("music")) mix.SetMusic(GameMusic.Menu, 0f);
+        if (what.StartsWith("none"))
+        {
+            mix.SetMusic(null, 1f);
+            Render(mix, 0.1);
+            mix.SetMusic(GameMusic.Menu, 0f);
+        }
         if (what.StartsWith("no music"))
         {
             mix.Play(GameSound.ButtonClick, 1f);

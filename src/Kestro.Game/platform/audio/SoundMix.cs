@@ -68,7 +68,9 @@ public sealed class SoundMix
         int t = track is { } m ? (int)m : -1;
         if (t >= 0 && t != m_track && m_musicLevel[t] <= 0f) m_musicAt[t] = 0;
         m_track = t;
-        m_targetVolume = Math.Clamp(volume, 0f, 1f);
+        // With no loop the volume rests at silence, so the first loop rises from it: a volume asked for before
+        // the settings are read (sound off, say) is never heard.
+        m_targetVolume = t < 0 ? 0f : Math.Clamp(volume, 0f, 1f);
     }
 
     /// <summary>Fills <paramref name="output"/> with the next samples of the mix.</summary>

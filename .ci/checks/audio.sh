@@ -1,7 +1,7 @@
 # What a player hears, without a sound card: `sim --audio` writes the run's mix to a WAV file, which sox
 # measures. The menu plays its music, a run is neither silent nor clipped, and the sound rises at each gate the
-# trace says was taken. The window plays through an audio device (a silent ALSA one here) and runs on without
-# one. Sourced by .ci/run.
+# trace says was taken; the settings' sound switch and music volume silence it. The window plays through an
+# audio device (a silent ALSA one here) and runs on without one. Sourced by .ci/run.
 
 audio_tools() {
   if ! command -v sox >/dev/null 2>&1; then
@@ -84,8 +84,9 @@ assert menu > -45, "no music on the menu"
 # The trace counts from the level's start; the WAV from the run's. No ad stopped game time in these 20 s.
 assert abs(report["simulatedSeconds"] - report["measuredSeconds"]) < 0.01, report
 start = report["simulatedSeconds"] - report["secondsSinceStart"]
-events = [e["t"] + start for e in map(json.loads, open(trace, encoding="utf-8"))]
-gates = [e["t"] + start for e in map(json.loads, open(trace, encoding="utf-8")) if e["event"] == "portal" and e["t"] + start < 19.5]
+lines = [json.loads(line) for line in open(trace, encoding="utf-8")]
+events = [e["t"] + start for e in lines]
+gates = [e["t"] + start for e in lines if e["event"] == "portal" and e["t"] + start < 19.5]
 assert len(gates) >= 3, f"only {len(gates)} gates taken"
 # Moments of the run with no event near them: the music alone.
 quiet = [start + 0.5 + i / 4 for i in range(80)]
@@ -110,17 +111,19 @@ check "a headless run's WAV is neither silent nor clipped, and its gate sounds f
 
 window_plays_with_and_without_a_device() {
   command -v xvfb-run >/dev/null || { echo "xvfb-run is missing"; return 1; }
-  local conf="$e2e_dir/asound-null.conf" run
-  # A silent ALSA device: the audio device opens and the stream plays into it.
-  printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' >"$conf"
+  local run dir
+  # A silent ALSA device, and one that cannot open (a card that is not there, and no sound server) even on a
+  # machine with a sound card.
+  printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' >"$e2e_dir/asound-device.conf"
+  printf 'pcm.!default { type hw card 99 }\n' >"$e2e_dir/asound-none.conf"
   for run in device none; do
-    local dir="$e2e_dir/audio-window-$run"
+    dir="$e2e_dir/audio-window-$run"
     rm -rf "$dir"
+    ALSA_CONFIG_PATH="$e2e_dir/asound-$run.conf" PULSE_SERVER=unix:/nonexistent \
+      xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$e2e_dir/bin/Throng.dll" --autoplay --level 1 --frames 600 --trace "$dir.jsonl" --data-dir "$dir" || return 1
     if [ "$run" = device ]; then
-      ALSA_CONFIG_PATH="$conf" xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$e2e_dir/bin/Throng.dll" --autoplay --level 1 --frames 600 --trace "$dir.jsonl" --data-dir "$dir" || return 1
       ! grep "no audio device" "$dir/throng.log" || { echo "the silent device did not open"; return 1; }
     else
-      xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$e2e_dir/bin/Throng.dll" --autoplay --level 1 --frames 600 --trace "$dir.jsonl" --data-dir "$dir" || return 1
       grep "no audio device" "$dir/throng.log" || { echo "no line says the game runs silent"; return 1; }
     fi
     # The level went on under the music: the bot took its first gates.

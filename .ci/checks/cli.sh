@@ -18,6 +18,11 @@ sim --seconds 1 --autoplay-middle
 sim --seconds 1 --autoplay --autoplay-middle --autoplay-hold 1
 sim --seconds 1 --level no-such-level.json
 sim --seconds 1 --trace /nonexistent/trace.jsonl
+sim --seconds 1 --trace /dev/null
+sim --seconds 1 --record /dev/null
+sim --seconds 1 --audio /dev/null
+sim --seconds 1 --audio /tmp
+sim --seconds 1 --audio /nonexistent/run.wav
 demo --effect thunder
 --window 10x10
 --frames 0

@@ -45,6 +45,8 @@ public sealed class Clock
     public double timeAsDouble => inFixedStep ? m_fixedTime : m_time;
     public float fixedTime => (float)m_fixedTime;
     public float unscaledTime => (float)m_unscaledTime;
+    /// <summary><see cref="unscaledTime"/> at full precision (the sound mix is timed on it).</summary>
+    public double unscaledTimeAsDouble => m_unscaledTime;
     /// <summary>Real seconds since start-up, unclamped.</summary>
     public double realtimeSinceStartup { get; private set; }
     public int frameCount { get; private set; }

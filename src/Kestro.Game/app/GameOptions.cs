@@ -14,7 +14,7 @@ public sealed record GameOptions
     public bool showAdOverlay { get; init; }
     /// <summary>Where to write the gameplay trace (one JSON line per gameplay event); null writes none.</summary>
     public string? tracePath { get; init; }
-    /// <summary>The machine's audio device; null plays nothing (headless runs).</summary>
+    /// <summary>The machine's audio device, or a WAV file the mix is written to; null plays nothing.</summary>
     public ISoundOutput? soundOutput { get; init; }
     /// <summary>Reads an environment variable (tests pass their own).</summary>
     public Func<string, string?> environment { get; init; } = Environment.GetEnvironmentVariable;

@@ -1,9 +1,10 @@
 namespace Kestro;
 
 /// <summary>
-/// The game's sound effects, played through the mixer: each plays at the gain of the "Master" and "Sfx" levels
-/// (decibels), so the sound switch and the effects volume of the settings act on it. With no output (headless
-/// runs) nothing plays; <see cref="played"/> still records what would have.
+/// The game's sound effects and music, played through the mixer: each effect plays at the gain of the "Master" and
+/// "Sfx" levels (decibels), the music at that of "Master" and "Music", so the sound switch and the volumes of the
+/// settings act on them. With no output (headless runs) nothing plays; <see cref="played"/> still records what
+/// would have.
 /// </summary>
 public sealed class SoundService(AudioMixer mixer, ISoundOutput? output)
 {
@@ -19,6 +20,9 @@ public sealed class SoundService(AudioMixer mixer, ISoundOutput? output)
         played.Add((sound, volume));
         if (volume > 0f) output?.Play(sound, volume);
     }
+
+    /// <summary>Once a frame: <paramref name="music"/> (null: none) at the music's gain now, and the real time the game has run.</summary>
+    public void Frame(GameMusic? music, double unscaledTime) => output?.Frame(music, Gain("Master") * Gain("Music"), unscaledTime);
 
     float Gain(string parameter)
     {

@@ -33,5 +33,6 @@ public static class InitScene
             remoteConfig = new RemoteConfig(content.options.gameplayVersion, content.options.environment, dataPath),
             sounds = new SoundService(content.assets.audioMixer, content.options.soundOutput),
         };
+        root.AddComponent<MusicPlayer>();
     }
 }

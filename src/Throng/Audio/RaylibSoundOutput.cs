@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kestro;
 using Kestro.Engine;
@@ -6,57 +7,70 @@ using Raylib_cs;
 namespace Throng.Audio;
 
 /// <summary>
-/// Plays the game's sounds through raylib's audio device, each synthesised once at start-up. Without an audio
-/// device (no sound card, CI, Xvfb) it says so in one log line and stays silent; the sound library's own
-/// complaints while it looks for a device are kept off the terminal.
+/// Plays the game's <see cref="SoundMix"/> through raylib's audio device as one stream, which the device's own
+/// thread fills as it plays: the sound starts within a device period, and the music runs on through a slow frame
+/// or a level being built. The game's calls and the device's reads take turns on the mix. Without an audio device
+/// (no sound card, CI, Xvfb) it says so in one log line and there is none; the sound library's own complaints
+/// while it looks for a device are kept off the terminal.
 /// </summary>
 public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
 {
-    readonly Dictionary<GameSound, Sound> m_sounds = new();
-    readonly bool m_ready;
+    /// <summary>The mix the device reads; one device, so one at a time.</summary>
+    static SoundMix? s_playing;
 
-    RaylibSoundOutput(bool ready)
+    readonly SoundMix m_mix = new();
+    readonly AudioStream m_stream;
+
+    RaylibSoundOutput()
     {
-        m_ready = ready;
-        if (!ready) return;
-        foreach (var sound in Enum.GetValues<GameSound>()) m_sounds[sound] = Load(SoundSynth.Samples(sound));
+        s_playing = m_mix;
+        m_stream = Raylib.LoadAudioStream(SoundMix.SampleRate, 16, 1);
+        Raylib.SetAudioStreamCallback(m_stream, &Fill);
+        Raylib.PlayAudioStream(m_stream);
     }
 
-    /// <summary>Opens the audio device, then puts raylib's log back at <paramref name="logLevel"/>; the result plays nothing when there is no device.</summary>
-    public static RaylibSoundOutput Open(TraceLogLevel logLevel)
+    /// <summary>Opens the audio device, then puts raylib's log back at <paramref name="logLevel"/>; null when there is no device.</summary>
+    public static RaylibSoundOutput? Open(TraceLogLevel logLevel)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         using (StandardErrorMuted.Now()) Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(logLevel);
-        bool ready = Raylib.IsAudioDeviceReady();
-        if (!ready) Log.Info("audio: no audio device; the game runs silent");
-        return new RaylibSoundOutput(ready);
-    }
-
-    static Sound Load(short[] samples)
-    {
-        var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = SoundSynth.SampleRate, SampleSize = 16, Channels = 1 };
-        fixed (short* data = samples)
-        {
-            // LoadSoundFromWave copies the samples into the device's format.
-            wave.Data = data;
-            return Raylib.LoadSoundFromWave(wave);
-        }
+        if (Raylib.IsAudioDeviceReady()) return new RaylibSoundOutput();
+        Log.Info("audio: no audio device; the game runs silent");
+        return null;
     }
 
     public void Play(GameSound sound, float volume)
     {
-        if (!m_ready || !m_sounds.TryGetValue(sound, out var s)) return;
-        Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlaySound(s);
+        lock (m_mix) m_mix.Play(sound, volume);
+    }
+
+    /// <summary>The device keeps its own time, so the game's is not needed.</summary>
+    public void Frame(GameMusic? music, float musicVolume, double unscaledTime)
+    {
+        lock (m_mix) m_mix.SetMusic(music, musicVolume);
+    }
+
+    /// <summary>The device's thread asks for the next <paramref name="frames"/> samples of the stream.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void Fill(void* data, uint frames)
+    {
+        var samples = new Span<short>(data, (int)frames);
+        var mix = s_playing;
+        if (mix == null)
+        {
+            samples.Clear();
+            return;
+        }
+        lock (mix) mix.Render(samples);
     }
 
     public void Dispose()
     {
-        if (!m_ready) return;
-        foreach (var s in m_sounds.Values) Raylib.UnloadSound(s);
-        m_sounds.Clear();
+        // The stream is gone before the mix is let go, so the device never reads a mix no longer there.
+        Raylib.UnloadAudioStream(m_stream);
         Raylib.CloseAudioDevice();
+        s_playing = null;
     }
 
     /// <summary>Points the process's standard error at /dev/null until disposed (the native sound library writes there directly).</summary>

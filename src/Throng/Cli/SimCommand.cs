@@ -18,11 +18,16 @@ public static class SimCommand
 
     static readonly Option<bool> Json = new("--json") { Description = "Print one JSON object with what ran." };
 
+    static readonly Option<string?> Audio = new("--audio")
+    {
+        Description = "Write what the player would hear (the sounds and the music, mixed as the window plays them) to FILE, a WAV file, in the run's real time.",
+    };
+
     static readonly PlayOptions Play = new();
 
     public static Command Create()
     {
-        var command = new Command("sim", "Run the game headless, as fast as possible.") { Seconds, Json };
+        var command = new Command("sim", "Run the game headless, as fast as possible.") { Seconds, Json, Audio };
         Play.AddTo(command);
         command.SetAction(parse => Execute(parse));
         return command;
@@ -38,6 +43,8 @@ public static class SimCommand
         var content = GameLaunch.LoadContent(parse);
         if (content == null) return GameLaunch.BadContent;
         content = Play.Apply(parse, content);
+        using var sound = parse.GetValue(Audio) is { } audio ? Throng.Audio.WavSoundOutput.Create(PlayOptions.OutputPath("--audio", audio)) : null;
+        content = content with { options = content.options with { soundOutput = sound } };
 
         var options = new RuntimeOptions
         {

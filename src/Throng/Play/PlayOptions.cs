@@ -122,11 +122,14 @@ public sealed class PlayOptions
         catch (ContentException e) { throw new UsageException($"--level: {e.Message}"); }
     }
 
-    static string OutputPath(string option, string path)
+    /// <summary>The full path of an output file the option names, checked now: one that cannot be written, or is not a regular file, is a usage error.</summary>
+    internal static string OutputPath(string option, string path)
     {
         if (path.Length == 0) throw new UsageException($"{option} needs a file name");
         var full = Path.GetFullPath(path);
         if (Directory.Exists(full)) throw new UsageException($"{option} {path} is a folder; give a file name");
+        // A device or a pipe would take the file's rewrites and seeks, or block the game until read.
+        if (DataFile.KindOf(full) == DataFile.Kind.NotRegular) throw new UsageException($"{option} {path} is not a regular file; give a file name");
         var folder = Path.GetDirectoryName(full);
         if (folder != null && !Directory.Exists(folder)) throw new UsageException($"{option}: the folder {folder} does not exist");
         // Found now rather than as a stack trace once the game starts; the game writes the file afresh.

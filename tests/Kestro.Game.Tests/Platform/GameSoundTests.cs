@@ -9,7 +9,9 @@ public sealed class GameSoundTests
     sealed class Speaker : ISoundOutput
     {
         public readonly List<(GameSound sound, float volume)> heard = new();
+        public (GameMusic? music, float volume, double time)? lastFrame;
         public void Play(GameSound sound, float volume) => heard.Add((sound, volume));
+        public void Frame(GameMusic? music, float musicVolume, double unscaledTime) => lastFrame = (music, musicVolume, unscaledTime);
     }
 
     sealed class Gate(string symbol, int value) : ICountOperation
@@ -39,6 +41,38 @@ public sealed class GameSoundTests
         Assert.Equal(GameSound.PortalTaken, Assert.Single(sounds.played).sound);
         if (heard is { } volume) Assert.Equal(volume, Assert.Single(speaker.heard).volume, 3);
         else Assert.Empty(speaker.heard);
+    }
+
+    [Theory]
+    // where the game is, sound switch, music volume → the loop and the volume the speaker gets
+    [InlineData("menu", true, 1f, GameMusic.Menu, 1f)]
+    [InlineData("run", true, 1f, GameMusic.Run, 1f)]
+    [InlineData("finisher", true, 1f, GameMusic.Run, 1f)]
+    [InlineData("level won", true, 1f, GameMusic.Menu, 1f)]
+    [InlineData("run", true, 0.5f, GameMusic.Run, 0.01f)]
+    [InlineData("run", true, 0f, GameMusic.Run, 0f)]
+    [InlineData("menu", false, 1f, GameMusic.Menu, 0f)]
+    public void The_music_follows_the_game_and_the_settings(string where, bool soundOn, float music, GameMusic track, float volume)
+    {
+        using var game = new GameFixture();
+        var speaker = new Speaker();
+        var content = game.Content();
+        var manager = game.Boot(content with { options = content.options with { soundOutput = speaker } });
+        ApplicationManager.datas.isSoundActive = soundOn;
+        ApplicationManager.datas.musicVolume = music;
+        switch (where)
+        {
+            case "run": manager.StartGame(); break;
+            case "finisher": manager.StartGame(); manager.GameState = EGameState.Finisher; break;
+            case "level won": manager.StartGame(); manager.LevelWon(); break;
+        }
+        game.Run(0.1f);
+
+        var (heardTrack, heardVolume, time) = speaker.lastFrame!.Value;
+        Assert.Equal(track, heardTrack);
+        Assert.Equal(volume, heardVolume, 3);
+        // The mix is timed on the real time the game has run, which a WAV file's samples follow.
+        Assert.Equal(game.runtime!.clock.unscaledTimeAsDouble, time);
     }
 
     [Theory]

@@ -1,6 +1,4 @@
-using Kestro;
-
-namespace Throng.Audio;
+namespace Kestro;
 
 /// <summary>
 /// The game's sound effects, synthesised at start-up as 16-bit mono samples: short decaying tones, so the game

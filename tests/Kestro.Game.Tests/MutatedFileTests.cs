@@ -87,10 +87,10 @@ public sealed partial class MutatedFileTests : IDisposable
                     : Mutate(rng, Encoding.Latin1.GetString(NrbfBytes.OneString(json)));
                 try
                 {
-                    if (!SaveFile.TryRead(bytes, out var record, out _)) continue;
+                    if (!SaveFile.TryRead(bytes, out var record, out _, out _)) continue;
                     loaded++;
                     string written = SavedDatasJson.Write(record);
-                    Assert.True(SaveFile.TryRead(NrbfBytes.OneString(written), out var again, out var why), $"case {i}: the rewrite is unreadable ({why})");
+                    Assert.True(SaveFile.TryRead(NrbfBytes.OneString(written), out var again, out var why, out _), $"case {i}: the rewrite is unreadable ({why})");
                     Assert.Equal(written, SavedDatasJson.Write(again));
                 }
                 catch (Exception e) when (e is not Xunit.Sdk.XunitException)

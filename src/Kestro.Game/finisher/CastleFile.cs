@@ -17,7 +17,7 @@ public static class CastleFile
     /// <summary>Most blocks in a castle: beyond it the finisher's physics would crawl.</summary>
     public const int MaxBlocks = 400;
     /// <summary>Largest block coordinate either way, world units.</summary>
-    const float MaxExtent = 50f;
+    public const float MaxExtent = 50f;
 
     /// <summary>Every castle of the content folder, in the order of their file names; none when the folder is absent.</summary>
     public static List<CastleLayout> LoadAll(string contentPath, IReadOnlyCollection<string> blockTypes)

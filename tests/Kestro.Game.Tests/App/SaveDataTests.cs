@@ -104,6 +104,7 @@ public sealed class SaveDataTests : IDisposable
         { "\"haveCompleteTutorial\":1", "\"haveCompleteTutorial\":false" },
         { "\"unlockedHats\":[0,\"x\",2,-1,1.5]", "\"unlockedHats\":[0,2]" },
         { "\"unlockedHats\":{}", "\"unlockedHats\":[]" },
+        { "\"unlockedHats\":" + new string('[', 100_000) + new string(']', 100_000), "\"unlockedHats\":[]" },
         // A castle part the physics could not take drops the saved castle: the next finisher builds a fresh one.
         { $"\"structurePartInfos\":[{GoodPart},{Part(rotation: "{\"x\":0,\"y\":0,\"z\":0,\"w\":0}")}]", "\"structurePartInfos\":[]" },
         { $"\"structurePartInfos\":[{Part(rotation: "{\"x\":0,\"y\":0,\"z\":0.5,\"w\":0.5}")}]", "\"structurePartInfos\":[]" },

@@ -96,7 +96,7 @@ sealed class SaveFieldReader
         var part = new StructurePartInfo();
         foreach (var p in item.EnumerateObject())
         {
-            switch (p.Name)
+            switch (NameOf(p))
             {
                 case "localPosition": part.localPosition = Vector(p.Value, part.localPosition, ref fault); break;
                 case "localScale": part.localScale = Vector(p.Value, part.localScale, ref fault); break;
@@ -111,7 +111,7 @@ sealed class SaveFieldReader
                     else fault ??= $"{Shown(p.Value)} is not a name";
                     break;
             }
-            if (fault != null) { fault = $"{p.Name}: {fault}"; return null; }
+            if (fault != null) { fault = $"{NameOf(p)}: {fault}"; return null; }
         }
         fault = part.Fault();
         return fault == null ? part : null;
@@ -142,6 +142,15 @@ sealed class SaveFieldReader
         decimal clamped = Math.Clamp(x, min, max);
         Note($"{Shown(v)} is beyond {min} to {max}; clamped to {clamped}");
         return clamped;
+    }
+
+    /// <summary>A property's name, or "" for one that is no string (a lone surrogate): an unknown name, ignored.</summary>
+    public static string NameOf(JsonProperty p) => TryGetString(p, out string? name) ? name : "";
+
+    static bool TryGetString(JsonProperty p, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? name)
+    {
+        try { name = p.Name; return true; }
+        catch (InvalidOperationException) { name = null; return false; }
     }
 
     // A lone surrogate escape is valid JSON and no string.

@@ -10,6 +10,9 @@ namespace Kestro;
 /// </summary>
 public static class SavedDatasJson
 {
+    // A value nested deep is a wrong value like any other, not a reason to refuse the file; the parser keeps its
+    // nesting on the heap, and no file within the size bound nests deeper than its length.
+    static readonly JsonDocumentOptions s_readerOptions = new() { MaxDepth = SaveFile.MaxBytes };
     static readonly JsonWriterOptions s_writerOptions = new() { Indented = false, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static string Write(SavedDatas d)
@@ -92,15 +95,15 @@ public static class SavedDatasJson
     /// </summary>
     public static List<string> Read(string json, SavedDatas d)
     {
-        using var doc = JsonDocument.Parse(json);
+        using var doc = JsonDocument.Parse(json, s_readerOptions);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the save text is not a JSON object");
         var r = new SaveFieldReader();
         foreach (var p in root.EnumerateObject())
         {
             var v = p.Value;
-            r.field = p.Name;
-            switch (p.Name)
+            r.field = SaveFieldReader.NameOf(p);
+            switch (r.field)
             {
                 case "lastAdDisplayedTime": r.Float(v, ref d.lastAdDisplayedTime, 0f, MaxProcessSeconds); break;
                 case "lastApplicationLaunchTime": r.UInt(v, ref d.lastApplicationLaunchTime); break;

@@ -30,12 +30,14 @@ public static class LineFile
             stream.Write(bytes);
             stream.Flush();
         }
-        catch (IOException)
+        // A file grown past what the file system or the process may hold fails with an argument error (EFBIG).
+        catch (Exception e) when (e is IOException or ArgumentOutOfRangeException)
         {
             // Shrinking needs no space, so it works on the disk that just filled up.
             try { stream.SetLength(end); }
             catch (IOException) { }
-            throw;
+            if (e is IOException) throw;
+            throw new IOException(e.Message, e);
         }
     }
 

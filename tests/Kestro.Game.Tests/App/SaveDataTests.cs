@@ -115,7 +115,7 @@ public sealed class SaveDataTests : IDisposable
         { $"\"structurePartInfos\":[{Part(position: "[1,2,3]")}]", "\"structurePartInfos\":[]" },
         { $"\"structurePartInfos\":[{Part(type: "5")}]", "\"structurePartInfos\":[]" },
         { $"\"structurePartInfos\":[{Part(type: "\"\\ud800\"")}]", "\"structurePartInfos\":[]" },
-        { $"\"structurePartInfos\":[{string.Join(",", Enumerable.Repeat(GoodPart, CastleFile.MaxBlocks + 1))}]", "\"structurePartInfos\":[]" },
+        { $"\"structurePartInfos\":[{string.Join(",", Enumerable.Repeat(GoodPart, CastleBounds.MaxBlocks + 1))}]", "\"structurePartInfos\":[]" },
         { "\"structurePartInfos\":7", "\"structurePartInfos\":[]" },
     };
 

@@ -69,7 +69,7 @@ sealed class SaveFieldReader
     {
         if (v.ValueKind == JsonValueKind.Null) { place = null; return; }
         string? fault = v.ValueKind != JsonValueKind.Array ? $"{Shown(v)} is not a list"
-            : v.GetArrayLength() > CastleFile.MaxBlocks ? $"{v.GetArrayLength()} parts are more than a castle holds ({CastleFile.MaxBlocks})"
+            : v.GetArrayLength() > CastleBounds.MaxBlocks ? $"{v.GetArrayLength()} parts are more than a castle holds ({CastleBounds.MaxBlocks})"
             : null;
         var parts = new List<StructurePartInfo>();
         int i = 0;

@@ -132,7 +132,7 @@ public static class SavedDatasJson
                 case "crowdUpgradeLevel": r.Int(v, ref d.crowdUpgradeLevel, 0); break;
                 case "startCountUpgradeLevel": r.Int(v, ref d.startCountUpgradeLevel, 0); break;
                 case "currentStructureIndex": r.Int(v, ref d.currentStructureIndex, 0); break;
-                case "currentStructureDestroyedBlockCount": r.Int(v, ref d.currentStructureDestroyedBlockCount, 0, CastleFile.MaxBlocks); break;
+                case "currentStructureDestroyedBlockCount": r.Int(v, ref d.currentStructureDestroyedBlockCount, 0, CastleBounds.MaxBlocks); break;
                 case "structurePartInfos": r.Parts(v, ref d.structurePartInfos); break;
                 case "levelGiftProgression": r.Float(v, ref d.levelGiftProgression, 0f, 1f); break;
                 case "keyCount": r.Int(v, ref d.keyCount, 0, Level.MaxSavedKeys); break;

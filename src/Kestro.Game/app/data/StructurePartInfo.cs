@@ -18,7 +18,7 @@ public sealed class StructurePartInfo
     /// a size on every axis and a unit rotation, or the physics refuses the block (or takes its box for the world).</summary>
     public string? Fault()
     {
-        float extent = CastleFile.MaxExtent;
+        float extent = CastleBounds.MaxExtent;
         if (!Within(localPosition, -extent, extent)) return $"localPosition {localPosition} lies beyond {extent} on an axis";
         if (!Within(localScale, MinScale, extent)) return $"localScale {localScale} is not from {MinScale} to {extent} on every axis";
         if (!(MathF.Abs(localRotation.Length() - 1f) <= RotationTolerance)) return $"localRotation {localRotation} is not a unit quaternion";

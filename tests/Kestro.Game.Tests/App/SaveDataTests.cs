@@ -319,6 +319,25 @@ public sealed class SaveDataTests : IDisposable
         Assert.Equal(-80f, master);
     }
 
+    [Theory]
+    [InlineData(5f, 1f, 0f)]
+    [InlineData(-2f, 0f, -80f)]
+    [InlineData(3e38f, 1f, 0f)]
+    public void A_stored_volume_beyond_0_to_1_is_clamped(float stored, float volume, float decibels)
+    {
+        using var rt = m_game.NewRuntime();
+        PlayerPrefs.SetFloat(PlayerPrefDatas.MusicVolumeKey, stored);
+        PlayerPrefs.SetFloat(PlayerPrefDatas.SfxVolumeKey, stored);
+        var mixer = new AudioMixer();
+        var datas = new GameDatas(m_game.dataDir, mixer);
+        datas.LoadDatas();
+        datas.LoadSettings();
+
+        Assert.Equal(volume, datas.musicVolume);
+        Assert.Equal(volume, datas.sfxVolume);
+        Assert.True(mixer.GetFloat("Music", out var music) && music == decibels);
+    }
+
     [Fact]
     public void Settings_come_from_the_store_and_the_notification_flag_is_never_written_back()
     {

@@ -20,7 +20,7 @@ sealed class SaveFieldReader
     public void Bool(JsonElement v, ref bool place)
     {
         if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) place = v.GetBoolean();
-        else Note($"{Shown(v)} is not true or false; kept at {Shown(place)}");
+        else Note($"{Shown(v)} is not true or false; left at {Shown(place)}");
     }
 
     public void Int(JsonElement v, ref int place, int min, int max = int.MaxValue)
@@ -40,7 +40,7 @@ sealed class SaveFieldReader
 
     public void Float(JsonElement v, ref float place, float min, float max)
     {
-        if (v.ValueKind != JsonValueKind.Number) { Note($"{Shown(v)} is not a number; kept at {Shown(place)}"); return; }
+        if (v.ValueKind != JsonValueKind.Number) { Note($"{Shown(v)} is not a number; left at {Shown(place)}"); return; }
         // Beyond a double's range the number is still one, of a sign.
         double x = v.TryGetDouble(out double d) ? d : IsNegative(v) ? double.NegativeInfinity : double.PositiveInfinity;
         float value = (float)Math.Clamp(x, min, max);
@@ -52,7 +52,7 @@ sealed class SaveFieldReader
     public void Indices(JsonElement v, ref List<int>? place)
     {
         if (v.ValueKind == JsonValueKind.Null) { place = null; return; }
-        if (v.ValueKind != JsonValueKind.Array) { Note($"{Shown(v)} is not a list; kept as {Shown(place)}"); return; }
+        if (v.ValueKind != JsonValueKind.Array) { Note($"{Shown(v)} is not a list; left as {Shown(place)}"); return; }
         var list = new List<int>(v.GetArrayLength());
         int i = 0;
         foreach (var item in v.EnumerateArray())
@@ -134,10 +134,10 @@ sealed class SaveFieldReader
     /// <summary>The whole number <paramref name="v"/> holds, clamped to the bounds; null when it holds none.</summary>
     decimal? Whole<T>(JsonElement v, decimal min, decimal max, T kept)
     {
-        if (v.ValueKind != JsonValueKind.Number) { Note($"{Shown(v)} is not a number; kept at {Shown(kept)}"); return null; }
+        if (v.ValueKind != JsonValueKind.Number) { Note($"{Shown(v)} is not a number; left at {Shown(kept)}"); return null; }
         // Past decimal's range (some 8e28) a number is whole and beyond every bound of a saved integer.
         decimal x = v.TryGetDecimal(out decimal d) ? d : IsNegative(v) ? decimal.MinValue : decimal.MaxValue;
-        if (x != decimal.Truncate(x)) { Note($"{Shown(v)} is not a whole number; kept at {Shown(kept)}"); return null; }
+        if (x != decimal.Truncate(x)) { Note($"{Shown(v)} is not a whole number; left at {Shown(kept)}"); return null; }
         if (x >= min && x <= max) return x;
         decimal clamped = Math.Clamp(x, min, max);
         Note($"{Shown(v)} is beyond {min} to {max}; clamped to {clamped}");

@@ -4,7 +4,8 @@ namespace Kestro;
 
 /// <summary>
 /// Every gameplay and economy tuning value. Durations are seconds of game time, speeds world units per second.
-/// The shipped values come from content/config/game-config.json; what it leaves out keeps these defaults.
+/// The shipped values come from content/config/game-config.json; what it leaves out keeps these defaults. Each
+/// number carries the range the file may set it within: generous for a designer, short of what breaks the game.
 /// </summary>
 public sealed partial class GameSettings
 {

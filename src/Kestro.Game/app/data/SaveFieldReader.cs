@@ -102,9 +102,7 @@ sealed class SaveFieldReader
                 case "localScale": part.localScale = Vector(p.Value, part.localScale, ref fault); break;
                 case "localRotation":
                     var q = part.localRotation;
-                    var xyz = Vector(p.Value, new Vector3(q.X, q.Y, q.Z), ref fault);
-                    q = new Quaternion(xyz, Component(p.Value, "w", q.W, ref fault));
-                    part.localRotation = q;
+                    part.localRotation = new Quaternion(Vector(p.Value, new Vector3(q.X, q.Y, q.Z), ref fault), Component(p.Value, "w", q.W, ref fault));
                     break;
                 case "type":
                     if (p.Value.ValueKind == JsonValueKind.String && TryGetString(p.Value, out string? type)) part.type = type;

@@ -59,6 +59,7 @@ public sealed class SaveDataTests : IDisposable
         { "malformed JSON", NrbfBytes.OneString("{\"softCurrency\":") },
         { "JSON but not an object", NrbfBytes.OneString("[{\"softCurrency\":250}]") },
         { "not NRBF at all", "hello"u8.ToArray() },
+        { "nested past any save", NrbfBytes.OneString("{\"softCurrency\":777,\"unlockedHats\":" + new string('[', 100_000) + new string(']', 100_000) + "}") },
         // A good record padded past any sane size: reading it whole could exhaust memory.
         { "larger than a save can be", NrbfBytes.OneString("{\"softCurrency\":777" + new string(' ', 5 << 20) + "}") },
     };
@@ -104,7 +105,8 @@ public sealed class SaveDataTests : IDisposable
         { "\"haveCompleteTutorial\":1", "\"haveCompleteTutorial\":false" },
         { "\"unlockedHats\":[0,\"x\",2,-1,1.5]", "\"unlockedHats\":[0,2]" },
         { "\"unlockedHats\":{}", "\"unlockedHats\":[]" },
-        { "\"unlockedHats\":" + new string('[', 100_000) + new string(']', 100_000), "\"unlockedHats\":[]" },
+        { "\"unlockedHats\":[0" + string.Concat(Enumerable.Repeat(",\"x\"", 100_000)) + "]", "\"unlockedHats\":[0]" },
+        { "\"unlockedHats\":" + new string('[', 1000) + new string(']', 1000), "\"unlockedHats\":[]" },
         // A castle part the physics could not take drops the saved castle: the next finisher builds a fresh one.
         { $"\"structurePartInfos\":[{GoodPart},{Part(rotation: "{\"x\":0,\"y\":0,\"z\":0,\"w\":0}")}]", "\"structurePartInfos\":[]" },
         { $"\"structurePartInfos\":[{Part(rotation: "{\"x\":0,\"y\":0,\"z\":0.5,\"w\":0.5}")}]", "\"structurePartInfos\":[]" },

@@ -54,13 +54,16 @@ sealed class SaveFieldReader
         if (v.ValueKind == JsonValueKind.Null) { place = null; return; }
         if (v.ValueKind != JsonValueKind.Array) { Note($"{Shown(v)} is not a list; left as {Shown(place)}"); return; }
         var list = new List<int>(v.GetArrayLength());
-        int i = 0;
+        int i = 0, dropped = 0;
+        string? first = null;
         foreach (var item in v.EnumerateArray())
         {
             if (item.ValueKind == JsonValueKind.Number && item.TryGetInt32(out int index) && index >= 0) list.Add(index);
-            else Note($"entry {i} ({Shown(item)}) is not an item index; dropped");
+            else { dropped++; first ??= $"entry {i}, {Shown(item)}"; }
             i++;
         }
+        // One note however many entries are bad: a list can be long.
+        if (dropped > 0) Note($"{dropped} entries that are no item index dropped (the first: {first}), {list.Count} kept");
         place = list;
     }
 

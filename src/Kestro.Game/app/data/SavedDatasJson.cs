@@ -10,9 +10,9 @@ namespace Kestro;
 /// </summary>
 public static class SavedDatasJson
 {
-    // A value nested deep is a wrong value like any other, not a reason to refuse the file; the parser keeps its
-    // nesting on the heap, and no file within the size bound nests deeper than its length.
-    static readonly JsonDocumentOptions s_readerOptions = new() { MaxDepth = SaveFile.MaxBytes };
+    // A value nested deeper than the parser's default (64) is a wrong value like any other, not a reason to refuse
+    // the file. Past this depth the file is refused whole: parsing grows slow with depth.
+    static readonly JsonDocumentOptions s_readerOptions = new() { MaxDepth = 1024 };
     static readonly JsonWriterOptions s_writerOptions = new() { Indented = false, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static string Write(SavedDatas d)

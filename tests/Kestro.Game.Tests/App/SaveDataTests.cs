@@ -122,6 +122,21 @@ public sealed class SaveDataTests : IDisposable
     };
 
     [Theory]
+    [InlineData("4e1", 40)]
+    [InlineData("40.0", 40)]
+    [InlineData("-0", 0)]
+    [InlineData("1e-50", 0)] // below any precision: 0, not a number beyond range
+    [InlineData("-1e-300", 0)]
+    public void A_whole_number_in_any_JSON_form_loads_as_itself(string written, ulong gems)
+    {
+        using var rt = m_game.NewRuntime();
+        File.WriteAllBytes(m_game.savePath, NrbfBytes.OneString($"{{\"softCurrency\":{written},\"totalLevelDoneCount\":{written}}}"));
+        var datas = Load();
+        Assert.Equal(gems, datas.softCurrency);
+        Assert.Equal((int)gems, datas.totalLevelDoneCount);
+    }
+
+    [Theory]
     [MemberData(nameof(WrongFields))]
     public void A_wrong_field_takes_its_default_or_is_clamped_and_the_rest_is_kept(string written, string loaded)
     {

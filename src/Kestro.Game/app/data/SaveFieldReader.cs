@@ -136,8 +136,10 @@ sealed class SaveFieldReader
     decimal? Whole<T>(JsonElement v, decimal min, decimal max, T kept)
     {
         if (v.ValueKind != JsonValueKind.Number) { Note($"{Shown(v)} is not a number; left at {Shown(kept)}"); return null; }
-        // Past decimal's range (some 8e28) a number is whole and beyond every bound of a saved integer.
-        decimal x = v.TryGetDecimal(out decimal d) ? d : IsNegative(v) ? decimal.MinValue : decimal.MaxValue;
+        // The reader's own decimal refuses exponents ("4e1"). Past decimal's range (some 8e28) a number is whole and
+        // beyond every bound of a saved integer; below its precision it is 0.
+        decimal x = decimal.TryParse(v.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out decimal d) ? d
+            : IsNegative(v) ? decimal.MinValue : decimal.MaxValue;
         if (x != decimal.Truncate(x)) { Note($"{Shown(v)} is not a whole number; left at {Shown(kept)}"); return null; }
         if (x >= min && x <= max) return x;
         decimal clamped = Math.Clamp(x, min, max);

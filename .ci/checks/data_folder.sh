@@ -66,3 +66,45 @@ full_data_folder_plays_on() {
   save_kept "$d"
 }
 check "a full data folder: the game plays on and the save stays" full_data_folder_plays_on
+
+one_bad_field_costs_only_itself() {
+  local d="$e2e_dir/bad-field"
+  rm -rf "$d"; mkdir -p "$d"
+  # A hat index that is no whole number, and a castle part with no rotation (the physics refuses its box).
+  echo '{"softCurrency":77,"levelProgression":2,"selectedHat":1.5,"keyCount":2,"structurePartInfos":[{"localPosition":{"x":0,"y":0.5,"z":0},"localRotation":{"x":0,"y":0,"z":0,"w":0},"localScale":{"x":1,"y":1,"z":1},"type":"Wall"}]}' \
+    | python3 .ci/checks/save_file.py encode "$d/product.sav"
+  plays_on "$d" "$e2e_dir/bad-field.log" || return 1
+  grep -q "selectedHat: 1.5 is not a whole number" "$e2e_dir/bad-field.log" || { echo "the log does not name the bad field"; return 1; }
+  grep -q "the saved castle is dropped" "$e2e_dir/bad-field.log" || { echo "the log does not tell the castle was dropped"; return 1; }
+  save_kept "$d" || return 1
+  python3 .ci/checks/save_file.py decode "$d/product.sav" | grep -q '"levelProgression":2,.*"keyCount":2,' || { echo "progress was lost"; return 1; }
+}
+check "one wrong field of the save, or a castle part the physics cannot take, costs only itself" one_bad_field_costs_only_itself
+
+analytics_lines_stay_whole_on_a_full_disk() {
+  local d="$e2e_dir/analytics-full"
+  rm -rf "$d"; mkdir -p "$d"
+  # Whole lines up to 40 bytes short of the 64 KiB the run may write, then a torn line a killed run left.
+  python3 - "$d/analytics.jsonl" <<'PY'
+import sys
+line = '{"type":"design","event":"filler","parameters":{},"utc":"2027-01-01T00:00:00.000Z"}\n'
+limit = 64 * 1024 - 40
+text = line * (limit // len(line))
+text += '{"type":"design","event":"pad","x":"' + 'p' * (limit - len(text) - 37) + '"}\n'
+open(sys.argv[1], 'w').write(text + '{"type":"progression"')
+PY
+  # A file size limit stands for the full disk (the runtime's own mapped files need W^X off under it).
+  DOTNET_EnableWriteXorExecute=0 bash -c 'trap "" XFSZ; ulimit -f 64; exec dotnet "$1" sim --seconds 20 --autoplay --json --data-dir "$2"' \
+    _ "$e2e_dir/bin/Throng.dll" "$d" >"$e2e_dir/analytics-full.log" 2>&1
+  local status=$?
+  grep -i analytics "$e2e_dir/analytics-full.log" | head -3; echo "exit $status"
+  [ "$status" -eq 0 ] || return 1
+  grep -q "cut the torn last line" "$e2e_dir/analytics-full.log" || { echo "the torn line was not cut"; return 1; }
+  python3 - "$d/analytics.jsonl" <<'PY'
+import json, sys
+data = open(sys.argv[1], 'rb').read()
+if not data.endswith(b"\n"): sys.exit("analytics.jsonl ends in a torn line: %r" % data[-80:])
+for l in data.split(b"\n")[:-1]: json.loads(l)
+PY
+}
+check "a full disk leaves no torn analytics line, and a torn one is cut at the next start" analytics_lines_stay_whole_on_a_full_disk

@@ -9,7 +9,7 @@ public sealed partial class ApplicationManager
     public static void AddSoftCurrency(ulong value)
     {
         ulong old = datas.softCurrency;
-        datas.softCurrency = old + value;
+        datas.softCurrency = SavedCount.Add(old, value);
         SaveGameDatas();
         onSoftChange?.Invoke(old, datas.softCurrency);
     }
@@ -25,7 +25,7 @@ public sealed partial class ApplicationManager
     public static void AddHardCurrency(ulong value)
     {
         ulong old = datas.hardCurrency;
-        datas.hardCurrency = old + value;
+        datas.hardCurrency = SavedCount.Add(old, value);
         SaveGameDatas();
         onHardChange?.Invoke(old, datas.hardCurrency);
     }

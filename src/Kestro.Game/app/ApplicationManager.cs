@@ -138,7 +138,7 @@ public sealed partial class ApplicationManager : Component
         rating.postponeCooldownHours = 8f;
         rating.Init();
 
-        m_gameDatas.sessionCount++;
+        m_gameDatas.sessionCount = SavedCount.Next(m_gameDatas.sessionCount);
         // Clears the changed flag too: the session count reaches the file with the next save something else asks for.
         m_gameDatas.LoadSettings();
 
@@ -163,7 +163,7 @@ public sealed partial class ApplicationManager : Component
         if (m_gameDatas.firstApplicationLaunchTime == 0) m_gameDatas.firstApplicationLaunchTime = now;
         utcLaunchTime = now;
         int d = ConvertTimeStampToDateTime(now).DayOfYear - ConvertTimeStampToDateTime(m_gameDatas.lastApplicationLaunchTime).DayOfYear;
-        if (d == 1) m_gameDatas.consecutiveDaysLaunches++;
+        if (d == 1) m_gameDatas.consecutiveDaysLaunches = SavedCount.Next(m_gameDatas.consecutiveDaysLaunches);
         else if (d > 1) m_gameDatas.consecutiveDaysLaunches = 1;
         utcInitialized = true;
         onUTCTimeUpdated?.Invoke();

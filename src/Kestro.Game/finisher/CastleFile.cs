@@ -14,10 +14,8 @@ public static class CastleFile
     public const string CastleFolder = "castles";
     /// <summary>Largest castle file read, in bytes.</summary>
     const int MaxFileBytes = 1024 * 1024;
-    /// <summary>Most blocks in a castle: beyond it the finisher's physics would crawl.</summary>
-    public const int MaxBlocks = 400;
-    /// <summary>Largest block coordinate either way, world units.</summary>
-    const float MaxExtent = 50f;
+    const int MaxBlocks = CastleBounds.MaxBlocks;
+    const float MaxExtent = CastleBounds.MaxExtent;
 
     /// <summary>Every castle of the content folder, in the order of their file names; none when the folder is absent.</summary>
     public static List<CastleLayout> LoadAll(string contentPath, IReadOnlyCollection<string> blockTypes)

@@ -6,13 +6,29 @@ namespace Kestro;
 /// <summary>
 /// Analytics written as JSON lines to "analytics.jsonl" in the data folder, one event a line:
 /// progression events with their status and label, design events with their parameters.
-/// Without a data folder the events are kept in <see cref="sent"/> only.
+/// Without a data folder the events are kept in <see cref="sent"/> only. A line reaches the file whole or not at
+/// all, and a torn last line an earlier run left (killed, or on a full disk) is cut off when the service starts.
 /// </summary>
-public sealed class AnalyticsService(string? dataPath)
+public sealed class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
-    readonly string? m_path = dataPath == null ? null : Path.Combine(dataPath, FileName);
+    readonly string? m_path;
+
+    public AnalyticsService(string? dataPath)
+    {
+        if (dataPath == null) return;
+        m_path = Path.Combine(dataPath, FileName);
+        try
+        {
+            long cut = LineFile.CutTornLastLine(m_path);
+            if (cut > 0) Log.Warning($"analytics: cut the torn last line ({cut} bytes) an earlier run left in {m_path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"analytics: could not check the end of {m_path}: {e.Message}");
+        }
+    }
 
     /// <summary>Every event of this run, as written.</summary>
     public readonly List<string> sent = new();
@@ -36,7 +52,7 @@ public sealed class AnalyticsService(string? dataPath)
         if (m_path == null) return;
         try
         {
-            File.AppendAllText(m_path, line + "\n");
+            LineFile.Append(m_path, line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -95,6 +95,20 @@ public sealed class ApplicationManagerTests : IDisposable
         Assert.Equal([(balance, expected)], changes);
     }
 
+    [Theory]
+    [InlineData(10ul, 5ul, 15ul)]
+    [InlineData(ulong.MaxValue - 5, 10ul, ulong.MaxValue)] // a full purse stays full instead of wrapping to nothing
+    public void Adding_gems_stops_at_the_largest_balance(ulong balance, ulong added, ulong expected)
+    {
+        m_game.Boot();
+        ApplicationManager.datas.softCurrency = balance;
+        ApplicationManager.datas.hardCurrency = balance;
+        ApplicationManager.AddSoftCurrency(added);
+        ApplicationManager.AddHardCurrency(added);
+        Assert.Equal(expected, ApplicationManager.datas.softCurrency);
+        Assert.Equal(expected, ApplicationManager.datas.hardCurrency);
+    }
+
     string SaveFileText()
     {
         using var f = File.OpenRead(m_game.savePath);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Kestro.Engine;
 
 namespace Kestro.Game.Tests.App;
@@ -115,11 +116,32 @@ public sealed class GameConfigTests
     [InlineData("{\"game\":{\"chestSmallCoinsGainArray\":[1,2,3,4,5,6,7]}}", "$.game.chestSmallCoinsGainArray")]
     [InlineData("{\"game\":{\"bonusCardGemBigRewardAvailableArray\":[]}}", "$.game.bonusCardGemBigRewardAvailableArray")]
     [InlineData("{\"game\":{\"bonusCardGemSmallRewardAvailableArray\":[]}}", "$.game.bonusCardGemSmallRewardAvailableArray")]
+    // Numbers the JSON reader takes that would break the game: each field holds a range.
+    [InlineData("{\"game\":{\"firstBuyPrice\":-500}}", "$.game.firstBuyPrice")]
+    [InlineData("{\"game\":{\"classicBuyPrice\":-1}}", "$.game.classicBuyPrice")]
+    [InlineData("{\"game\":{\"sensibility\":1e39}}", "$.game.sensibility")]
+    [InlineData("{\"game\":{\"breakWallForceMax\":[120,1e39,300]}}", "$.game.breakWallForceMax[1]")]
+    [InlineData("{\"game\":{\"chestSmallCoinsGainArray\":[50,75,100,125,150,200,250,-300]}}", "$.game.chestSmallCoinsGainArray[7]")]
+    [InlineData("{\"game\":{\"AnimCurveGemEmergence\":[[0,0],[1,1e30]]}}", "$.game.AnimCurveGemEmergence[1][1]")]
+    [InlineData("{\"game\":{\"destroyedBlockRatioToWin\":0}}", "$.game.destroyedBlockRatioToWin")]
+    [InlineData("{\"ads\":{\"delayBetweenInterstitials\":-60}}", "$.ads.delayBetweenInterstitials")]
     public void A_bad_configuration_names_the_file_and_the_field(string json, string field)
     {
         var e = Assert.Throws<ContentException>(() => GameConfigFile.Parse(json, "game-config.json"));
         Assert.StartsWith("game-config.json", e.Message);
         Assert.Contains(field, e.Message);
+    }
+
+    [Fact]
+    public void Every_number_of_the_configuration_has_a_range_that_holds_its_default_and_its_shipped_value()
+    {
+        var shipped = GameConfigFile.Load(RepoContent());
+        foreach (var section in new object[] { new ApplicationConfig(), new AdsSettings(), new GameSettings(), shipped.application, shipped.ads, shipped.game })
+        {
+            foreach (var field in section.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => TuningRanges.HoldsNumbers(f.FieldType)))
+                Assert.True(field.GetCustomAttribute<InRangeAttribute>() != null, $"{field.Name} has no range");
+            TuningRanges.Check(section, "$", "defaults");
+        }
     }
 
     [Fact]

@@ -50,12 +50,13 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Theory]
-    // index played, progression, post-game before → progression, post-game after
-    [InlineData(4, 4, 0, 5, 0)]   // in order: the progression advances
-    [InlineData(8, 20, 5, 20, 6)] // a replayed level after the loop began: only the post-game count
-    public void A_won_level_counts_by_where_it_was_played(int index, int progression, int postGame, int progressionAfter, int postGameAfter)
+    // index played, progression, post-game, total before → progression, post-game, total after
+    [InlineData(4, 4, 0, 30, 5, 0, 31)]   // in order: the progression advances
+    [InlineData(8, 20, 5, 30, 20, 6, 31)] // a replayed level after the loop began: only the post-game count
+    [InlineData(4, 4, 0, int.MaxValue, 5, 0, int.MaxValue)] // the count stops at its largest instead of turning negative
+    public void A_won_level_counts_by_where_it_was_played(int index, int progression, int postGame, int total, int progressionAfter, int postGameAfter, int totalAfter)
     {
-        m_game.WriteSave(new SavedDatas { levelProgression = progression, postGameLevelDoneCount = postGame, totalLevelDoneCount = 30 });
+        m_game.WriteSave(new SavedDatas { levelProgression = progression, postGameLevelDoneCount = postGame, totalLevelDoneCount = total });
         var manager = m_game.Boot(m_game.Content(levelCount: 20, configure: c => c.config.game.onBoardingLevelToSkipCountV1 = index - postGame));
         Assert.Equal(index, manager.currentLevelIndex);
         var ends = new List<bool>();
@@ -67,11 +68,11 @@ public sealed class GameFlowTests : IDisposable
         var datas = ApplicationManager.datas;
         Assert.Equal(progressionAfter, datas.levelProgression);
         Assert.Equal(postGameAfter, datas.postGameLevelDoneCount);
-        Assert.Equal(31, datas.totalLevelDoneCount);
+        Assert.Equal(totalAfter, datas.totalLevelDoneCount);
         Assert.Equal([true], ends);
         Assert.Equal(EGameState.EndGame, manager.GameState);
         Assert.Equal([HapticKind.Success], ApplicationManager.platform.haptics.played);
-        Assert.Equal(["start:30", "complete:30"], Progressions());
+        Assert.Equal([$"start:{total}", $"complete:{total}"], Progressions());
     }
 
     List<string> Progressions()

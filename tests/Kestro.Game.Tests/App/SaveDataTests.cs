@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Formats.Nrbf;
 using Kestro.Engine;
 
@@ -56,21 +57,16 @@ public sealed class SaveDataTests : IDisposable
         { "truncated", NrbfBytes.OneString("{\"softCurrency\":250}")[..20] },
         { "root is not a string", NrbfBytes.IntArray(1, 2, 3) },
         { "malformed JSON", NrbfBytes.OneString("{\"softCurrency\":") },
-        { "JSON of the wrong kind", NrbfBytes.OneString("{\"softCurrency\":\"lots\"}") },
+        { "JSON but not an object", NrbfBytes.OneString("[{\"softCurrency\":250}]") },
         { "not NRBF at all", "hello"u8.ToArray() },
-        // Beyond the float range a number reads as infinity, which cannot be written back.
-        { "a float beyond range", NrbfBytes.OneString("{\"softCurrency\":777,\"levelGiftProgression\":1e39}") },
-        { "a float beyond range, negative", NrbfBytes.OneString("{\"softCurrency\":777,\"levelGiftProgression\":-1e39}") },
-        { "an ad time beyond range", NrbfBytes.OneString("{\"softCurrency\":777,\"lastAdDisplayedTime\":1e39}") },
-        { "a part position beyond range", NrbfBytes.OneString("{\"softCurrency\":777,\"structurePartInfos\":[{\"localPosition\":{\"x\":3e38,\"y\":1e39}}]}") },
-        { "a lone surrogate", NrbfBytes.OneString("{\"softCurrency\":777,\"structurePartInfos\":[{\"type\":\"\\ud800\"}]}") },
+        { "nested past any save", NrbfBytes.OneString("{\"softCurrency\":777,\"unlockedHats\":" + new string('[', 100_000) + new string(']', 100_000) + "}") },
         // A good record padded past any sane size: reading it whole could exhaust memory.
         { "larger than a save can be", NrbfBytes.OneString("{\"softCurrency\":777" + new string(' ', 5 << 20) + "}") },
     };
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void An_unreadable_file_is_deleted_and_the_game_starts_from_defaults(string kind, byte[] bytes)
+    public void An_unreadable_file_is_moved_aside_and_the_game_starts_from_defaults(string kind, byte[] bytes)
     {
         using var rt = m_game.NewRuntime();
         File.WriteAllBytes(m_game.savePath, bytes);
@@ -78,9 +74,93 @@ public sealed class SaveDataTests : IDisposable
         var datas = Load();
 
         Assert.False(File.Exists(m_game.savePath), kind);
+        Assert.Equal(bytes, File.ReadAllBytes(m_game.savePath + SaveFile.BadSuffix));
         Assert.Equal(0ul, datas.softCurrency);
         Assert.Equal([0], datas.unlockedBodies);
         Assert.False(datas.dirty);
+    }
+
+    const string GoodPart = "{\"localPosition\":{\"x\":1,\"y\":0.5,\"z\":-2},\"localRotation\":{\"x\":0,\"y\":0.6,\"z\":0,\"w\":0.8},\"localScale\":{\"x\":1,\"y\":1,\"z\":1},\"type\":\"Wall\"}";
+
+    static string Part(string position = "{\"x\":1,\"y\":0.5,\"z\":-2}", string rotation = "{\"x\":0,\"y\":0.6,\"z\":0,\"w\":0.8}", string scale = "{\"x\":1,\"y\":1,\"z\":1}", string type = "\"Wall\"")
+        => $"{{\"localPosition\":{position},\"localRotation\":{rotation},\"localScale\":{scale},\"type\":{type}}}";
+
+    // A saved field as written, and as it loads: its default when it is of the wrong kind, clamped beyond its range.
+    public static TheoryData<string, string> WrongFields => new()
+    {
+        { "\"selectedHat\":1.5", "\"selectedHat\":0" },
+        { "\"selectedHat\":-1", "\"selectedHat\":0" },
+        { "\"softCurrency\":\"lots\"", "\"softCurrency\":0" },
+        { "\"softCurrency\":-5", "\"softCurrency\":0" },
+        { "\"softCurrency\":18446744073709551616", "\"softCurrency\":18446744073709551615" },
+        { "\"softCurrency\":1e39", "\"softCurrency\":18446744073709551615" },
+        { "\"totalLevelDoneCount\":2147483648", "\"totalLevelDoneCount\":2147483647" },
+        { "\"totalLevelDoneCount\":null", "\"totalLevelDoneCount\":0" },
+        { "\"sessionCount\":4294967296", "\"sessionCount\":4294967295" },
+        { "\"keyCount\":7", "\"keyCount\":3" },
+        { "\"currentStructureDestroyedBlockCount\":-3", "\"currentStructureDestroyedBlockCount\":0" },
+        { "\"levelGiftProgression\":1e39", "\"levelGiftProgression\":1" },
+        { "\"levelGiftProgression\":-1e39", "\"levelGiftProgression\":0" },
+        { "\"lastAdDisplayedTime\":1e39", "\"lastAdDisplayedTime\":1E+09" },
+        { "\"haveCompleteTutorial\":1", "\"haveCompleteTutorial\":false" },
+        { "\"unlockedHats\":[0,\"x\",2,-1,1.5]", "\"unlockedHats\":[0,2]" },
+        { "\"unlockedHats\":{}", "\"unlockedHats\":[]" },
+        { "\"unlockedHats\":[0" + string.Concat(Enumerable.Repeat(",\"x\"", 100_000)) + "]", "\"unlockedHats\":[0]" },
+        { "\"unlockedHats\":" + new string('[', 1000) + new string(']', 1000), "\"unlockedHats\":[]" },
+        // A castle part the physics could not take drops the saved castle: the next finisher builds a fresh one.
+        { $"\"structurePartInfos\":[{GoodPart},{Part(rotation: "{\"x\":0,\"y\":0,\"z\":0,\"w\":0}")}]", "\"structurePartInfos\":[]" },
+        { $"\"structurePartInfos\":[{Part(rotation: "{\"x\":0,\"y\":0,\"z\":0.5,\"w\":0.5}")}]", "\"structurePartInfos\":[]" },
+        { $"\"structurePartInfos\":[{Part(scale: "{\"x\":1e30,\"y\":1,\"z\":1}")}]", "\"structurePartInfos\":[]" },
+        { $"\"structurePartInfos\":[{Part(scale: "{\"x\":1,\"y\":0,\"z\":1}")}]", "\"structurePartInfos\":[]" },
+        { $"\"structurePartInfos\":[{Part(position: "{\"x\":5.36e20,\"y\":0,\"z\":0}")}]", "\"structurePartInfos\":[]" },
+        { $"\"structurePartInfos\":[{Part(position: "{\"x\":3e38,\"y\":1e39}")}]", "\"structurePartInfos\":[]" },
+        { $"\"structurePartInfos\":[{Part(position: "[1,2,3]")}]", "\"structurePartInfos\":[]" },
+        { $"\"structurePartInfos\":[{Part(type: "5")}]", "\"structurePartInfos\":[]" },
+        { $"\"structurePartInfos\":[{Part(type: "\"\\ud800\"")}]", "\"structurePartInfos\":[]" },
+        { $"\"structurePartInfos\":[{string.Join(",", Enumerable.Repeat(GoodPart, CastleBounds.MaxBlocks + 1))}]", "\"structurePartInfos\":[]" },
+        { "\"structurePartInfos\":7", "\"structurePartInfos\":[]" },
+    };
+
+    [Theory]
+    [InlineData("4e1", 40)]
+    [InlineData("40.0", 40)]
+    [InlineData("-0", 0)]
+    [InlineData("1e-50", 0)] // below any precision: 0, not a number beyond range
+    [InlineData("-1e-300", 0)]
+    public void A_whole_number_in_any_JSON_form_loads_as_itself(string written, ulong gems)
+    {
+        using var rt = m_game.NewRuntime();
+        File.WriteAllBytes(m_game.savePath, NrbfBytes.OneString($"{{\"softCurrency\":{written},\"totalLevelDoneCount\":{written}}}"));
+        var datas = Load();
+        Assert.Equal(gems, datas.softCurrency);
+        Assert.Equal((int)gems, datas.totalLevelDoneCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(WrongFields))]
+    public void A_wrong_field_takes_its_default_or_is_clamped_and_the_rest_is_kept(string written, string loaded)
+    {
+        using var rt = m_game.NewRuntime();
+        string field = written[1..written.IndexOf('"', 1)];
+        var keep = new Dictionary<string, string>
+        {
+            ["levelProgression"] = "4", ["keyCount"] = "2", ["structurePartInfos"] = $"[{GoodPart}]", ["unlockedHats"] = "[0,3]", ["softCurrency"] = "275",
+        };
+        keep.Remove(field);
+        File.WriteAllBytes(m_game.savePath, NrbfBytes.OneString("{" + string.Join(",", keep.Select(f => $"\"{f.Key}\":{f.Value}").Append(written)) + "}"));
+        var warnings = new List<string>();
+        Log.MessageLogged += Collect;
+        try { Load(); }
+        finally { Log.MessageLogged -= Collect; }
+
+        string json = DecodeFile(m_game.savePath);
+        Assert.Matches(Regex.Escape(loaded) + "[,}]", json);
+        foreach (var (name, value) in keep) Assert.Contains($"\"{name}\":{value},", json);
+        var warning = Assert.Single(warnings);
+        Assert.Contains(field + ":", warning);
+        Assert.True(warning.Length < 1000, warning);
+
+        void Collect(LogLevel level, string message) { if (level >= LogLevel.Warning) warnings.Add(message); }
     }
 
     // A save that is there but cannot be opened is no verdict on its contents: it is kept for a later run.
@@ -192,7 +272,7 @@ public sealed class SaveDataTests : IDisposable
             unlockedHats = [0, 3, 2], levelGiftProgression = 0.1f, haveCompleteTutorial = true, keyCount = 3,
             structurePartInfos =
             [
-                new StructurePartInfo { localPosition = new Vector3(1.5f, -2f, 0.25f), localRotation = new Quaternion(0.1f, 0.2f, 0.3f, 0.9f), localScale = new Vector3(2f, 1f, 1f), type = "Tower \"A\"" },
+                new StructurePartInfo { localPosition = new Vector3(1.5f, -2f, 0.25f), localRotation = new Quaternion(0f, 0.6f, 0f, 0.8f), localScale = new Vector3(2f, 1f, 1f), type = "Tower \"A\"" },
             ],
         };
         m_game.WriteSave(record);
@@ -208,7 +288,7 @@ public sealed class SaveDataTests : IDisposable
         Assert.True(datas.haveCompleteTutorial);
         var part = Assert.Single(datas.structurePartInfos);
         Assert.Equal(new Vector3(1.5f, -2f, 0.25f), part.localPosition);
-        Assert.Equal(new Quaternion(0.1f, 0.2f, 0.3f, 0.9f), part.localRotation);
+        Assert.Equal(new Quaternion(0f, 0.6f, 0f, 0.8f), part.localRotation);
         Assert.Equal("Tower \"A\"", part.type);
     }
 
@@ -254,6 +334,25 @@ public sealed class SaveDataTests : IDisposable
         datas.isSoundActive = false;
         Assert.True(mixer.GetFloat("Master", out var master));
         Assert.Equal(-80f, master);
+    }
+
+    [Theory]
+    [InlineData(5f, 1f, 0f)]
+    [InlineData(-2f, 0f, -80f)]
+    [InlineData(3e38f, 1f, 0f)]
+    public void A_stored_volume_beyond_0_to_1_is_clamped(float stored, float volume, float decibels)
+    {
+        using var rt = m_game.NewRuntime();
+        PlayerPrefs.SetFloat(PlayerPrefDatas.MusicVolumeKey, stored);
+        PlayerPrefs.SetFloat(PlayerPrefDatas.SfxVolumeKey, stored);
+        var mixer = new AudioMixer();
+        var datas = new GameDatas(m_game.dataDir, mixer);
+        datas.LoadDatas();
+        datas.LoadSettings();
+
+        Assert.Equal(volume, datas.musicVolume);
+        Assert.Equal(volume, datas.sfxVolume);
+        Assert.True(mixer.GetFloat("Music", out var music) && music == decibels);
     }
 
     [Fact]

@@ -58,6 +58,36 @@ public sealed class CastleTests
         Assert.All(rebuilt.rigidbodies, b => Assert.Equal("Wall", b.gameObject.name));
     }
 
+    // Saved poses the physics refuses (its box must have a finite, positive size) or takes for the whole world.
+    public static TheoryData<string, StructurePartInfo> UnbuildableParts => new()
+    {
+        { "a zero rotation", new StructurePartInfo { localRotation = default, type = "Wall" } },
+        { "a scale of 1e30", new StructurePartInfo { localScale = new Vector3(1e30f, 1f, 1f), type = "Wall" } },
+        { "a place 5.36e20 away", new StructurePartInfo { localPosition = new Vector3(5.36e20f, 0f, 0f), type = "Wall" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnbuildableParts))]
+    public void A_saved_castle_with_a_part_that_cannot_stand_is_dropped_for_a_fresh_one_and_the_game_plays_on(string kind, StructurePartInfo bad)
+    {
+        using var f = new CrowdFixture();
+        var good = new StructurePartInfo { localPosition = new Vector3(1f, 0.25f, 0f), type = "Wall" };
+        f.game.WriteSave(new SavedDatas { softCurrency = 275, levelProgression = 4, currentStructureDestroyedBlockCount = 30, structurePartInfos = [good, bad] });
+        f.Boot();
+        var datas = ApplicationManager.datas;
+        var platform = new GameObject("Platform").transform;
+        platform.SetParent(f.level.transform, false);
+        platform.position = new Vector3(0f, 80f, 300f);
+
+        var (castle, total, destroyed) = Castel.Build(platform, datas, ApplicationManager.assets);
+        f.Steps(10);
+
+        Assert.Equal(0, destroyed);
+        Assert.Equal(castle.rigidbodies.Count, total);
+        Assert.DoesNotContain(castle.rigidbodies, b => b.transform.localPosition == good.localPosition);
+        Assert.True(275ul == datas.softCurrency && datas.levelProgression == 4, kind);
+    }
+
     [Theory]
     [InlineData(0, 3, 1)]
     [InlineData(2, 3, 0)]

@@ -28,6 +28,21 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_torn_line_an_earlier_run_left_is_cut_off_before_the_next_event()
+    {
+        string path = Path.Combine(m_dir, AnalyticsService.FileName);
+        File.WriteAllText(path, "{\"type\":\"progression\",\"status\":\"start\",\"label\":\"0\"}\n{\"type\":\"design\",\"event\":\"btn_click\",\"parame");
+        using var rt = new Runtime(new RuntimeOptions { DataPath = m_dir });
+
+        new AnalyticsService(m_dir).ProgressionEvent("complete", "0");
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        foreach (var line in lines) JsonDocument.Parse(line).Dispose();
+        Assert.Contains("\"complete\"", lines[1]);
+    }
+
+    [Fact]
     public void Haptics_play_only_while_switched_on()
     {
         var haptics = new HapticsService();

@@ -6,7 +6,8 @@ namespace Kestro;
 /// <summary>
 /// Reads the shipped configuration, content/config/game-config.json: an object with the sections "application",
 /// "ads" and "game", each naming the fields it sets; every field it leaves out keeps its default. Comments are
-/// allowed (the file explains its choices); an unknown field or a wrong value stops start-up with the file and field.
+/// allowed (the file explains its choices); an unknown field, a wrong value or a number out of its field's range
+/// (<see cref="InRangeAttribute"/>) stops start-up with the file and field.
 /// </summary>
 public static class GameConfigFile
 {
@@ -64,8 +65,9 @@ public static class GameConfigFile
         if (sections.application != null) config.application = sections.application;
         if (sections.ads != null) config.ads = sections.ads;
         if (sections.game != null) config.game = sections.game;
-        if (config.application.targetFrameRate <= 0)
-            throw new ContentException($"{source} at $.application.targetFrameRate: must be above 0, not {config.application.targetFrameRate}");
+        TuningRanges.Check(config.application, "$.application", source);
+        TuningRanges.Check(config.ads, "$.ads", source);
+        TuningRanges.Check(config.game, "$.game", source);
         if (config.game.finisherRewardStepArray is { Length: < GameSettings.FinisherRewardStepCount } steps)
             throw new ContentException($"{source} at $.game.finisherRewardStepArray: needs the gems of all {GameSettings.FinisherRewardStepCount} finisher steps, not {steps.Length}");
         if (config.game.chestSmallCoinsGainArray is { Count: < GameSettings.ChestCount - 1 } chests)

@@ -43,7 +43,7 @@ public sealed partial class GameDatas
     /// while the game plays on from defaults in memory.</summary>
     public bool saveFileKeptAside { get; private set; }
 
-    /// <summary>Loads the settings from the store, then the save file (a bad one is deleted; upgrade levels kept to their maxima), then raises <see cref="onLoadComplete"/>.</summary>
+    /// <summary>Loads the settings from the store, then the save file (a bad field takes its default, a file unreadable as a whole is moved aside; upgrade levels kept to their maxima), then raises <see cref="onLoadComplete"/>.</summary>
     public void LoadDatas()
     {
         m_playerPrefDatas = PlayerPrefDatas.LoadDatas();

@@ -22,14 +22,15 @@ public sealed class PlayerPrefDatas
     public bool enableOENotifications;
     public bool firstTimeOEPopup = true;
 
-    /// <summary>The defaults, with every value the store holds in their place.</summary>
+    /// <summary>The defaults, with every value the store holds in their place (volumes kept within 0-1).</summary>
     public static PlayerPrefDatas LoadDatas()
     {
         var d = new PlayerPrefDatas();
         if (PlayerPrefs.HasKey(SoundActiveKey)) d.soundActive = PlayerPrefs.GetInt(SoundActiveKey) != 0;
         if (PlayerPrefs.HasKey(VibrationActiveKey)) d.vibrationActive = PlayerPrefs.GetInt(VibrationActiveKey) != 0;
-        if (PlayerPrefs.HasKey(MusicVolumeKey)) d.musicVolume = PlayerPrefs.GetFloat(MusicVolumeKey);
-        if (PlayerPrefs.HasKey(SfxVolumeKey)) d.sfxVolume = PlayerPrefs.GetFloat(SfxVolumeKey);
+        // An edited store may hold any number; the mixer and the sliders take 0-1.
+        if (PlayerPrefs.HasKey(MusicVolumeKey)) d.musicVolume = Math.Clamp(PlayerPrefs.GetFloat(MusicVolumeKey), 0f, 1f);
+        if (PlayerPrefs.HasKey(SfxVolumeKey)) d.sfxVolume = Math.Clamp(PlayerPrefs.GetFloat(SfxVolumeKey), 0f, 1f);
         if (PlayerPrefs.HasKey(EnableOENotificationsKey)) d.enableOENotifications = PlayerPrefs.GetInt(EnableOENotificationsKey) != 0;
         if (PlayerPrefs.HasKey(FirstTimeOEPopupKey)) d.firstTimeOEPopup = PlayerPrefs.GetInt(FirstTimeOEPopupKey) != 0;
         return d;

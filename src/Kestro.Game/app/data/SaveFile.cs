@@ -46,7 +46,9 @@ public static class SaveFile
     public const int MaxBytes = 4 * 1024 * 1024;
 
     /// <summary>
-    /// Reads the save. A file that was read and found unreadable is deleted and the record starts from defaults.
+    /// Reads the save. Fields that did not load as written took their defaults or were clamped, and the log names
+    /// them; the rest are kept. A file that was read and found unreadable as a whole is moved aside to
+    /// "product.sav.bad" and the record starts from defaults.
     /// One that is there but cannot be read at all — locked, not ours to open, not a regular file — is kept as it
     /// is: <paramref name="keptAside"/> is set, the record starts from defaults, and the caller must not write over it.
     /// </summary>
@@ -58,6 +60,7 @@ public static class SaveFile
         if (DataFile.KindOf(path) != DataFile.Kind.Missing)
         {
             SavedDatas? read = null;
+            List<string> resets = [];
             byte[]? bytes = null;
             try { bytes = DataFile.ReadAllBytes(path, MaxBytes); }
             catch (FileTooLargeException e) { Discard(path, e.Message); }
@@ -66,10 +69,12 @@ public static class SaveFile
                 keptAside = true;
                 Log.Warning($"[KESTRO] save file {path} cannot be read ({e.Message}); keeping it as it is and playing from defaults without saving");
             }
-            if (bytes != null && !TryRead(bytes, out read, out string? why)) Discard(path, why!);
+            if (bytes != null && !TryRead(bytes, out read, out string? why, out resets)) Discard(path, why!);
             if (read != null)
             {
                 record = read;
+                if (resets.Count > 0)
+                    Log.Warning($"[KESTRO] save file {path}: {resets.Count} field(s) did not load as written and took their defaults or were clamped, the rest is kept: {string.Join("; ", resets)}");
                 // Normalise the file to the full current form. A failed rewrite keeps the file just read,
                 // which is still good, so it is not deleted.
                 try { Save(record, path); }
@@ -83,13 +88,14 @@ public static class SaveFile
         return record;
     }
 
-    /// <summary>The record a save file's bytes hold, or false with the reason they hold none.</summary>
-    internal static bool TryRead(byte[] bytes, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SavedDatas? record, out string? why)
+    /// <summary>The record a save file's bytes hold with the notes of the fields that did not load as written, or
+    /// false with the reason they hold none.</summary>
+    internal static bool TryRead(byte[] bytes, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SavedDatas? record, out string? why, out List<string> resets)
     {
         try
         {
             record = new SavedDatas();
-            SavedDatasJson.Read(Decode(new MemoryStream(bytes, writable: false)), record);
+            resets = SavedDatasJson.Read(Decode(new MemoryStream(bytes, writable: false)), record);
             why = null;
             return true;
         }
@@ -97,17 +103,25 @@ public static class SaveFile
         {
             record = null;
             why = e.Message;
+            resets = [];
             return false;
         }
     }
 
+    /// <summary>Suffix of a save moved aside because it could not be read: kept for the player, out of the game's way.</summary>
+    public const string BadSuffix = ".bad";
+
     static void Discard(string path, string why)
     {
-        Log.Warning($"[KESTRO] save file {path} is unreadable ({why}); deleting it and starting from defaults");
-        try { File.Delete(path); }
-        catch (Exception deleteError) when (deleteError is IOException or UnauthorizedAccessException)
+        string bad = path + BadSuffix;
+        try
         {
-            Log.Error($"[KESTRO] could not delete {path}: {deleteError.Message}");
+            File.Move(path, bad, overwrite: true);
+            Log.Warning($"[KESTRO] save file {path} is unreadable ({why}); moved to {bad}, starting from defaults");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[KESTRO] save file {path} is unreadable ({why}) and could not be moved to {bad} ({moveError.Message}); starting from defaults");
         }
     }
 

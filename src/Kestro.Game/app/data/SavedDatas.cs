@@ -46,7 +46,8 @@ public sealed class SavedDatas
     public uint lastDailyGiftDate;
     public bool haveCompleteTutorial;
 
-    /// <summary>Reads the save file; an unreadable one is deleted and the record starts from defaults.
+    /// <summary>Reads the save file field by field (a bad field takes its default, the rest is kept); one unreadable as
+    /// a whole is moved aside to "product.sav.bad" and the record starts from defaults.
     /// <paramref name="keptAside"/> tells that the file is there but could not be opened, so it was kept and must
     /// not be written over.</summary>
     public static SavedDatas LoadDatas(string path, out bool keptAside) => SaveFile.Load(path, out keptAside);

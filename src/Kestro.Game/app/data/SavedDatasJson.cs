@@ -6,10 +6,13 @@ namespace Kestro;
 /// <summary>
 /// The save record's JSON text: one object, no whitespace, every field in record order; an absent list is
 /// written as [] and an absent string as "". Reading overwrites the fields present and ignores unknown names,
-/// so older and newer files load; a value of the wrong kind makes the whole text unreadable.
+/// so older and newer files load; a wrong value costs only its own field.
 /// </summary>
 public static class SavedDatasJson
 {
+    // A value nested deeper than the parser's default (64) is a wrong value like any other, not a reason to refuse
+    // the file. Past this depth the file is refused whole: parsing grows slow with depth.
+    static readonly JsonDocumentOptions s_readerOptions = new() { MaxDepth = 1024 };
     static readonly JsonWriterOptions s_writerOptions = new() { Indented = false, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static string Write(SavedDatas d)
@@ -83,110 +86,64 @@ public static class SavedDatasJson
         w.WriteEndObject();
     }
 
-    /// <summary>Overwrites the fields of <paramref name="d"/> that the text holds. Throws <see cref="JsonException"/>,
-    /// <see cref="FormatException"/> or <see cref="InvalidOperationException"/> for text that is not a save record.</summary>
-    public static void Read(string json, SavedDatas d)
+    /// <summary>
+    /// Overwrites the fields of <paramref name="d"/> that the text holds, each on its own: a value of the wrong kind
+    /// leaves its field as it was, one beyond the field's range is clamped, and either is told in the returned notes
+    /// ("selectedHat: 1.5 is not a whole number"), while every other field is read. A castle part that could not be
+    /// placed as saved drops the whole saved castle. Throws <see cref="JsonException"/> only for text that is not a
+    /// JSON object at all.
+    /// </summary>
+    public static List<string> Read(string json, SavedDatas d)
     {
-        using var doc = JsonDocument.Parse(json);
+        using var doc = JsonDocument.Parse(json, s_readerOptions);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the save text is not a JSON object");
+        var r = new SaveFieldReader();
         foreach (var p in root.EnumerateObject())
         {
             var v = p.Value;
-            switch (p.Name)
+            r.field = SaveFieldReader.NameOf(p);
+            switch (r.field)
             {
-                case "lastAdDisplayedTime": d.lastAdDisplayedTime = Finite(v); break;
-                case "lastApplicationLaunchTime": d.lastApplicationLaunchTime = v.GetUInt32(); break;
-                case "consecutiveDaysLaunches": d.consecutiveDaysLaunches = v.GetUInt32(); break;
-                case "lastApplicationQuitTime": d.lastApplicationQuitTime = v.GetUInt32(); break;
-                case "firstApplicationLaunchTime": d.firstApplicationLaunchTime = v.GetUInt32(); break;
-                case "sessionCount": d.sessionCount = v.GetUInt32(); break;
-                case "lifetimeCollect": d.lifetimeCollect = v.GetUInt32(); break;
-                case "rateboxShown": d.rateboxShown = v.GetInt32(); break;
-                case "softCurrency": d.softCurrency = v.GetUInt64(); break;
-                case "hardCurrency": d.hardCurrency = v.GetUInt64(); break;
-                case "selectedHat": d.selectedHat = v.GetInt32(); break;
-                case "unlockedHats": d.unlockedHats = ReadList(v); break;
-                case "selectedShoe": d.selectedShoe = v.GetInt32(); break;
-                case "unlockedShoes": d.unlockedShoes = ReadList(v); break;
-                case "selectedCannon": d.selectedCannon = v.GetInt32(); break;
-                case "unlockedCannons": d.unlockedCannons = ReadList(v); break;
-                case "selectedFx": d.selectedFx = v.GetInt32(); break;
-                case "unlockedFxs": d.unlockedFxs = ReadList(v); break;
-                case "levelProgression": d.levelProgression = v.GetInt32(); break;
-                case "postGameLevelDoneCount": d.postGameLevelDoneCount = v.GetInt32(); break;
-                case "totalLevelDoneCount": d.totalLevelDoneCount = v.GetInt32(); break;
-                case "gemUpgradeLevel": d.gemUpgradeLevel = v.GetInt32(); break;
-                case "finisherUpgradeLevel": d.finisherUpgradeLevel = v.GetInt32(); break;
-                case "crowdUpgradeLevel": d.crowdUpgradeLevel = v.GetInt32(); break;
-                case "startCountUpgradeLevel": d.startCountUpgradeLevel = v.GetInt32(); break;
-                case "currentStructureIndex": d.currentStructureIndex = v.GetInt32(); break;
-                case "currentStructureDestroyedBlockCount": d.currentStructureDestroyedBlockCount = v.GetInt32(); break;
-                case "structurePartInfos": d.structurePartInfos = ReadParts(v); break;
-                case "levelGiftProgression": d.levelGiftProgression = Finite(v); break;
-                case "keyCount": d.keyCount = v.GetInt32(); break;
-                case "haveGotFirstChestSkin": d.haveGotFirstChestSkin = v.GetBoolean(); break;
-                case "lastDailyGiftDate": d.lastDailyGiftDate = v.GetUInt32(); break;
-                case "haveCompleteTutorial": d.haveCompleteTutorial = v.GetBoolean(); break;
+                case "lastAdDisplayedTime": r.Float(v, ref d.lastAdDisplayedTime, 0f, MaxProcessSeconds); break;
+                case "lastApplicationLaunchTime": r.UInt(v, ref d.lastApplicationLaunchTime); break;
+                case "consecutiveDaysLaunches": r.UInt(v, ref d.consecutiveDaysLaunches); break;
+                case "lastApplicationQuitTime": r.UInt(v, ref d.lastApplicationQuitTime); break;
+                case "firstApplicationLaunchTime": r.UInt(v, ref d.firstApplicationLaunchTime); break;
+                case "sessionCount": r.UInt(v, ref d.sessionCount); break;
+                case "lifetimeCollect": r.UInt(v, ref d.lifetimeCollect); break;
+                case "rateboxShown": r.Int(v, ref d.rateboxShown, 0); break;
+                case "softCurrency": r.ULong(v, ref d.softCurrency); break;
+                case "hardCurrency": r.ULong(v, ref d.hardCurrency); break;
+                case "selectedHat": r.Int(v, ref d.selectedHat, 0); break;
+                case "unlockedHats": r.Indices(v, ref d.unlockedHats); break;
+                case "selectedShoe": r.Int(v, ref d.selectedShoe, 0); break;
+                case "unlockedShoes": r.Indices(v, ref d.unlockedShoes); break;
+                case "selectedCannon": r.Int(v, ref d.selectedCannon, 0); break;
+                case "unlockedCannons": r.Indices(v, ref d.unlockedCannons); break;
+                case "selectedFx": r.Int(v, ref d.selectedFx, 0); break;
+                case "unlockedFxs": r.Indices(v, ref d.unlockedFxs); break;
+                case "levelProgression": r.Int(v, ref d.levelProgression, 0); break;
+                case "postGameLevelDoneCount": r.Int(v, ref d.postGameLevelDoneCount, 0); break;
+                case "totalLevelDoneCount": r.Int(v, ref d.totalLevelDoneCount, 0); break;
+                // Upgrade levels meet their maxima once the tuning is known (SavedDatas.ClampUpgradeLevels).
+                case "gemUpgradeLevel": r.Int(v, ref d.gemUpgradeLevel, 0); break;
+                case "finisherUpgradeLevel": r.Int(v, ref d.finisherUpgradeLevel, 0); break;
+                case "crowdUpgradeLevel": r.Int(v, ref d.crowdUpgradeLevel, 0); break;
+                case "startCountUpgradeLevel": r.Int(v, ref d.startCountUpgradeLevel, 0); break;
+                case "currentStructureIndex": r.Int(v, ref d.currentStructureIndex, 0); break;
+                case "currentStructureDestroyedBlockCount": r.Int(v, ref d.currentStructureDestroyedBlockCount, 0, CastleBounds.MaxBlocks); break;
+                case "structurePartInfos": r.Parts(v, ref d.structurePartInfos); break;
+                case "levelGiftProgression": r.Float(v, ref d.levelGiftProgression, 0f, 1f); break;
+                case "keyCount": r.Int(v, ref d.keyCount, 0, Level.MaxSavedKeys); break;
+                case "haveGotFirstChestSkin": r.Bool(v, ref d.haveGotFirstChestSkin); break;
+                case "lastDailyGiftDate": r.UInt(v, ref d.lastDailyGiftDate); break;
+                case "haveCompleteTutorial": r.Bool(v, ref d.haveCompleteTutorial); break;
             }
         }
+        return r.notes;
     }
 
-    // A number beyond the float range reads as infinity, which no JSON writer can write back: a wrong value like any other.
-    static float Finite(JsonElement v)
-    {
-        float f = v.GetSingle();
-        return float.IsFinite(f) ? f : throw new FormatException($"{v.GetRawText()} is beyond the range of a float");
-    }
-
-    static List<int>? ReadList(JsonElement v)
-    {
-        if (v.ValueKind == JsonValueKind.Null) return null;
-        var list = new List<int>(v.GetArrayLength());
-        foreach (var item in v.EnumerateArray()) list.Add(item.GetInt32());
-        return list;
-    }
-
-    static List<StructurePartInfo>? ReadParts(JsonElement v)
-    {
-        if (v.ValueKind == JsonValueKind.Null) return null;
-        var list = new List<StructurePartInfo>(v.GetArrayLength());
-        foreach (var item in v.EnumerateArray())
-        {
-            var part = new StructurePartInfo();
-            foreach (var p in item.EnumerateObject())
-            {
-                switch (p.Name)
-                {
-                    case "localPosition": part.localPosition = ReadVector(p.Value, part.localPosition); break;
-                    case "localScale": part.localScale = ReadVector(p.Value, part.localScale); break;
-                    case "localRotation":
-                        var q = part.localRotation;
-                        foreach (var c in p.Value.EnumerateObject())
-                        {
-                            if (c.Name == "x") q.X = Finite(c.Value);
-                            else if (c.Name == "y") q.Y = Finite(c.Value);
-                            else if (c.Name == "z") q.Z = Finite(c.Value);
-                            else if (c.Name == "w") q.W = Finite(c.Value);
-                        }
-                        part.localRotation = q;
-                        break;
-                    case "type": part.type = p.Value.GetString() ?? ""; break;
-                }
-            }
-            list.Add(part);
-        }
-        return list;
-    }
-
-    static Vector3 ReadVector(JsonElement v, Vector3 value)
-    {
-        foreach (var c in v.EnumerateObject())
-        {
-            if (c.Name == "x") value.X = Finite(c.Value);
-            else if (c.Name == "y") value.Y = Finite(c.Value);
-            else if (c.Name == "z") value.Z = Finite(c.Value);
-        }
-        return value;
-    }
+    /// <summary>Process-clock seconds no run reaches (some thirty years).</summary>
+    const float MaxProcessSeconds = 1e9f;
 }

@@ -158,11 +158,11 @@ public sealed class GameManager : Singleton<GameManager>
         var datas = ApplicationManager.datas;
         if (datas.levelProgression == m_currentLevelIndex)
         {
-            datas.levelProgression++;
+            datas.levelProgression = SavedCount.Next(datas.levelProgression);
             datas.postGameLevelDoneCount = 0;
         }
-        else datas.postGameLevelDoneCount++;
-        datas.totalLevelDoneCount++;
+        else datas.postGameLevelDoneCount = SavedCount.Next(datas.postGameLevelDoneCount);
+        datas.totalLevelDoneCount = SavedCount.Next(datas.totalLevelDoneCount);
         ApplicationManager.SaveGameDatas();
     }
 

@@ -100,7 +100,7 @@ public sealed class RatingPopup : AUIPopup, IRatingPromptDisplay
 
     void OnYesRate()
     {
-        ApplicationManager.datas.rateboxShown++;
+        ApplicationManager.datas.rateboxShown = SavedCount.Next(ApplicationManager.datas.rateboxShown);
         ApplicationManager.SaveGameDatas();
         Answer(RatingChoice.Rate);
     }

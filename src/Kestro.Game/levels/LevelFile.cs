@@ -195,6 +195,9 @@ public static partial class LevelFile
                 }
             }
             if (!typed) throw Fault(Join(field, "type"), "is missing (every element names its kind)");
+            int templates = BigColorCrowdArea.TemplateCount;
+            if (element.type == GamePlayElementType.BigColorCrowdArea && (uint)element.value >= (uint)templates)
+                throw Fault(Join(field, "value"), $"{element.value} names no big crowd template (there are {templates}: 0 to {templates - 1})");
             return element;
         }
 

@@ -43,6 +43,8 @@ public sealed class WinWatch
     readonly Dictionary<Component, Opponent> m_opponents = new();
     readonly List<Gate> m_gates = new();
     readonly HashSet<object> m_engaged = new();
+    /// <summary>The opponents' triggers each running member stood in at the last frame.</summary>
+    readonly Dictionary<Character, HashSet<Opponent>> m_inside = new();
     readonly Collider[] m_touching = new Collider[32];
     Level? m_level;
     EGameState m_state;
@@ -94,6 +96,7 @@ public sealed class WinWatch
         m_opponents.Clear();
         m_gates.Clear();
         m_engaged.Clear();
+        m_inside.Clear();
         foreach (var area in level.GetComponentsInChildren<ColorCrowdArea>(includeInactive: true))
             m_opponents[area] = new Opponent(area, () => area.m_targetCharacterCount, area.distance);
         foreach (var wall in level.GetComponentsInChildren<IBreakableWall>(includeInactive: true))
@@ -148,13 +151,19 @@ public sealed class WinWatch
             Add($"the {kind} at {DistanceOf(opponent):0.#} started with the crowd's road node at {node:0.#}, short of its front at {front:0.#}");
     }
 
-    // Members running with the crowd: on the road, and where they stand in a crowd's or a wall's trigger it is on the way.
+    // Members running with the crowd: on the road, and a crowd's or a wall's trigger one enters is on the crowd's way.
+    // As with the triggers themselves, only entering counts: a member recruited while standing in a neighbour's trigger
+    // has not run into it.
     void WatchMembers(PlayerCrowdController crowd, BezierSpline road)
     {
         bool meets = !crowd.isInvincible;
         foreach (var member in crowd.m_charactersList)
         {
-            if (!member.IsAlive || member.m_isDrowning) continue;
+            if (!RunsWithCrowd(member))
+            {
+                m_inside.Remove(member);
+                continue;
+            }
             var p = member.rb.position;
             float off = OffRoad(p, road, crowd.splineDist);
             if (off > OffRoadTolerance && !m_offRoadSeen)
@@ -162,17 +171,31 @@ public sealed class WinWatch
                 m_offRoadSeen = true;
                 Add($"a member of the crowd stood {off:0.#} units off the road with the crowd's road node at {crowd.splineDist:0.#}");
             }
-            if (!meets) continue;
+            bool known = m_inside.TryGetValue(member, out var before);
+            var now = new HashSet<Opponent>();
             int n = Physics.OverlapSphereNonAlloc(p, MemberReach, m_touching, queryTriggerInteraction: QueryTriggerInteraction.Collide);
             for (int i = 0; i < n; i++)
-            {
-                var trigger = m_touching[i];
-                if (!trigger.isTrigger) continue;
-                if (trigger.GetComponent<ColorCrowdArea>() is Component area && area != crowd && m_opponents.TryGetValue(area, out var a)) a.onTheWay = true;
-                else if (trigger.GetComponentInParent<IBreakableWall>() is Component wall && m_opponents.TryGetValue(wall, out var w)) w.onTheWay = true;
-            }
+                if (OpponentOf(m_touching[i], crowd) is { } o) now.Add(o);
+            if (known && meets)
+                foreach (var o in now)
+                    if (!before!.Contains(o)) o.onTheWay = true;
+            m_inside[member] = now;
         }
     }
+
+    Opponent? OpponentOf(Collider collider, PlayerCrowdController crowd)
+    {
+        if (!collider.isTrigger) return null;
+        if (collider.GetComponent<ColorCrowdArea>() is Component area)
+            return area != crowd && m_opponents.TryGetValue(area, out var a) ? a : null;
+        return collider.GetComponentInParent<IBreakableWall>() is Component wall && m_opponents.TryGetValue(wall, out var w) ? w : null;
+    }
+
+    /// <summary>
+    /// The member runs in the crowd's formation: not dead or drowning (a drowning member stays in the list), nor still
+    /// running to its place after joining (it may cross what stood beside the crowd it came from).
+    /// </summary>
+    static bool RunsWithCrowd(Character member) => member.IsAlive && !member.m_isDrowning && member.m_currentJoinSpeedMultipier <= 1f;
 
     /// <summary>How far <paramref name="p"/> stands outside the road's slab (kerb to kerb, up to a member's height), world units.</summary>
     public static float OffRoad(Vector3 p, BezierSpline road, float near)

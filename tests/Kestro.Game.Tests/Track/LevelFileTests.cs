@@ -110,6 +110,10 @@ public sealed class LevelFileTests : IDisposable
         Assert.StartsWith(field.Length == 0 ? path + ": " : $"{path}: {field}: ", e.Message);
     }
 
+    [Fact]
+    public void The_game_builds_every_big_crowd_template_a_level_may_name()
+        => Assert.Equal(LevelFile.BigColorCrowdAreaTemplates, GameTemplates.Wire(new GameAssets()).bigColorCrowdAreaPrefabs.Length);
+
     public static TheoryData<string, string, string> OversizedLevels => new()
     {
         { "20 000 patterns", $"{{ \"patterns\": [ {string.Join(", ", Enumerable.Repeat("{}", 20_000))} ] }}", "patterns" },

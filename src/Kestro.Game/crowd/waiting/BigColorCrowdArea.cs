@@ -8,9 +8,6 @@ namespace Kestro;
 /// </summary>
 public sealed class BigColorCrowdArea : ColorCrowdArea
 {
-    /// <summary>How many big area templates the game builds: a record's value must name one of them.</summary>
-    public static int TemplateCount => WaitingCrowdTemplates.BigAreaCounts.Length;
-
     /// <summary>Creates template <c>value</c> of the catalogue's big areas under <paramref name="parent"/>, configuring the area found on it.</summary>
     public static new GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {

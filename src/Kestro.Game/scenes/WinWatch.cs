@@ -200,13 +200,15 @@ public sealed class WinWatch
     /// <summary>How far <paramref name="p"/> stands outside the road's slab (kerb to kerb, up to a member's height), world units.</summary>
     public static float OffRoad(Vector3 p, BezierSpline road, float near)
     {
-        float d = Math.Clamp(road.Locate(p, near).distance, 0f, road.TotalLength);
+        float located = road.Locate(p, near).distance;
+        float d = Math.Clamp(located, 0f, road.TotalLength);
         var frame = road.GetFrameFromDist(d);
         var off = p - frame.position;
         float across = MathF.Max(0f, MathF.Abs(Vector3.Dot(off, frame.side)) - LevelTemplate.KerbHalfWidth);
         float up = Vector3.Dot(off, frame.up);
         float height = up < 0f ? -up : MathF.Max(0f, up - MemberHeight);
-        float along = Vector3.Dot(off, frame.forward);
+        // Along the road only beyond its ends: between them, what the search leaves over on a bend is no distance off it.
+        float along = d == located ? 0f : Vector3.Dot(off, frame.forward);
         return MathF.Sqrt(across * across + height * height + along * along);
     }
 

@@ -156,6 +156,7 @@ public sealed class WinWatch
     // has not run into it.
     void WatchMembers(PlayerCrowdController crowd, BezierSpline road)
     {
+        // Revived and invincible, the crowd runs through hostile areas unharmed by design: nothing it enters is skipped.
         bool meets = !crowd.isInvincible;
         foreach (var member in crowd.m_charactersList)
         {

@@ -18,8 +18,6 @@ public sealed class WinWatch
     public const float OffRoadTolerance = 3f;
     /// <summary>A running member's body stands this high over the road at most, world units.</summary>
     const float MemberHeight = 2f;
-    /// <summary>Radius round a member's body within which it stands in a trigger, world units.</summary>
-    const float MemberReach = 0.3f;
 
     sealed class Opponent(Component component, Func<int> strength, float distance)
     {
@@ -28,8 +26,13 @@ public sealed class WinWatch
         public readonly float distance = distance;
         public readonly int start = strength();
         public bool met, onTheWay;
-        /// <summary>Side by side with the same whole road distance, one of a kind is met for all (as linked rows are).</summary>
-        public (Type, int) group => (component.GetType(), (int)MathF.Floor(distance));
+        /// <summary>What is met with it: its row, where the game links a row so that meeting one uses all; else itself.</summary>
+        public object group => component switch
+        {
+            EnemyLinePack pack => (typeof(EnemyLinePack), pack.PatternIndex),
+            BreakableWallTrap wall => (typeof(BreakableWallTrap), wall.patternIndex),
+            _ => component,
+        };
     }
 
     sealed class Gate(Portal portal)
@@ -174,7 +177,11 @@ public sealed class WinWatch
             }
             bool known = m_inside.TryGetValue(member, out var before);
             var now = new HashSet<Opponent>();
-            int n = Physics.OverlapSphereNonAlloc(p, MemberReach, m_touching, queryTriggerInteraction: QueryTriggerInteraction.Collide);
+            // The member's own body as a ball of its girth at its middle: no wider than what the triggers meet.
+            var body = member.GetComponent<Collider>();
+            if (body == null) continue;
+            var bounds = body.bounds;
+            int n = Physics.OverlapSphereNonAlloc(bounds.center, MathF.Min(bounds.extents.X, bounds.extents.Z), m_touching, queryTriggerInteraction: QueryTriggerInteraction.Collide);
             for (int i = 0; i < n; i++)
                 if (OpponentOf(m_touching[i], crowd) is { } o) now.Add(o);
             if (known && meets)

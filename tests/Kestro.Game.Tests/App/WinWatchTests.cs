@@ -69,6 +69,8 @@ public sealed class WinWatchTests
     {
         // fixture → the rule it breaks ("" for none)
         { "a clean run", "" },
+        // Meeting one pack of a row uses the other, which the crowd brushes as it pushes.
+        { "a row of two packs, one pushed", "" },
         { "nobody at the finisher", "won with no member counted at the finisher" },
         { "the zone started far ahead of the crowd", "the finisher's zone started with the crowd's road node at" },
         { "the cannon reached during a wall fight", "the cannon was reached while the StandInWall" },
@@ -86,6 +88,7 @@ public sealed class WinWatchTests
         var elements = fixture switch
         {
             "a pack far ahead engaged" or "a pack engaged during a wall fight" => new[] { E(GamePlayElementType.EnemyLinePack, 40f, length: 3f, value: 0) },
+            "a row of two packs, one pushed" => [E(GamePlayElementType.EnemyLinePack, 10f, x: -1.2f, length: 2f, value: 0), E(GamePlayElementType.EnemyLinePack, 10.5f, x: 1.2f, length: 2f, value: 0)],
             "a melee run through unfought" => [E(GamePlayElementType.MeleeCrowd, 20f, length: 3f, width: 0.6f)],
             "a gate off the road" => [E(GamePlayElementType.MultiplicationPortal, 16f, x: 8f, value: 2)],
             _ => [],
@@ -129,6 +132,10 @@ public sealed class WinWatchTests
                 RunPast(f, watch, 46f);
                 break;
             case "a gate off the road": RunPast(f, watch, 40f); break;
+            case "a row of two packs, one pushed":
+                RunPast(f, watch, 50f);
+                Assert.Single(f.level.GetComponentsInChildren<EnemyLinePack>(), p => p.m_targetCharacterCount < 2);
+                break;
         }
 
         var broken = watch.Broken(won: true, atFinisher);

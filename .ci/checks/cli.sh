@@ -50,6 +50,20 @@ CASES
 }
 check "bad option values print one line and exit with code 2" bad_values_give_one_line_and_exit_2
 
+# A level file holding a value the game cannot build is refused as it is read, not half built.
+bad_level_value_gives_one_line_and_exit_2() {
+  local file="$e2e_dir/big-area.json" args out status err
+  printf '%s\n' '{"patterns":[{"length":30,"elements":[{"type":"BigColorCrowdArea","positionZ":10,"value":3}]}]}' >"$file"
+  for args in "level $file" "sim --seconds 1 --level $file" "verify --level $file"; do
+    # shellcheck disable=SC2086
+    out=$(throng $args --data-dir "$e2e_dir/data" 2>"$e2e_dir/err"); status=$?
+    err=$(cat "$e2e_dir/err")
+    echo "$args -> exit $status: $err"
+    [ "$status" -eq 2 ] && [ -z "$out" ] && [ "$(printf '%s\n' "$err" | wc -l)" -eq 1 ] && grep -q "elements\[0\].value" <<<"$err" || return 1
+  done
+}
+check "a level file with a big crowd area naming no template prints one line and exits with code 2" bad_level_value_gives_one_line_and_exit_2
+
 data_dir_on_a_file_gives_one_line_and_exit_2() {
   local err status
   err=$(throng sim --seconds 1 --data-dir /etc/passwd 2>&1 >/dev/null); status=$?

@@ -91,9 +91,18 @@ public sealed class Castel : Component
     /// <summary>
     /// Saves the castle's state at the end of its finisher: a destroyed castle (ratio at 1) gives way to the next of
     /// <paramref name="castleCount"/>, wrapping round; otherwise its standing blocks and the fallen count are kept.
+    /// Only blocks on the platform stand: one still in the list but off it (gone, or on its way down) has fallen, so
+    /// the next finisher rebuilds a castle of the same total.
     /// </summary>
     public void Save(GameDatas datas, int destroyed, int total, float ratioToWin, int castleCount)
     {
+        var platform = transform.parent?.GetComponent<CastlePlatform>();
+        var standing = new List<Rigidbody>();
+        foreach (var body in rigidbodies)
+        {
+            if (body != null && !body.IsDestroyed && (platform == null || platform.Carries(body.position))) standing.Add(body);
+            else destroyed++;
+        }
         var parts = datas.structurePartInfos;
         parts.Clear();
         if (DestroyRatio(destroyed, total, ratioToWin) >= 1f)
@@ -104,9 +113,8 @@ public sealed class Castel : Component
         else
         {
             datas.currentStructureDestroyedBlockCount = destroyed;
-            foreach (var body in rigidbodies)
+            foreach (var body in standing)
             {
-                if (body == null || body.IsDestroyed) continue;
                 var t = body.transform;
                 parts.Add(new StructurePartInfo { localPosition = t.localPosition, localRotation = t.localRotation, localScale = t.localScale, type = PartType(body.gameObject.name) });
             }

@@ -13,6 +13,15 @@ public sealed class CastlePlatform : Component
     // Wired by the template: a unit box scaled to the slab.
     internal Transform m_slab = null!;
 
+    /// <summary>The point stands over the slab, no lower than its top: a block there still stands on the platform.</summary>
+    public bool Carries(Vector3 point)
+    {
+        var local = transform.InverseTransformPoint(point);
+        var at = m_slab.localPosition;
+        var half = m_slab.localScale * 0.5f;
+        return local.Y >= at.Y + half.Y && MathF.Abs(local.X - at.X) <= half.X && MathF.Abs(local.Z - at.Z) <= half.Z;
+    }
+
     /// <summary>Cuts the slab to <paramref name="castle"/>'s standing blocks, centred under them.</summary>
     public void Fit(Castel castle)
     {

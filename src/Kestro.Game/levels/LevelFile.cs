@@ -30,6 +30,8 @@ public static partial class LevelFile
     public const float MaxElementExtent = MaxPatternLength;
     /// <summary>Largest crowd a level may ask for.</summary>
     public const int MaxCrowd = 10_000;
+    /// <summary>The hand-made big crowd area templates the game builds: a record's value names one of them.</summary>
+    public const int BigColorCrowdAreaTemplates = 3;
 
     // Level and shared pattern names stay inside their folders: plain names only.
     [GeneratedRegex("^[A-Za-z0-9_-]+$")]
@@ -195,6 +197,9 @@ public static partial class LevelFile
                 }
             }
             if (!typed) throw Fault(Join(field, "type"), "is missing (every element names its kind)");
+            const int templates = BigColorCrowdAreaTemplates;
+            if (element.type == GamePlayElementType.BigColorCrowdArea && (uint)element.value >= templates)
+                throw Fault(Join(field, "value"), $"{element.value} names no big crowd template (there are {templates}: 0 to {templates - 1})");
             return element;
         }
 

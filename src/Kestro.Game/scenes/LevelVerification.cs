@@ -6,7 +6,7 @@ namespace Kestro.Scene;
 /// <summary>
 /// Proves the levels play: a level of the running variant's list is played headless by the autoplay bot, from the
 /// menu, on a fresh save kept in memory (default upgrades, nothing written), until it is won, lost or has run
-/// <see cref="TimeLimit"/> game seconds. The counts come from the run's gameplay trace (<see cref="RunTally"/>).
+/// <see cref="TimeLimit"/> game seconds, with a <see cref="WinWatch"/> judging whether a player would call a win one. The counts come from the run's gameplay trace (<see cref="RunTally"/>).
 /// The list begins at the level played, as `sim --level N` begins it, so `sim --autoplay --level N --trace FILE`
 /// replays a run to look at.
 /// </summary>
@@ -64,12 +64,15 @@ public static class LevelVerification
         int finisherCount;
         float roadLength, reached;
         LevelInfo level;
+        var watch = new WinWatch();
+        List<string> broken;
         using (var game = new HeadlessGame(content, options, autoplay: true, hold))
         {
             GameplayTrace.Open(trace);
             for (int frame = 0; !game.quitRequested; frame++)
             {
                 game.Step();
+                watch.Sample();
                 path?.Take(frame);
                 if (LevelEnd(game) is { } end) { (ended, won) = (true, end); break; }
                 if (game.secondsSinceStart is { } s ? s >= TimeLimit : frame >= HeadlessGame.MaxLeadInFrames) break;
@@ -80,14 +83,13 @@ public static class LevelVerification
             finisherCount = playing.characterCountOnFinisher;
             roadLength = playing.GetComponent<LevelGenerationManager>()?.spline.TotalLength ?? 0f;
             reached = (playing.player as PlayerCrowdController)?.splineDist ?? 0f;
+            broken = watch.Broken(won, finisherCount);
         }
         var tally = RunTally.Of(trace.GetBuffer().AsSpan(0, (int)trace.Length));
         if (path != null) path.trace = trace.ToArray();
         var warnings = LevelDesignRules.Broken(level, roadLength, won ? seconds : null);
-        // The win popup pays on this count: a run that reaches the cannon without it was cut short (the road passes the cannon).
-        if (won && finisherCount == 0) warnings.Add("won with no member counted at the finisher");
         return new VerifiedLevel(number, level.name, won, ended, Math.Round(seconds, 2), finisherCount, tally.gems, tally.keys,
-            tally.lostToTraps, tally.lostToBattles, tally.lowestCount ?? 0, MathF.Round(reached, 1), MathF.Round(roadLength, 1), [.. warnings]);
+            tally.lostToTraps, tally.lostToBattles, tally.lowestCount ?? 0, MathF.Round(reached, 1), MathF.Round(roadLength, 1), [.. warnings], [.. broken]);
     }
 
     static bool? LevelEnd(HeadlessGame game)

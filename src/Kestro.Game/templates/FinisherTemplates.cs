@@ -105,7 +105,7 @@ public static class FinisherTemplates
         var counter = water.gameObject.AddComponent<BoxCollider>();
         counter.isTrigger = true;
         counter.size = new Vector3(400f, 2f, 400f);
-        water.gameObject.AddComponent<BlockDetector>();
+        water.gameObject.AddComponent<BlockDetector>().m_water = counter;
 
         var deep = Child.Of(root.transform, "BlockDestructor", new Vector3(0f, -15f, 0f));
         var sink = deep.gameObject.AddComponent<BoxCollider>();

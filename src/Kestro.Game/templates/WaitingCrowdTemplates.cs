@@ -13,7 +13,7 @@ public static class WaitingCrowdTemplates
 {
     /// <summary>Height of a crowd's count above its centre, world units.</summary>
     public const float CounterHeight = 2.3f;
-    /// <summary>The members' counts of the big area templates, in catalogue order.</summary>
+    /// <summary>The members' counts of the big area templates, in catalogue order (as many as level files may name).</summary>
     public static readonly int[] BigAreaCounts = [15, 20, 30];
     /// <summary>Height of a line pack's label: above the player's counter, which meets it at the pack's front in a push.</summary>
     public const float PackLabelHeight = 3.3f;

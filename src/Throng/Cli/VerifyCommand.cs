@@ -10,7 +10,8 @@ namespace Throng.Cli;
 
 /// <summary>
 /// `throng verify`: every level of the running variant's list played to its end by the bot (each level in a process
-/// of its own, several at once), one row per level; exit code 1 naming each level lost or not over in time.
+/// of its own, several at once), one row per level; exit code 1 naming each level lost, not over in time or won as
+/// no player would (a battle skipped, the finisher started by a stray, ...).
 /// </summary>
 public static class VerifyCommand
 {
@@ -36,7 +37,7 @@ public static class VerifyCommand
 
     public static Command Create()
     {
-        var command = new Command("verify", $"Play every level of the variant's list with the bot; fail on any level lost or not over in {LevelVerification.TimeLimit:0} game seconds.") { Json, Level, Middle, Report };
+        var command = new Command("verify", $"Play every level of the variant's list with the bot; fail on any level lost, not over in {LevelVerification.TimeLimit:0} game seconds, or won as no player would.") { Json, Level, Middle, Report };
         command.SetAction(Execute);
         return command;
     }
@@ -148,9 +149,9 @@ public static class VerifyCommand
         text.AppendLine("  #  level                won     s   at end   gems  keys  traps  battles  lowest");
         foreach (var r in rows)
             text.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.number,3}  {r.name,-20} {(r.won ? "yes" : r.ended ? "no" : "over"),-4} {r.seconds,6:0.0} {r.finisherCount,8} {r.gems,6} {r.keys,5} {r.lostToTraps,6} {r.lostToBattles,8} {r.lowestCount,7}"));
+                $"{r.number,3}  {r.name,-20} {(r.sound ? "yes" : r.won ? "bad" : r.ended ? "no" : "over"),-4} {r.seconds,6:0.0} {r.finisherCount,8} {r.gems,6} {r.keys,5} {r.lostToTraps,6} {r.lostToBattles,8} {r.lowestCount,7}"));
         int won = 0;
-        foreach (var r in rows) if (r.won) won++;
+        foreach (var r in rows) if (r.sound) won++;
         text.Append(CultureInfo.InvariantCulture, $"{won} of {rows.Length} levels won");
         return text.ToString();
     }

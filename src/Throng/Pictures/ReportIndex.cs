@@ -13,7 +13,7 @@ public static class ReportIndex
     public static void Write(string folder, IReadOnlyList<VerifiedLevel> rows, string variant)
     {
         var html = new StringBuilder();
-        int won = rows.Count(r => r.won);
+        int won = rows.Count(r => r.sound);
         html.Append($$"""
             <!DOCTYPE html>
             <html lang="en"><head><meta charset="utf-8"><title>Throng levels: {{won}} of {{rows.Count}} won</title>
@@ -33,14 +33,14 @@ public static class ReportIndex
         foreach (var r in rows)
         {
             string outcome = RunPictures.Outcome(r);
-            string css = r.won ? "won" : r.ended ? "lost" : "over";
+            string css = r.sound ? "won" : r.ended ? "lost" : "over";
             string map = RunPictures.MapName(r.number), plot = RunPictures.PlotName(r.number);
             html.Append(CultureInfo.InvariantCulture,
                 $"<tr><td>{r.number}</td><td>{WebUtility.HtmlEncode(r.name)}</td><td class=\"{css}\">{outcome}</td><td>{r.seconds:0.0}</td><td>{r.finisherCount}</td><td>{r.gems}</td><td>{r.keys}</td>"
                 + $"<td>{r.lostToTraps}</td><td>{r.lostToBattles}</td><td>{r.lowestCount}</td>"
                 + $"<td><a href=\"{map}\"><img src=\"{map}\" alt=\"map of {WebUtility.HtmlEncode(r.name)}\"></a></td>"
                 + $"<td><a href=\"{plot}\"><img src=\"{plot}\" alt=\"count along {WebUtility.HtmlEncode(r.name)}\"></a></td>"
-                + $"<td class=\"notes\">{string.Join("<br>", r.warnings.Select(WebUtility.HtmlEncode))}</td></tr>\n");
+                + $"<td class=\"notes\">{string.Join("<br>", r.broken.Concat(r.warnings).Select(WebUtility.HtmlEncode))}</td></tr>\n");
         }
         html.Append("</table></body></html>\n");
         File.WriteAllText(Path.Combine(folder, FileName), html.ToString());

@@ -31,5 +31,5 @@ public static class RunPictures
             string.Create(CultureInfo.InvariantCulture, $"{row.number}. {row.name}: the crowd along the road ({outcome})"));
     }
 
-    public static string Outcome(VerifiedLevel row) => row.won ? "won" : row.ended ? "lost" : "not over";
+    public static string Outcome(VerifiedLevel row) => row.sound ? "won" : row.won ? "won unsoundly" : row.ended ? "lost" : "not over";
 }

@@ -59,6 +59,21 @@ public sealed class LevelVerificationTests
         // A won run ends at the cannon at the road's end; a lost one where the crowd fell.
         Assert.Equal(won, row.reached >= row.roadLength - 2f);
         Assert.Equal(won, row.Fault(LevelVerification.TimeLimit) == null);
+        Assert.Empty(row.broken);
+    }
+
+    [Fact]
+    public void A_win_no_player_would_accept_fails_the_level_by_the_rule_it_broke()
+    {
+        // A gate off the road: the bot wins past it, yet the choice it offers is none.
+        var level = Level("offside", 5, E(GamePlayElementType.MultiplicationPortal, 8f, value: 2));
+
+        var row = LevelVerification.Play(Content(level), 1, seed: 5);
+
+        Assert.True(row.won);
+        Assert.False(row.sound);
+        Assert.StartsWith("the gate ×2 at", Assert.Single(row.broken));
+        Assert.Contains("won as no player would: the gate ×2", row.Fault(LevelVerification.TimeLimit));
     }
 
     [Fact]

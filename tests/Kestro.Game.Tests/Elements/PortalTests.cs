@@ -213,4 +213,14 @@ public sealed class PortalTests
         // Tinted with the preset's portal shade.
         Assert.Equal(ColorCollection.Instance!.ReturnColor(ColorPreset.Red, ColorCollection.PortalKey).r, gates[1].m_renderer[0].material.color.r, 4);
     }
+
+    [Theory]
+    [InlineData(1.5f, 1.5f)]
+    // A record without a width keeps the template's: at 0 the gate would be invisible and still recolour.
+    [InlineData(0f, 1f)]
+    public void A_colour_gate_is_as_wide_as_its_record_says_else_as_its_template(float width, float scale)
+    {
+        using var f = Road(1, Gate(GamePlayElementType.ColorPortal, 0, width: width));
+        Assert.Equal(new Vector3(scale, 1f, 1f), f.level.GetComponentsInChildren<ColorPortal>().Single().transform.localScale);
+    }
 }

@@ -59,10 +59,19 @@ public sealed class WaterTests
     }
 
     [Fact]
-    public void The_pool_follows_the_player_crowd_of_the_level()
+    public void The_pool_follows_the_crowd_down_a_road_longer_than_its_tiles()
     {
-        using var f = new CrowdFixture().Boot();
-        Assert.Same(f.crowd.transform, Pool(f).m_currentPlayerTransform);
+        using var f = new CrowdFixture().Boot(configure: c =>
+        {
+            var road = new LevelInfo { name = "long" };
+            for (int i = 0; i < 5; i++) road.AddPattern(new LevelPattern { length = 200f }, RoadShape.Straight, 0);
+            Array.Fill(c.assets.alternateLevelInfos, road);
+        });
+        // The crowd's own object stays at the road's start; its road node is what runs.
+        f.crowd.splineDist = 800f;
+        f.crowd.PlaceRoadNode();
+        f.Steps(5);
+        Assert.InRange(f.crowd.m_crowdZTargetTfm.position.Z - Pool(f).transform.position.Z, -100f, 100f);
     }
 
     [Theory]

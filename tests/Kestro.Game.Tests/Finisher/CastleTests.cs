@@ -125,6 +125,30 @@ public sealed class CastleTests
         Assert.Same(f.level.transform, block.transform.parent);
     }
 
+    [Theory]
+    // where one of three blocks is put, from the platform's node, and whether it is held there
+    [InlineData(250f, 3f, 0f, false)] // beyond the water's trigger, above the clean-up: it used to be removed uncounted
+    [InlineData(350f, 3f, 0f, false)] // beyond the clean-up too: it used to fall for ever and be saved as standing
+    [InlineData(0f, -2f, 5f, true)]   // beside the slab, below its top, in mid-air
+    public void A_block_that_leaves_the_castle_counts_as_fallen_and_only_blocks_on_the_platform_are_saved(float x, float y, float z, bool held)
+    {
+        using var f = new CrowdFixture().Boot();
+        var datas = ApplicationManager.datas;
+        int counted = 0;
+        BlockDetector.onBlockDetect += () => counted++;
+        var platform = Component.Instantiate(FinisherTemplates.Platform, new Vector3(1000f, 0f, 400f), Quaternion.Identity, f.level.transform).transform;
+        var castle = Component.Instantiate(CastleTemplates.Castle(Walls(3), ApplicationManager.assets.castlePartPrefabDictionary),
+            platform.position + Castel.PlatformOffset, Quaternion.Identity, platform).GetComponent<Castel>()!;
+        var block = castle.rigidbodies[0];
+        block.position = platform.position + new Vector3(x, y, z);
+        block.isKinematic = held;
+        f.Run(3f);
+
+        castle.Save(datas, counted, 3, 0.9f, 1);
+        Assert.Equal(2, datas.structurePartInfos.Count);
+        Assert.Equal(1, datas.currentStructureDestroyedBlockCount);
+    }
+
     [Fact]
     public void The_gem_stops_growing_at_x_scale_6_while_every_hit_still_counts()
     {

@@ -98,6 +98,9 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("""{ "patterns": [ { "elements": [ { "type": "BreakableWall", "length": 3e9 } ] } ] }""", "patterns[0].elements[0].length")]
     [InlineData("""{ "playerCharactersCountAtStart": 2147483647 }""", "playerCharactersCountAtStart")]
     [InlineData("""{ "finisherV2CharacterCount": 100000000 }""", "finisherV2CharacterCount")]
+    // Big crowd areas name one of the hand-made templates (0 to 2), written before or after the kind.
+    [InlineData("""{ "patterns": [ { "elements": [ { "type": "BigColorCrowdArea", "value": 3 } ] } ] }""", "patterns[0].elements[0].value")]
+    [InlineData("""{ "patterns": [ { "elements": [ { "value": -1, "type": "BigColorCrowdArea" } ] } ] }""", "patterns[0].elements[0].value")]
     public void A_bad_file_names_itself_and_the_field(string json, string field)
     {
         string path = Write("broken.json", json);
@@ -106,6 +109,10 @@ public sealed class LevelFileTests : IDisposable
         Assert.Equal(field, e.field);
         Assert.StartsWith(field.Length == 0 ? path + ": " : $"{path}: {field}: ", e.Message);
     }
+
+    [Fact]
+    public void The_game_builds_every_big_crowd_template_a_level_may_name()
+        => Assert.Equal(LevelFile.BigColorCrowdAreaTemplates, GameTemplates.Wire(new GameAssets()).bigColorCrowdAreaPrefabs.Length);
 
     public static TheoryData<string, string, string> OversizedLevels => new()
     {

@@ -5,7 +5,7 @@ namespace Kestro;
 /// <summary>
 /// A colour gate: a member of another colour that runs through it turns its crowd to the gate's colour (an index
 /// into the level's colour presets). It stays standing when taken; the gates beside it are used with it.
-/// The record's width is the gate's x scale.
+/// The record's width is the gate's x scale; a record without one keeps the template's.
 /// </summary>
 public sealed class ColorPortal : Portal, IColorGate
 {
@@ -50,7 +50,8 @@ public sealed class ColorPortal : Portal, IColorGate
     public override void ConfigureFake(GamePlayElement element, BezierSpline spline)
     {
         base.ConfigureFake(element, spline);
-        transform.localScale = new Vector3(element.width, 1f, 1f);
+        // A record without a width keeps the template's: at x scale 0 the gate would recolour unseen.
+        if (element.width != 0f) transform.localScale = new Vector3(element.width, 1f, 1f);
     }
 
     protected override void TriggerEnter(Collider other, Character member)

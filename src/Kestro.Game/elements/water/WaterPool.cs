@@ -54,7 +54,8 @@ public sealed class WaterPool : Component
 
     void OnLevelLoaded()
     {
-        m_currentPlayerTransform = (GameManager.level?.player as Component)?.transform;
+        // The crowd's road node: the crowd's own object stays where the road starts.
+        m_currentPlayerTransform = (GameManager.level?.player as CrowdController)?.m_crowdZTargetTfm;
         m_setup = true;
         for (int i = 0; i < m_waterGroups.Length; i++) m_waterGroups[i].root.localPosition = new Vector3(0f, 0f, m_elementsLength * i);
     }

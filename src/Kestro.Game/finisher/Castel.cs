@@ -28,6 +28,32 @@ public sealed class Castel : Component
 
     public void RemoveRigidBody(Rigidbody body) => rigidbodies.Remove(body);
 
+    /// <summary>
+    /// The standing block nearest the blocks' mean place, world space (a gate's or a court's middle is air, a block
+    /// there is not); null when none stands.
+    /// </summary>
+    public Vector3? Middle()
+    {
+        var sum = Vector3.Zero;
+        int count = 0;
+        foreach (var body in rigidbodies)
+        {
+            if (body == null || body.IsDestroyed) continue;
+            sum += body.transform.position;
+            count++;
+        }
+        if (count == 0) return null;
+        var mean = sum / count;
+        Vector3? nearest = null;
+        foreach (var body in rigidbodies)
+        {
+            if (body == null || body.IsDestroyed) continue;
+            var p = body.transform.position;
+            if (nearest is not { } n || Vector3.DistanceSquared(p, mean) < Vector3.DistanceSquared(n, mean)) nearest = p;
+        }
+        return nearest;
+    }
+
     /// <summary>Tells every castle that <paramref name="body"/> no longer stands.</summary>
     public static void BlockFell(Rigidbody body) => OnBlocDetectAction?.Invoke(body);
 

@@ -28,10 +28,7 @@ public sealed class Castel : Component
 
     public void RemoveRigidBody(Rigidbody body) => rigidbodies.Remove(body);
 
-    /// <summary>
-    /// The standing block nearest the blocks' mean place, world space (a gate's or a court's middle is air, a block
-    /// there is not); null when none stands.
-    /// </summary>
+    /// <summary>The mean place of the standing blocks, world space (where the castle's weight is); null when none stands.</summary>
     public Vector3? Middle()
     {
         var sum = Vector3.Zero;
@@ -42,16 +39,7 @@ public sealed class Castel : Component
             sum += body.transform.position;
             count++;
         }
-        if (count == 0) return null;
-        var mean = sum / count;
-        Vector3? nearest = null;
-        foreach (var body in rigidbodies)
-        {
-            if (body == null || body.IsDestroyed) continue;
-            var p = body.transform.position;
-            if (nearest is not { } n || Vector3.DistanceSquared(p, mean) < Vector3.DistanceSquared(n, mean)) nearest = p;
-        }
-        return nearest;
+        return count == 0 ? null : sum / count;
     }
 
     /// <summary>Tells every castle that <paramref name="body"/> no longer stands.</summary>

@@ -276,9 +276,10 @@ public sealed class FinisherSequenceTests : IDisposable
         f.Run(1f);
 
         Assert.Equal(40, finisher.firedCount);
-        // Hit in the middle: blocks round it are knocked back, none beyond the castle's width is touched.
-        var moved = blocks.Where((b, i) => b.IsDestroyed || Vector3.Distance(b.position, before[i]) > 0.3f).ToList();
-        Assert.True(moved.Count >= 3, $"{moved.Count} of {blocks.Count} blocks moved under 40 shots at the resting aim");
+        // Hit in its middle, every castle gives: a tenth of its blocks is knocked about, some into the sea.
+        int moved = blocks.Where((b, i) => b.IsDestroyed || Vector3.Distance(b.position, before[i]) > 0.3f).Count();
+        Assert.True(moved * 10 >= blocks.Count, $"{moved} of {blocks.Count} blocks moved under 40 shots at the resting aim");
+        Assert.True(finisher.destroyedBlockCount * 10 >= finisher.totalBlockCount, $"{finisher.destroyedBlockCount} of {finisher.totalBlockCount} blocks fell");
     }
 
     [Theory]

@@ -99,11 +99,18 @@ public sealed class EnemyLinePack : ColorCrowdArea
         }
     }
 
-    /// <summary>Only a finisher pack shows its count as it changes; the others keep the label they started with.</summary>
+    /// <summary>
+    /// Only a finisher pack shows its count as it changes; the others keep the label they started with until they
+    /// are emptied, when it goes: an empty pack shows no count.
+    /// </summary>
     public override void UpdateDisplayCount()
     {
         if (IsFinisher) base.UpdateDisplayCount();
+        else if (m_targetCharacterCount <= 0) m_counterRichText?.gameObject.SetActive(false);
     }
+
+    internal override Transform? shownCount => IsFinisher ? base.shownCount
+        : m_counterRichText is { } label && label.gameObject.activeInHierarchy && label.transform.lossyScale.X > 1e-3f ? label.transform : null;
 
     /// <summary>A member was pushed through a colour gate: the pack turns from its back line forward.</summary>
     public override void OnCharacterEnterColorPortal(int p_colorIndex)

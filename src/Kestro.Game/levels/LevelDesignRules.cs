@@ -46,7 +46,7 @@ public static class LevelDesignRules
     }
 
     /// <summary>An arithmetic gate's width is its sliding speed; a colour gate's is its size.</summary>
-    static bool IsMoving(GamePlayElement gate) => gate.width != 0f && OperationPortal.OperationTypeOf(gate.type) != null;
+    static bool IsMoving(GamePlayElement gate) => gate.width != 0f && gate.type != GamePlayElementType.ColorPortal;
 
     static bool IsGate(GamePlayElementType type) => type is GamePlayElementType.MultiplicationPortal or GamePlayElementType.DivisionPortal
         or GamePlayElementType.AdditionPortal or GamePlayElementType.SubtractionPortal or GamePlayElementType.ColorPortal;

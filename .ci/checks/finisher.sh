@@ -27,3 +27,24 @@ print(saved)
 PY
 }
 check "level 1 is won at the castle after shots, fallen blocks and the gem's burst; the save matches castleSaved" level_one_is_won_at_the_castle
+
+# A person who never drags: the resting aim alone sends the crowd into the castle and brings a quarter of it down.
+a_mouse_held_still_at_the_cannon_takes_down_a_quarter_of_the_castle() {
+  command -v xdotool >/dev/null || { echo "xdotool is missing"; return 1; }
+  local d="$e2e_dir/finisher-aim"
+  xvfb-run -a -s "-screen 0 1280x1024x24" bash .ci/checks/finisher_aim.bash "$e2e_dir/bin/Throng.dll" "$d" || return 1
+  python3 - "$d/window.jsonl" <<'PY'
+import json, sys
+lines = [json.loads(l) for l in open(sys.argv[1], encoding="utf-8").read().splitlines()]
+kinds = [e["event"] for e in lines]
+assert "levelEnd" in kinds and lines[kinds.index("levelEnd")]["win"], "the level was not won"
+shots = [e for e in lines if e["event"] == "shot"]
+blocks = [e for e in lines if e["event"] == "block"]
+assert shots, "nothing was fired"
+assert blocks, f"{len(shots)} fired and no block fell"
+last = blocks[-1]
+assert last["destroyed"] * 4 >= last["total"], f"{len(shots)} fired, {last['destroyed']} of {last['total']} blocks down"
+print(f"{len(shots)} fired, {last['destroyed']} of {last['total']} blocks down")
+PY
+}
+check "a mouse held still at the cannon, never dragged, takes down at least a quarter of the castle" a_mouse_held_still_at_the_cannon_takes_down_a_quarter_of_the_castle

@@ -28,18 +28,7 @@ public sealed class CannonAiming
         if (finisher.gem != null) m_target = finisher.gem.transform.position;
         else if (m_frames++ % SearchEvery == 0 || m_target == null) m_target = DensestBlock(finisher);
         if (m_target is not { } target) return null;
-        return Offset(finisher, target) is { } offset ? Finisher.ClampScope(offset) : null;
-    }
-
-    /// <summary>The scope offset that puts <paramref name="target"/> on the straight line from the cannon's hole through the scope.</summary>
-    static Vector2? Offset(Finisher finisher, Vector3 target)
-    {
-        var hole = finisher.cannon!.cannonHole.position;
-        var start = finisher.scopeStartPos;
-        float along = target.Z - hole.Z;
-        if (along <= 1e-3f) return null;
-        var onPlane = hole + (target - hole) * ((start.Z - hole.Z) / along);
-        return new Vector2(onPlane.X - start.X, onPlane.Y - start.Y);
+        return finisher.ScopeOffsetOnto(target) is { } offset ? Finisher.ClampScope(offset) : null;
     }
 
     /// <summary>Screen pixels to move the finger by this frame to bring the scope towards <paramref name="wanted"/>.</summary>
@@ -61,7 +50,7 @@ public sealed class CannonAiming
             if (body == null || body.IsDestroyed) continue;
             var p = body.position;
             // Out of the scope's reach: a shot aimed there would pass over or beside it.
-            if (Offset(finisher, p) is not { } offset || Finisher.ClampScope(offset) != offset) continue;
+            if (finisher.ScopeOffsetOnto(p) is not { } offset || Finisher.ClampScope(offset) != offset) continue;
             int count = 0;
             foreach (var c in Physics.OverlapSphere(p, NeighbourRadius))
                 if (c.CompareTag(Castel.BlockTag)) count++;

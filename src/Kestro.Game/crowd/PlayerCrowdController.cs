@@ -178,9 +178,9 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
         {
             if (m_crowdCounter != null)
             {
-                // The counter floats over the leader, level with the lateral target along the road.
+                // The counter floats over the leader, level with the lateral target along the road, clear of other counts.
                 var leader = m_currentLeader.transform.position;
-                var to = leader + m_counterOffset + m_heading.ahead * m_heading.Along(leader, m_crowdXTargetTfm.position);
+                var to = CountSpacing.Clear(leader + m_counterOffset + m_heading.ahead * m_heading.Along(leader, m_crowdXTargetTfm.position), Camera.main?.transform);
                 var t = m_crowdCounter.transform;
                 t.position = Vector3.Lerp(t.position, to, Mathf.Clamp01(Time.deltaTime * 30f));
             }

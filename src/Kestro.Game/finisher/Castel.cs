@@ -28,6 +28,20 @@ public sealed class Castel : Component
 
     public void RemoveRigidBody(Rigidbody body) => rigidbodies.Remove(body);
 
+    /// <summary>The mean place of the standing blocks, world space (where the castle's weight is); null when none stands.</summary>
+    public Vector3? Middle()
+    {
+        var sum = Vector3.Zero;
+        int count = 0;
+        foreach (var body in rigidbodies)
+        {
+            if (body == null || body.IsDestroyed) continue;
+            sum += body.transform.position;
+            count++;
+        }
+        return count == 0 ? null : sum / count;
+    }
+
     /// <summary>Tells every castle that <paramref name="body"/> no longer stands.</summary>
     public static void BlockFell(Rigidbody body) => OnBlocDetectAction?.Invoke(body);
 

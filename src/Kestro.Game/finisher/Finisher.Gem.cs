@@ -3,13 +3,11 @@ using Kestro.Engine;
 
 namespace Kestro;
 
-// The gem: it rises from the fallen castle, the scope comes back to it, and at the end it bursts.
+// The gem: it rises from the fallen castle, the scope comes onto it, and at the end it bursts.
 public sealed partial class Finisher
 {
     /// <summary>Height the gem rises to.</summary>
     public const float GemHeight = 9f;
-    /// <summary>The scope's place for the gem phase, from its resting place.</summary>
-    public static readonly Vector2 GemScopeOffset = new(0f, -2f);
 
     /// <summary>The castle is down: the gem rises, the scope resets, the aim slows and the fire quickens.</summary>
     IEnumerator GemPhaseCR()
@@ -53,7 +51,8 @@ public sealed partial class Finisher
 
     IEnumerator ScopeResetCR()
     {
-        m_scopeWantedPos = GemScopeOffset;
+        // Onto the gem: the rest aims at the castle's middle, wherever that stood.
+        m_scopeWantedPos = m_gemInstance != null && ScopeOffsetOnto(m_gemInstance.transform.position) is { } onGem ? ClampScope(onGem) : Vector2.Zero;
         PlaceScope();
         canShoot = false;
         yield return new WaitForSeconds(Settings.durationBetweenCastelAndGemShoot);

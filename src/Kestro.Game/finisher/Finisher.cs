@@ -12,7 +12,7 @@ namespace Kestro;
 /// </summary>
 public sealed partial class Finisher : Component
 {
-    /// <summary>The scope's resting place from the finisher.</summary>
+    /// <summary>Where the scope's plane stands from the finisher, and the scope in it while nothing stands to aim at.</summary>
     public static readonly Vector3 ScopeOffset = new(0f, 10f, 20f);
     /// <summary>How far beyond the scope the platform stands.</summary>
     public const float PlatformBeyondScope = 5f;
@@ -24,6 +24,8 @@ public sealed partial class Finisher : Component
     public const float ScopeMaxX = 7f, ScopeMinY = -8f, ScopeMaxY = 4f, StepMinY = -4f, StepMaxY = 8f;
     /// <summary>The first touch's horizontal ratio times this is the scope's first x offset.</summary>
     const float FirstTouchSpread = 5f;
+    /// <summary>View units a second an arrow key held moves the aim by (before the sensitivity), as a steady drag would.</summary>
+    public const float KeyAimSpeed = 2f;
 
     public static event Action? playerCrowdEnterEndLevelAction;
     public static event Action? onFirstInputAction;
@@ -107,7 +109,10 @@ public sealed partial class Finisher : Component
         (m_castel, m_currentCastleTotalBlockCount, m_currentCastleDestroyedBlockCount) = Castel.Build(m_platformCastelInstance.transform, ApplicationManager.datas, ApplicationManager.assets);
         m_castleInstance = m_castel.gameObject;
         m_platformCastelInstance.GetComponent<CastlePlatform>()?.Fit(m_castel);
-        m_scopeStartPos = scopeInstance.position;
+        // A shot held still goes into the castle's middle, whatever the castle's height: a finger that never drags
+        // still knocks it down.
+        m_scopeStartPos = m_castel.Middle() is { } middle && ThroughScopePlane(middle, scopeInstance.position.Z) is { } rest ? rest : scopeInstance.position;
+        scopeInstance.position = m_scopeStartPos;
         scope.SetActive(false);
         UpdateRatio();
     }
@@ -170,13 +175,16 @@ public sealed partial class Finisher : Component
 
     protected override void Update()
     {
-        if (!canShoot || !InputManager.isTouching || scopeInstance == null) return;
+        if (!canShoot || scopeInstance == null) return;
+        bool touching = InputManager.isTouching;
+        var keys = InputManager.arrowKeys;
+        if (!touching && keys == Vector2.Zero) return;
         var settings = Settings;
         if (!m_scopeIsActive)
         {
             onFirstInputAction?.Invoke();
             m_scopeIsActive = true;
-            m_scopeWantedPos = new Vector2(InputManager.touchPosRatio.X * FirstTouchSpread, 0f);
+            m_scopeWantedPos = new Vector2(touching ? InputManager.touchPosRatio.X * FirstTouchSpread : 0f, 0f);
             if (m_playerCrowdController != null)
             {
                 m_scopeTint.SetColor("_Color", m_playerCrowdController.GetColor());
@@ -185,10 +193,25 @@ public sealed partial class Finisher : Component
             }
             scopeInstance.gameObject.SetActive(true);
         }
-        var delta = InputManager.moveDeltaV2 * (settings.cannonSensitivity * m_multiplierSensitivity);
+        var move = touching ? InputManager.moveDeltaV2 : keys * (KeyAimSpeed * Time.deltaTime);
+        var delta = move * (settings.cannonSensitivity * m_multiplierSensitivity);
         m_scopeWantedPos = ClampScope(m_scopeWantedPos + new Vector2(Mathf.Clamp(delta.X, -ScopeMaxX, ScopeMaxX), Mathf.Clamp(delta.Y, StepMinY, StepMaxY)));
         PlaceScope();
         m_shootCorout ??= StartCoroutine(ShootCR());
+    }
+
+    /// <summary>The scope's offset from its rest that puts <paramref name="target"/> on the line from the cannon's hole through the scope; null without a cannon or for a target not beyond the scope.</summary>
+    public Vector2? ScopeOffsetOnto(Vector3 target)
+        => ThroughScopePlane(target, m_scopeStartPos.Z) is { } onPlane ? new Vector2(onPlane.X - m_scopeStartPos.X, onPlane.Y - m_scopeStartPos.Y) : null;
+
+    /// <summary>Where the line from the cannon's hole to <paramref name="target"/> crosses the plane at world z <paramref name="planeZ"/>.</summary>
+    Vector3? ThroughScopePlane(Vector3 target, float planeZ)
+    {
+        if (m_cannon == null) return null;
+        var hole = m_cannon.cannonHole.position;
+        float along = target.Z - hole.Z;
+        if (along <= 1e-3f || planeZ <= hole.Z) return null;
+        return hole + (target - hole) * ((planeZ - hole.Z) / along);
     }
 
     /// <summary>The scope's offset held inside its bounds.</summary>

@@ -6,7 +6,11 @@ namespace Kestro.Scene;
 /// </summary>
 public sealed record SimReport(
     int frames, int fixedSteps, double simulatedSeconds, double measuredSeconds, double wallSeconds, double? secondsSinceStart,
-    string? state, int? levelIndex, int? totalLevelDoneCount, CrowdReport? crowd, List<SimEvent> events);
+    string? state, int? levelIndex, int? totalLevelDoneCount, CrowdReport? crowd, List<SimEvent> events)
+{
+    /// <summary>The gems level by level (<see cref="EconomyTally"/>), when the run's trace was read for them.</summary>
+    public List<LevelEconomy>? economy { get; init; }
+}
 
 /// <summary>The player's crowd at the end: road distance, count, members shown, lateral offset, run speed.</summary>
 public sealed record CrowdReport(float splineDist, int targetCount, int visibleCount, float posX, float speed);

@@ -45,6 +45,9 @@ public static class SimCommand
         content = Play.Apply(parse, content);
         using var sound = parse.GetValue(Audio) is { } audio ? Throng.Audio.WavSoundOutput.Create(PlayOptions.OutputPath("--audio", audio)) : null;
         content = content with { options = content.options with { soundOutput = sound } };
+        // The JSON report reads the gems level by level from the trace: a scratch one when none was asked for.
+        string? scratchTrace = json && content.options.tracePath == null ? Path.GetTempFileName() : null;
+        if (scratchTrace != null) content = content with { options = content.options with { tracePath = scratchTrace } };
 
         var options = new RuntimeOptions
         {
@@ -57,6 +60,11 @@ public static class SimCommand
         using var recorder = Play.Recorder(parse, content, options, PlayOptions.Player(autoplay, hold));
         var report = HeadlessGame.Run(content, options, seconds, autoplay, autoplayHold: hold, inputTap: recorder);
         if (recorder != null) GameReplay.Finish(recorder, options.DataPath);
+        if (json && content.options.tracePath is { } trace)
+        {
+            report = report with { economy = EconomyTally.Of(File.ReadAllBytes(trace)) };
+            if (scratchTrace != null) File.Delete(scratchTrace);
+        }
         Console.WriteLine(json
             ? JsonSerializer.Serialize(report)
             : $"ran {report.frames} frames, {report.fixedSteps} fixed steps, {report.simulatedSeconds:0.###} s simulated in {report.wallSeconds:0.###} s; state {report.state ?? "not started"}, level {report.levelIndex?.ToString() ?? "none"}"

@@ -182,4 +182,22 @@ public sealed class LevelVerificationTests
         if (broken == "") Assert.Empty(lines);
         else Assert.StartsWith(broken, Assert.Single(lines));
     }
+
+    [Theory]
+    // the left gate's sliding speed, the two gates' distances → the warning: a moving gate has its stretch of road to itself
+    [InlineData(1.2f, 12f, 12f, "pattern 1: the moving gate at 12 sweeps over the gate at 12")]
+    [InlineData(1.2f, 12f, 15f, "pattern 1: the moving gate at 12 sweeps over the gate at 15")]
+    [InlineData(-0.8f, 18f, 14f, "pattern 1: the moving gate at 18 sweeps over the gate at 14")]
+    [InlineData(1.2f, 6f, 16f, "")]
+    [InlineData(0f, 12f, 12f, "")]
+    public void A_moving_gate_whose_sweep_meets_another_gate_is_named(float speed, float left, float right, string broken)
+    {
+        var level = Gates(8, left, right);
+        level.patterns[0].elements[0].width = speed;
+
+        var lines = LevelDesignRules.Broken(level, 240f, 55d);
+
+        if (broken == "") Assert.Empty(lines);
+        else Assert.StartsWith(broken, Assert.Single(lines));
+    }
 }

@@ -24,7 +24,8 @@ public sealed class MainPanelPlayTests : IDisposable
         a.unlockableHatScriptableArray = [Hat("A"), Hat("B")];
         // Hat B the only item left to give: the other kinds keep their defaults alone.
         (a.unlockableShoesScriptableArray, a.unlockableCannonScriptableArray, a.unlockableFxScriptableArray) = ([a.unlockableShoesScriptableArray[0]], [a.unlockableCannonScriptableArray[0]], [a.unlockableFxScriptableArray[0]]);
-        // A player with a finished level and 250 gems: two upgrades of 100, and 50 left that buy nothing.
+        // Upgrades of 100, whatever the shipped prices: a player with a finished level and 250 gems buys two, and 50 left buy nothing.
+        (content.config.game.priceUpgradeBase, content.config.game.priceUpgradeIncrease) = (100ul, 100ul);
         SavedDatas.SaveDatas(new SavedDatas { totalLevelDoneCount = 1, levelProgression = 1, softCurrency = 250, unlockedHats = [0] }, Path.Combine(m_dataDir, SavedDatas.FILENAME));
         using var game = new HeadlessGame(content, new RuntimeOptions { DataPath = m_dataDir, Seed = 3 }, autoplay: true);
         for (int i = 0; i < 5; i++) game.Step();

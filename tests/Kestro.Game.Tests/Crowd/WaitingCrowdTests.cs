@@ -308,6 +308,8 @@ public sealed class WaitingCrowdTests : IDisposable
         Assert.Empty(Trace("recruit"));
         Assert.Equal((0, 0), (pack.m_targetCharacterCount, pack.m_charactersList.Count));
         Assert.False(pack.isInteractable);
+        // Emptied, it shows no count.
+        Assert.False(pack.m_counterRichText!.gameObject.activeInHierarchy, "the emptied pack still shows its count");
         float after = f.crowd.splineDist;
         f.Steps(30);
         Assert.Equal(10, f.crowd.m_targetCharacterCount);

@@ -212,7 +212,8 @@ public sealed class FinisherSequenceTests : IDisposable
     {
         using var f = AtTheCannon(1, 1);
         var finisher = FinisherOf(f);
-        Touch(f);
+        // Far to the side, past the one wall: only the test brings it down.
+        new InputSimulator(f.runtime.input).Press(new Vector2(f.runtime.input.screenWidth * 0.95f, f.runtime.input.screenHeight * 0.5f));
         for (int i = 0; i < 10 && finisher.firedCount == 0; i++) f.Steps(1);
         Assert.Equal(1, finisher.firedCount);
         if (falls) Topple(finisher, 1);
@@ -251,6 +252,60 @@ public sealed class FinisherSequenceTests : IDisposable
             Assert.True(part.ResolveProperty("_Color", out var c));
             Assert.Equal(colour, c.colorValue);
         });
+    }
+
+    public static TheoryData<string> ShippedCastles()
+        => new(Directory.GetFiles(Path.Combine(ShippedContent.path, "castles"), "*.json").Select(Path.GetFileName).Order()!);
+
+    [Theory]
+    [MemberData(nameof(ShippedCastles))]
+    public void A_finger_held_still_in_the_middle_fires_into_each_shipped_castles_middle(string file)
+    {
+        using var f = AtTheCannon(40, 0, c =>
+        {
+            var parts = c.assets.castlePartPrefabDictionary;
+            var layout = CastleFile.Load(Path.Combine(ShippedContent.path, "castles", file), parts.Keys.ToList());
+            c.assets.finisherStructureArray = [CastleTemplates.Castle(layout, parts)];
+            c.assets.unlockableCannonScriptableArray = [ShippedContent.Skins(UnlockableContentType.CANNON)[0]];
+        });
+        var finisher = FinisherOf(f);
+        var blocks = finisher.castel!.rigidbodies.ToList();
+        var before = blocks.Select(b => b.position).ToList();
+        Touch(f);
+        for (int i = 0; i < 60 * 15 && finisher.firedCount < 40; i++) f.Steps(1);
+        f.Run(1f);
+
+        Assert.Equal(40, finisher.firedCount);
+        // Hit in its middle, every castle gives: a tenth of its blocks is knocked about, some into the sea.
+        int moved = blocks.Where((b, i) => b.IsDestroyed || Vector3.Distance(b.position, before[i]) > 0.3f).Count();
+        Assert.True(moved * 10 >= blocks.Count, $"{moved} of {blocks.Count} blocks moved under 40 shots at the resting aim");
+        Assert.True(finisher.destroyedBlockCount * 10 >= finisher.totalBlockCount, $"{finisher.destroyedBlockCount} of {finisher.totalBlockCount} blocks fell");
+    }
+
+    [Theory]
+    // arrow key held → the axis the scope moves along (+1 right or up) from its first place in the middle
+    [InlineData(KeyCode.RightArrow, 0, 1)]
+    [InlineData(KeyCode.LeftArrow, 0, -1)]
+    [InlineData(KeyCode.UpArrow, 1, 1)]
+    [InlineData(KeyCode.DownArrow, 1, -1)]
+    public void An_arrow_key_alone_shows_the_scope_starts_the_shooting_and_moves_the_aim(KeyCode key, int axis, int sign)
+    {
+        using var f = AtTheCannon(30, 0);
+        var finisher = FinisherOf(f);
+        var input = new InputSimulator(f.runtime.input);
+        input.KeyDown(key);
+        f.Steps(30);
+        input.KeyUp(key);
+        f.Steps(30);
+
+        Assert.True(finisher.scopeInstance!.gameObject.activeSelf);
+        Assert.True(finisher.firedCount > 0, "no member was fired");
+        var offset = finisher.scopeWantedPos;
+        // Half a second held: the aim moves by the key speed times the sensitivity, the other axis stays.
+        float moved = Kestro.Finisher.KeyAimSpeed * f.settings.cannonSensitivity * 0.5f;
+        Assert.Equal(sign * moved, axis == 0 ? offset.X : offset.Y, 1);
+        Assert.Equal(0f, axis == 0 ? offset.Y : offset.X, 4);
+        AssertAims(finisher.cannon!, finisher.scopeInstance.position);
     }
 
     [Theory]

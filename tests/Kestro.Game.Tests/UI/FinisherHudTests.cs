@@ -80,9 +80,11 @@ public sealed class FinisherHudTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void At_the_finisher_the_gauge_drops_in_the_ammo_counts_down_and_only_the_first_level_shows_the_aiming_hint(int levelsDone, bool hint)
+    // levels done before: the aiming hint shows at every finisher until the player aims
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void At_the_finisher_the_gauge_drops_in_the_ammo_counts_down_and_the_aiming_hint_shows_until_the_first_aim(int levelsDone)
     {
         Start(levelsDone);
         var crowd = (PlayerCrowdController)GameManager.level!.player!;
@@ -94,8 +96,8 @@ public sealed class FinisherHudTests : IDisposable
         Assert.Equal(restY, m_panel.m_destroyGaugeContainer.anchoredPosition.Y, 2);
         Assert.Equal(1f, m_panel.m_currentAmmoCounter.m_canvasGroup!.alpha);
         var tutorial = m_panel.m_finisherTutoCanvasGr;
-        Assert.Equal(hint, tutorial.gameObject.activeSelf);
-        if (hint) Assert.Equal(1f, tutorial.alpha);
+        Assert.True(tutorial.gameObject.activeSelf);
+        Assert.Equal(1f, tutorial.alpha);
 
         crowd.m_targetCharacterCount = 22;
         m_panel.UpdateFinisherAmmo();

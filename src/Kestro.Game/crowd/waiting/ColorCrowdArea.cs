@@ -44,6 +44,12 @@ public class ColorCrowdArea : CrowdController
     /// <summary>Road distance where the crowd stands (its record's), world units.</summary>
     public float distance { get; protected set; }
 
+    protected override void OnEnable() => CountSpacing.Add(this);
+    protected override void OnDisable() => CountSpacing.Remove(this);
+
+    /// <summary>The count the crowd shows over itself, while it shows one.</summary>
+    internal virtual Transform? shownCount => m_crowdCounter is { isShown: true } counter && counter.gameObject.activeInHierarchy ? counter.transform : null;
+
     /// <summary>Creates the area of the record under <paramref name="parent"/> from the asset catalogue's template.</summary>
     public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {

@@ -101,8 +101,16 @@ public sealed class EnemyLinePack : ColorCrowdArea
     public override void UpdateDisplayCount()
     {
         if (IsFinisher) base.UpdateDisplayCount();
-        else if (m_counterRichText != null) m_counterRichText.text = m_targetCharacterCount > 0 ? m_targetCharacterCount.ToString(CultureInfo.InvariantCulture) : "";
+        else if (m_counterRichText != null)
+        {
+            bool any = m_targetCharacterCount > 0;
+            m_counterRichText.text = any ? m_targetCharacterCount.ToString(CultureInfo.InvariantCulture) : "";
+            m_counterRichText.gameObject.SetActive(any);
+        }
     }
+
+    internal override Transform? shownCount => IsFinisher ? base.shownCount
+        : m_counterRichText is { } label && label.gameObject.activeInHierarchy && label.transform.lossyScale.X > 1e-3f ? label.transform : null;
 
     /// <summary>A member was pushed through a colour gate: the pack turns from its back line forward.</summary>
     public override void OnCharacterEnterColorPortal(int p_colorIndex)

@@ -5,7 +5,7 @@ using Kestro.Engine;
 namespace Kestro;
 
 // The finisher: a destruction gauge drops in with four reward steps (the first three pay their gems as the castle
-// falls, the last marks it down), a counter of the members left to fire, the aiming hint on the very first level,
+// falls, the last marks it down), a counter of the members left to fire, the aiming hint until the player first aims,
 // and the big reward when the gem bursts, whose end hands over to the win screen.
 public sealed partial class GamePanel
 {
@@ -140,7 +140,7 @@ public sealed partial class GamePanel
             m_currentRewardIndex++;
         }
 
-        if (ApplicationManager.datas.totalLevelDoneCount != 0) return;
+        // Every finisher: a player who never found the drag on the first level still learns it at the next.
         var hint = m_finisherTutoCanvasGr;
         hint.alpha = 0f;
         hint.gameObject.SetActive(true);

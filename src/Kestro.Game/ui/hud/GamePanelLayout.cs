@@ -145,7 +145,7 @@ public static class GamePanelLayout
         return figure;
     }
 
-    /// <summary>The aiming hint of the very first finisher, between the cannon and the castle.</summary>
+    /// <summary>The aiming hint of each finisher until the player first aims, between the cannon and the castle.</summary>
     static void BuildHint(RectTransform root, GamePanel panel)
     {
         var hint = Child.Ui(root, "FinisherHint", new(0.5f, 0f), new(0.5f, 0f), new(0f, 440f), new(900f, 130f), new(0.5f, 0f));

@@ -32,8 +32,12 @@ assert starts[:5] == [0, 1, 2, 3, 4], starts
 assert save["softCurrency"] == sum(payouts) + rewards - spent, (save["softCurrency"], sum(payouts), rewards, spent)
 assert save["totalLevelDoneCount"] == done == report["totalLevelDoneCount"], (save["totalLevelDoneCount"], done, report["totalLevelDoneCount"])
 assert save["levelProgression"] == done, (save["levelProgression"], done)
-# A run that stops in the screens after a level (before the next one starts) is still at that level.
-between = next((e["event"] for e in reversed(lines) if e["event"] in ("levelStart", "payout", "skip")), None) != "levelStart"
+# A run that stops in the screens after a level is still at that level; once the main panel is up again, the next
+# level is loaded behind it.
+def stage(e):
+    if e["event"] == "panel" and e.get("open") == "MainPanel": return "levelStart"
+    return e["event"] if e["event"] in ("levelStart", "payout", "skip") else None
+between = next((stage(e) for e in reversed(lines) if stage(e)), None) != "levelStart"
 assert report["levelIndex"] == done - (1 if between else 0), (report["levelIndex"], done, between)
 PY
 }

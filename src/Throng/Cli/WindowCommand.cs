@@ -68,10 +68,9 @@ public static class WindowCommand
             return WindowHost.Run(window, options, runtime =>
             {
                 sound = Audio.RaylibSoundOutput.Open(window.quietGraphicsLog ? Raylib_cs.TraceLogLevel.Error : Raylib_cs.TraceLogLevel.Warning);
-                SkinIcons.Paint(content.assets);
                 GameBoot.Start(runtime, content with { options = content.options with { soundOutput = sound } });
                 started(runtime);
-            }, (in FrameTiming _, WorldTextRenderer.Counts _) => { afterFrame(); return true; }, frames);
+            }, (in FrameTiming _, WorldTextRenderer.Counts _) => { afterFrame(); return true; }, frames, () => SkinIcons.Paint(content.assets));
         }
         finally
         {

@@ -12,7 +12,7 @@ public sealed class AnalyticsService(string? dataPath)
 {
     public const string FileName = "analytics.jsonl";
 
-    readonly string? m_path = dataPath == null ? null : Path.Combine(dataPath, FileName);
+    readonly string? m_path = WritablePath(dataPath);
 
     /// <summary>Every event of this run, as written.</summary>
     public readonly List<string> sent = new();
@@ -26,6 +26,16 @@ public sealed class AnalyticsService(string? dataPath)
         var values = new JsonObject();
         foreach (var (k, v) in parameters) values[k] = v;
         Write(new JsonObject { ["type"] = "design", ["event"] = eventName, ["parameters"] = values });
+    }
+
+    // Appending to a FIFO would wait for a reader for ever: only a regular file (or none yet) takes the events.
+    static string? WritablePath(string? dataPath)
+    {
+        if (dataPath == null) return null;
+        string path = Path.Combine(dataPath, FileName);
+        if (DataFile.KindOf(path) != DataFile.Kind.NotRegular) return path;
+        Log.Warning($"analytics: {path} is not a regular file; this run's events are not written");
+        return null;
     }
 
     void Write(JsonObject evt)

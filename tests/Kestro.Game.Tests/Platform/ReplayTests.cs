@@ -181,7 +181,7 @@ public sealed class ReplayTests : IDisposable
         { "the end line claims fewer frames than it holds", "end", "holds" },
         { "the run starts on 9999-12-31", "startUtc", "outside the dates" },
         { "the run starts before 1970", "startUtc", "outside the dates" },
-        { "a frame lasts 1e30 seconds", "dt", "past the dates" },
+        { "a frame lasts 1e30 seconds", "dt", "the last date the game keeps" },
     };
 
     /// <summary>Files whose checksums are whole but whose values would play for hours or take the clock off the calendar.</summary>

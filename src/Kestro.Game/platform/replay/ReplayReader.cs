@@ -75,7 +75,7 @@ public sealed class ReplayReader
             if (seconds > left)
             {
                 m_line = i + 2;
-                throw Fault("dt", $"the run would last {seconds:0} s and end after {LastUtc:yyyy-MM-dd}, past the dates the game keeps");
+                throw Fault("dt", $"the frame times run past {LastUtc:yyyy-MM-dd}, the last date the game keeps");
             }
         }
     }

@@ -7,6 +7,7 @@ mouse_run_replays_headless() {
   xvfb-run -a -s "-screen 0 1280x1024x24" bash .ci/checks/mouse_run.bash "$e2e_dir/bin/Throng.dll" "$d" || return 1
   grep -E '"levelEnd"|"popup"|"payout"' "$d/window.jsonl"
   grep -q '"close":"WinPopup"\|"close":"LosePopup"' "$d/window.jsonl" || { echo "the run never left its popup"; return 1; }
+  echo "recorded $(grep -o '"end":[0-9]*' "$d/run.replay")"
   for n in 1 2; do
     throng replay "$d/run.replay" --data-dir "$d/replayed$n" --trace "$d/replayed$n.jsonl" || return 1
     cmp "$d/window.jsonl" "$d/replayed$n.jsonl" || return 1

@@ -34,7 +34,8 @@ public static class GameplayTrace
     public static void Open(string path)
     {
         Close();
-        Open(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), ownsStream: true);
+        // Unbuffered: each line is flushed anyway, and bytes a full disk refused must not wait in the stream for its finaliser.
+        Open(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0), ownsStream: true);
     }
 
     /// <summary>Starts a trace into <paramref name="stream"/> for the current runtime; the stream stays open for the caller to read back.</summary>

@@ -4,9 +4,9 @@ namespace Throng.Host;
 
 /// <summary>
 /// Collects a level's garbage once the next level has loaded. Its thousands of objects live about a minute, long
-/// enough to reach the collector's oldest generation, and that generation is collected so rarely that a window
-/// session grew by about 90 MB in half an hour holding dead levels. One full collection a level, at the frame
-/// the new level appears behind the fade, holds the process to the live game; memory it frees goes back to the system.
+/// enough to reach the collector's oldest generation, which it collects so rarely that the memory it held for a
+/// window session grew from 10 to 87 MB in half an hour of dead levels. One full collection a level, at the frame
+/// the new level appears behind the fade, holds the process to the live game and gives the rest back to the system.
 /// </summary>
 public sealed class LevelGarbage
 {

@@ -89,3 +89,35 @@ odd_values_give_one_line_and_exit_2() {
   run_one level "" --data-dir "$e2e_dir/data"
 }
 check "empty, blank and pseudo-file-system values print one line and exit with code 2" odd_values_give_one_line_and_exit_2
+
+# Outputs that are no regular files: a FIFO (opening it blocked for ever), a device, the kernel's files, links to them,
+# and inputs that never end. Each is refused in one line with exit code 2 before anything runs (a hang fails at 60 s).
+odd_files_give_one_line_and_exit_2() {
+  local d="$e2e_dir/odd" out status err
+  rm -rf "$d" && mkdir -p "$d"
+  mkfifo "$d/fifo" "$d/fifo.png"
+  ln -s /dev/full "$d/full.png"
+  ln -s /proc/self/mem "$d/mem.jsonl"
+  throng sim --seconds 1 --record "$d/run.replay" --data-dir "$d/data" >/dev/null 2>&1 || { echo "no replay to play"; return 1; }
+  run_one() {
+    out=$(timeout 60 dotnet "$e2e_dir/bin/Throng.dll" "$@" --data-dir "$d/data" 2>"$d/err"); status=$?
+    err=$(cat "$d/err")
+    echo "$* -> exit $status: $err"
+    [ "$status" -eq 2 ] && [ -z "$out" ] && [ "$(printf '%s\n' "$err" | wc -l)" -eq 1 ]
+  }
+  run_one sim --seconds 1 --record /dev/full &&
+  run_one sim --seconds 1 --record /proc/self/mem &&
+  run_one sim --seconds 1 --record "$d/fifo" &&
+  run_one sim --seconds 1 --trace /dev/full &&
+  run_one sim --seconds 1 --trace "$d/mem.jsonl" &&
+  run_one sim --seconds 1 --trace "$d/fifo" &&
+  run_one replay "$d/run.replay" --trace /dev/full &&
+  run_one replay /dev/zero &&
+  run_one replay "$d/fifo" &&
+  run_one --screenshot "$d/full.png" --frames 1 &&
+  run_one --screenshot "$d/fifo.png" --frames 1 &&
+  run_one level 1 --map "$d/fifo.png" &&
+  run_one level 1 --map "" &&
+  run_one verify --level 1 --report /proc
+}
+check "FIFOs, devices and the kernel's files as inputs or outputs print one line and exit with code 2" odd_files_give_one_line_and_exit_2

@@ -108,3 +108,18 @@ for l in data.split(b"\n")[:-1]: json.loads(l)
 PY
 }
 check "a full disk leaves no torn analytics line, and a torn one is cut at the next start" analytics_lines_stay_whole_on_a_full_disk
+
+# FIFOs where the log and the analytics go: opening one waited for a reader for ever, before anything was printed.
+fifos_in_the_data_folder_play_on() {
+  local d="$e2e_dir/fifos"
+  rm -rf "$d"; mkdir -p "$d"; seed_save "$d"
+  mkfifo "$d/throng.log" "$d/analytics.jsonl"
+  timeout 120 dotnet "$e2e_dir/bin/Throng.dll" sim --seconds 3 --autoplay --json --data-dir "$d" >"$e2e_dir/fifos.log" 2>&1
+  local status=$?
+  cat "$e2e_dir/fifos.log"; echo "exit $status"
+  [ "$status" -eq 0 ] && grep -q '"fixedSteps"' "$e2e_dir/fifos.log" || return 1
+  grep -q "cannot write the log file $d/throng.log" "$e2e_dir/fifos.log" || { echo "no warning about the log"; return 1; }
+  grep -q "analytics: $d/analytics.jsonl is not a regular file" "$e2e_dir/fifos.log" || { echo "no warning about the analytics"; return 1; }
+  save_kept "$d"
+}
+check "FIFOs in place of the log and the analytics: the game starts and plays on, saying so" fifos_in_the_data_folder_play_on

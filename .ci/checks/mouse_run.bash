@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Plays level 1 in the window with the X server's own mouse, moved by xdotool as a person would: slide to start on
-# the main panel, weave across the road until the level ends, wait for the popup's rewards, take one, and close the
-# game once the screen after the popup is up. Recorded with --record and traced; run it inside xvfb-run.
+# the main panel, weave across the road until the level ends, wait for the popup's rewards, take one, roam over the
+# screen after the popup, and close the game. Recorded with --record and traced; run it inside xvfb-run.
 # Usage: mouse_run.bash THRONG_DLL OUT
 set -u
 bin=$1 out=$2
@@ -46,6 +46,8 @@ for spot in "270 885" "270 780" "270 838" "270 800" "270 885"; do
 done
 # The screen after the popup (the main panel, or the bonus cards first) has opened.
 wait_for '"panel","open"' 3 30 || exit 1
-sleep 3
+# The pointer roams over it for a while, button up, so the recording runs well past 3 000 frames.
+for i in $(seq 1 150); do move $((150 + (i * 37) % 240)) $((300 + (i * 53) % 500)); sleep 0.1; done
+sleep 1
 kill -TERM $game
 wait $game

@@ -72,3 +72,27 @@ verify_progress_only_on_a_terminal() {
   ! grep -q "levels done" "$d/json" || { echo "a progress line with --json"; return 1; }
 }
 check "verify counts its levels on a terminal, and only there" verify_progress_only_on_a_terminal
+
+# Values a tool could write with whole checksums: an end line claiming millions of frames (it played for hours),
+# dates the clock cannot hold, a level the list lacks (the error named --level, which was never given).
+resealed_replays_fail_in_one_line() {
+  local d="$e2e_dir/replay" err="$e2e_dir/replay/err" edit name
+  mkdir -p "$d"
+  throng sim --autoplay --seconds 5 --seed 9 --data-dir "$d/short" --record "$d/short.replay" >/dev/null || return 1
+  while IFS='|' read -r name edit; do
+    # shellcheck disable=SC2086
+    python3 .ci/checks/replay_edit.py "$d/short.replay" "$d/$name.replay" $edit || return 1
+    timeout 60 dotnet "$e2e_dir/bin/Throng.dll" replay "$d/$name.replay" --data-dir "$d/bad-$name" >/dev/null 2>"$err"
+    local code=$?
+    grep -v '^info:' "$err" > "$err.lines"
+    echo "$name -> exit $code: $(cat "$err.lines")"
+    [ "$code" -eq 2 ] && [ "$(wc -l < "$err.lines")" -eq 1 ] || return 1
+    ! grep -q -- '--level' "$err.lines" || { echo "$name: names an option that was not given"; return 1; }
+  done <<'CASES'
+frames|-1 "end":[0-9]+ "end":5000000
+start|0 "startUtc":"[^"]+" "startUtc":"9999-12-31T00:00:00.0000000Z"
+slow|1 "dt":[^,}]+ "dt":1e30
+level|0 "level":null "level":999
+CASES
+}
+check "replays edited with whole checksums (millions of frames, dates past the calendar, a missing level) fail in one line" resealed_replays_fail_in_one_line

@@ -32,6 +32,8 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(folder);
+                // Opening a FIFO would wait for a reader for ever; a device is no log.
+                if (DataFile.KindOf(path) == DataFile.Kind.NotRegular) throw new IOException("it is not a regular file");
                 s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { FallBack(path, e); }

@@ -117,9 +117,19 @@ public sealed class PreferenceStore
         {
             m_ints.Clear(); m_floats.Clear(); m_strings.Clear();
             var bad = path + ".bad";
-            try { File.Move(path, bad, overwrite: true); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
-            Log.Warning($"preferences file {path} is unreadable ({e.Message}); moved to {bad}, starting empty");
+            string aside;
+            try
+            {
+                // A folder in the file's place is moved aside too (never over an earlier one).
+                if (Directory.Exists(path)) Directory.Move(path, bad);
+                else File.Move(path, bad, overwrite: true);
+                aside = $"moved to {bad}";
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                aside = $"it could not be moved aside ({moveError.Message})";
+            }
+            Log.Warning($"preferences file {path} is unreadable ({e.Message}); {aside}, starting empty");
         }
     }
 

@@ -51,11 +51,17 @@ public static class LevelListsFile
         assets.captureLevelV2Infos = Resolve(nameof(GameAssets.captureLevelV2Infos));
     }
 
-    /// <summary>The level names of each list; every list must be present (it may be empty).</summary>
+    /// <summary>The lists a gameplay variant plays: each needs a level, or the game would start with none.</summary>
+    static readonly string[] s_playedListNames = s_listNames[..4];
+
+    /// <summary>Largest lists file read, in bytes.</summary>
+    const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The level names of each list; every list must be present (the ones no variant plays may be empty).</summary>
     public static Dictionary<string, string[]> Parse(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = Kestro.Engine.DataFile.ReadAllText(path, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException($"{path}: cannot read the level lists ({e.Message})", e);
@@ -68,7 +74,7 @@ public static class LevelListsFile
             var result = new Dictionary<string, string[]>();
             foreach (var p in root.EnumerateObject())
                 if (Array.IndexOf(s_listNames, p.Name) < 0)
-                    throw new ContentException($"{path} at $.{p.Name}: unknown level list (the lists are {string.Join(", ", s_listNames)})");
+                    throw new ContentException($"{path} at $.{Kestro.Engine.ErrorText.Quote(p.Name)}: unknown level list (the lists are {string.Join(", ", s_listNames)})");
             foreach (var list in s_listNames)
             {
                 if (!root.TryGetProperty(list, out var names) || names.ValueKind != JsonValueKind.Array)
@@ -83,6 +89,9 @@ public static class LevelListsFile
                 }
                 result[list] = values;
             }
+            foreach (var list in s_playedListNames)
+                if (result[list].Length == 0)
+                    throw new ContentException($"{path} at $.{list}: holds no level; a list that a gameplay variant plays needs at least one");
             return result;
         }
         catch (JsonException e)

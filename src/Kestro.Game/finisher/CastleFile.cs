@@ -34,6 +34,7 @@ public static class CastleFile
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new ContentException(path, "", "must be an object with a \"blocks\" list");
+            Known(path, root, "", "blocks");
             if (!root.TryGetProperty("blocks", out var list) || list.ValueKind != JsonValueKind.Array)
                 throw new ContentException(path, "blocks", "must be a list of blocks");
             if (list.GetArrayLength() is 0 or > MaxBlocks) throw new ContentException(path, "blocks", $"must hold 1 to {MaxBlocks} blocks");
@@ -43,8 +44,9 @@ public static class CastleFile
             {
                 string at = $"blocks[{i++}]";
                 if (item.ValueKind != JsonValueKind.Object) throw new ContentException(path, at, "must be an object");
+                Known(path, item, at, "type", "position", "rotation", "scale");
                 string type = item.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : throw new ContentException(path, at + ".type", "must name a block template");
-                if (!blockTypes.Contains(type)) throw new ContentException(path, at + ".type", $"'{type}' is not a block template (known: {string.Join(", ", blockTypes)})");
+                if (!blockTypes.Contains(type)) throw new ContentException(path, at + ".type", $"'{ErrorText.Quote(type)}' is not a block template (known: {string.Join(", ", blockTypes)})");
                 var position = Vector(path, item, at, "position", null);
                 var euler = Vector(path, item, at, "rotation", Vector3.Zero);
                 var scale = Vector(path, item, at, "scale", Vector3.One);
@@ -53,6 +55,14 @@ public static class CastleFile
             }
             return new CastleLayout(Path.GetFileNameWithoutExtension(path), blocks);
         }
+    }
+
+    // A misspelt field ("rotaton") would quietly leave the block at its default.
+    static void Known(string path, JsonElement e, string at, params string[] names)
+    {
+        foreach (var p in e.EnumerateObject())
+            if (Array.IndexOf(names, p.Name) < 0)
+                throw new ContentException(path, at.Length == 0 ? p.Name : $"{at}.{p.Name}", $"is not a field of {(at.Length == 0 ? "a castle" : "a block")} ({string.Join(", ", names)})");
     }
 
     static Vector3 Vector(string path, JsonElement item, string at, string name, Vector3? fallback)

@@ -1,3 +1,5 @@
+using Kestro.Engine;
+
 namespace Kestro;
 
 /// <summary>A data file the game ships is missing or wrong; the message names the file and the field at fault.</summary>
@@ -11,7 +13,7 @@ public sealed class ContentException : Exception
     public ContentException(string message, Exception? inner = null) : base(message, inner) { }
 
     public ContentException(string file, string field, string problem, Exception? inner = null)
-        : base(field.Length == 0 ? $"{file}: {problem}" : $"{file}: {field}: {problem}", inner)
+        : base(field.Length == 0 ? $"{ErrorText.Quote(file)}: {problem}" : $"{ErrorText.Quote(file)}: {ErrorText.Quote(field)}: {problem}", inner)
     {
         this.file = file;
         this.field = field;

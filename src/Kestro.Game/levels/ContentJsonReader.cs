@@ -20,7 +20,7 @@ public abstract class ContentJsonReader(string file)
         try { text = DataFile.ReadAllText(path, maxBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(path, "", $"cannot be read ({e.Message})", e);
+            throw new ContentException(path, "", $"cannot be read ({ErrorText.Quote(e.Message)})", e);
         }
         try { return JsonDocument.Parse(text, s_options); }
         catch (JsonException e)
@@ -85,8 +85,8 @@ public abstract class ContentJsonReader(string file)
     // As written in the file when it is not valid text.
     static string Quoted(JsonElement value)
     {
-        try { return $"'{value.GetString()}'"; }
-        catch (InvalidOperationException) { return value.GetRawText(); }
+        try { return $"'{ErrorText.Quote(value.GetString()!)}'"; }
+        catch (InvalidOperationException) { return ErrorText.Quote(value.GetRawText()); }
     }
 
     protected static string Describe(JsonElement value) => value.ValueKind switch

@@ -34,7 +34,8 @@ public static partial class LevelFile
     public const int BigColorCrowdAreaTemplates = 3;
 
     // Level and shared pattern names stay inside their folders: plain names only.
-    [GeneratedRegex("^[A-Za-z0-9_-]+$")]
+    // A name is a file name too: the file system holds 255 bytes of one.
+    [GeneratedRegex("^[A-Za-z0-9_-]{1,200}$")]
     private static partial Regex PatternName();
 
     /// <summary>The file of the level named <paramref name="name"/> ("level01") in the content folder.</summary>
@@ -137,10 +138,10 @@ public static partial class LevelFile
             }
             string name = Text(value, field);
             if (!PatternName().IsMatch(name))
-                throw Fault(field, $"'{name}' is not a pattern name (letters, digits, '-' and '_' only)");
+                throw Fault(field, $"'{ErrorText.Quote(name)}' is not a pattern name (at most 200 letters, digits, '-' and '_')");
             if (m_shared.TryGetValue(name, out var known)) return known;
             string path = Path.Combine(folder, PatternFolder, name + ".json");
-            if (DataFile.KindOf(path) == DataFile.Kind.Missing) throw Fault(field, $"no shared pattern '{name}' ({path} does not exist)");
+            if (DataFile.KindOf(path) == DataFile.Kind.Missing) throw Fault(field, $"no shared pattern '{ErrorText.Quote(name)}' ({ErrorText.Quote(path)} does not exist)");
             return m_shared[name] = LoadPattern(path);
         }
 

@@ -17,8 +17,8 @@ public sealed class AnalyticsService
 
     public AnalyticsService(string? dataPath)
     {
-        if (dataPath == null) return;
-        m_path = Path.Combine(dataPath, FileName);
+        m_path = WritablePath(dataPath);
+        if (m_path == null) return;
         try
         {
             long cut = LineFile.CutTornLastLine(m_path);
@@ -42,6 +42,16 @@ public sealed class AnalyticsService
         var values = new JsonObject();
         foreach (var (k, v) in parameters) values[k] = v;
         Write(new JsonObject { ["type"] = "design", ["event"] = eventName, ["parameters"] = values });
+    }
+
+    // Appending to a FIFO would wait for a reader for ever: only a regular file (or none yet) takes the events.
+    static string? WritablePath(string? dataPath)
+    {
+        if (dataPath == null) return null;
+        string path = Path.Combine(dataPath, FileName);
+        if (DataFile.KindOf(path) != DataFile.Kind.NotRegular) return path;
+        Log.Warning($"analytics: {path} is not a regular file; this run's events are not written");
+        return null;
     }
 
     void Write(JsonObject evt)

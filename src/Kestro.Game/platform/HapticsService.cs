@@ -8,7 +8,10 @@ public sealed class HapticsService
     /// <summary>The global switch (the player's vibration setting).</summary>
     public bool enabled = true;
 
-    /// <summary>Haptics played this run, in order.</summary>
+    /// <summary>The most recent haptics <see cref="played"/> keeps: a history for tests, never a record of a whole session.</summary>
+    public const int HistoryLength = 256;
+
+    /// <summary>The last <see cref="HistoryLength"/> haptics played, in order.</summary>
     public readonly List<HapticKind> played = new();
 
     /// <summary>Raised for each haptic played (the debug pulse on screen).</summary>
@@ -17,6 +20,7 @@ public sealed class HapticsService
     public void Play(HapticKind kind)
     {
         if (!enabled) return;
+        if (played.Count == HistoryLength) played.RemoveAt(0);
         played.Add(kind);
         Log.Debug($"haptic {kind}");
         GameplayTrace.Event("haptic").Field("kind", kind.ToString()).Write();

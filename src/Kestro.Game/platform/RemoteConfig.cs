@@ -6,8 +6,9 @@ namespace Kestro;
 /// <summary>
 /// Remote configuration: string values by key. The desktop has no server, so "GameplayVersion" comes from
 /// the command line, else the environment variable THRONG_GAMEPLAY_VERSION, else "remote-config.json"
-/// (an object of strings) in the data folder. A missing value answers null, and so does a file that cannot be
-/// read or is not such an object (with a warning): remote values are optional, so they never stop start-up.
+/// (an object of strings) in the data folder. A missing value answers null, and so does a value that is not a
+/// string, or a file that cannot be read or is not such an object (with a warning): remote values are optional,
+/// so they never stop start-up.
 /// </summary>
 public sealed class RemoteConfig
 {
@@ -39,6 +40,17 @@ public sealed class RemoteConfig
         return ReadFile(key);
     }
 
+    /// <summary>Where <see cref="GetString"/> takes <paramref name="key"/> from, for a warning about its value.</summary>
+    public string SourceOf(string key)
+    {
+        if (key == GameplayVersionKey)
+        {
+            if (m_commandLineGameplayVersion != null) return "--gameplay-version";
+            if (m_environment(EnvironmentVariable) != null) return $"${EnvironmentVariable}";
+        }
+        return m_filePath ?? FileName;
+    }
+
     string? ReadFile(string key)
     {
         if (m_filePath == null || DataFile.KindOf(m_filePath) == DataFile.Kind.Missing) return null;
@@ -48,7 +60,9 @@ public sealed class RemoteConfig
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the top level is not an object");
             if (!doc.RootElement.TryGetProperty(key, out var value)) return null;
-            return value.ValueKind == JsonValueKind.String ? value.GetString() : value.GetRawText();
+            if (value.ValueKind == JsonValueKind.String) return value.GetString();
+            Log.Warning($"remote config: {m_filePath}: {key} is {ErrorText.Quote(value.GetRawText())}, not a text (\"{key}\": \"2\"); ignoring it");
+            return null;
         }
         // InvalidOperationException: a string that is not valid text (a lone surrogate).
         catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)

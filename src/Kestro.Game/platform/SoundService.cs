@@ -11,12 +11,16 @@ public sealed class SoundService(AudioMixer mixer, ISoundOutput? output)
     /// <summary>A level at or below this many decibels is silence.</summary>
     public const float SilentDecibels = -80f;
 
-    /// <summary>Sounds asked for this run, in order, with the volume they got.</summary>
+    /// <summary>The most recent sounds <see cref="played"/> keeps: a history for tests, never a record of a whole session.</summary>
+    public const int HistoryLength = 256;
+
+    /// <summary>The last <see cref="HistoryLength"/> sounds asked for, in order, with the volume they got.</summary>
     public readonly List<(GameSound sound, float volume)> played = new();
 
     public void Play(GameSound sound)
     {
         float volume = Gain("Master") * Gain("Sfx");
+        if (played.Count == HistoryLength) played.RemoveAt(0);
         played.Add((sound, volume));
         if (volume > 0f) output?.Play(sound, volume);
     }

@@ -41,6 +41,12 @@ public static class CommandLine
             Console.Error.WriteLine($"throng: {e.Message}");
             return UsageError;
         }
+        catch (IOException e)
+        {
+            // A full disk or a file taken away mid-run: the machine's fault, said in one line.
+            Console.Error.WriteLine($"throng: {e.Message}");
+            return Failure;
+        }
         catch (Exception e)
         {
             Console.Error.WriteLine($"throng: {e}");

@@ -53,7 +53,7 @@ public static class LevelCommand
             return WindowHost.Run(WindowArguments.From(parse, $"Throng level {info.name}"), WindowArguments.Runtime(parse), _ => Preview(info, variant));
 
         bool json = parse.GetValue(Json);
-        string? map = parse.GetValue(Map) is { } asked ? PngPath(asked) : null;
+        string? map = parse.GetValue(Map) is { } asked ? OutputFile.Checked("--map", asked, ".png") : null;
         using var runtime = new Runtime(new RuntimeOptions { RethrowExceptions = true });
         var generator = Generate(info, variant);
         runtime.Tick(runtime.clock.fixedDeltaTime);
@@ -85,14 +85,6 @@ public static class LevelCommand
         var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
         generator.Setup(null, info, new LevelGenerationSettings { gameplayVersion = variant, assets = GameTemplates.Wire(new GameAssets()) });
         return generator;
-    }
-
-    static string PngPath(string asked)
-    {
-        string full = Path.GetFullPath(asked);
-        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"--map draws a PNG: give a file ending in .png, not {asked}");
-        if (Path.GetDirectoryName(full) is { } folder && !Directory.Exists(folder)) throw new UsageException($"--map: the folder {folder} does not exist");
-        return full;
     }
 
     // A number names a shipped level; anything else is a path.

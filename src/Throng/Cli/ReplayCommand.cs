@@ -45,7 +45,7 @@ public static class ReplayCommand
         try
         {
             var content = GameReplay.ContentFor(replay.header, loaded);
-            content = Level(content, replay.header, data);
+            content = Level(content, replay.header, data, $"replay {ErrorText.Quote(path)}: the level its header names,");
             if (parse.GetValue(Trace) is { } trace) content = PlayOptions.WithTrace(content, trace);
             var options = GameReplay.RuntimeFor(replay.header, data, SharedOptions.LogFileName);
 
@@ -73,14 +73,14 @@ public static class ReplayCommand
     }
 
     // The level the run began with: the list from level N, or the level file it played (kept in the replay).
-    static GameContent Level(GameContent content, ReplayHeader header, string data)
+    static GameContent Level(GameContent content, ReplayHeader header, string data, string source)
     {
-        if (header.level is { } n) PlayOptions.WithLevel(content, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (header.level is { } n) PlayOptions.WithLevel(content, n.ToString(System.Globalization.CultureInfo.InvariantCulture), source);
         else if (header.levelFile is { } text)
         {
             string file = Path.Combine(data, "replayed-level.json");
             System.IO.File.WriteAllText(file, text);
-            PlayOptions.WithLevel(content, file);
+            PlayOptions.WithLevel(content, file, source);
         }
         return content;
     }

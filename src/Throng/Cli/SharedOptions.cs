@@ -95,7 +95,7 @@ public static class SharedOptions
         if (text == null) return null;
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int received))
             throw new UsageException($"--gameplay-version must be a whole number, not '{text}'");
-        if (received is < 0 or > 5) throw new UsageException($"--gameplay-version must be 0 to 5, not {received}");
+        if (received is < 0 or > GameConfig.LastKnownGameplayVersion) throw new UsageException($"--gameplay-version must be 0 to {GameConfig.LastKnownGameplayVersion}, not {received}");
         return received;
     }
 

@@ -43,7 +43,7 @@ public static class SimCommand
         var content = GameLaunch.LoadContent(parse);
         if (content == null) return GameLaunch.BadContent;
         content = Play.Apply(parse, content);
-        using var sound = parse.GetValue(Audio) is { } audio ? Throng.Audio.WavSoundOutput.Create(PlayOptions.OutputPath("--audio", audio)) : null;
+        using var sound = parse.GetValue(Audio) is { } audio ? Throng.Audio.WavSoundOutput.Create(OutputFile.Checked("--audio", audio, ".wav")) : null;
         content = content with { options = content.options with { soundOutput = sound } };
         // The JSON report reads the gems level by level from the trace: a scratch one when none was asked for.
         string? scratchTrace = json && content.options.tracePath == null ? Path.GetTempFileName() : null;

@@ -76,12 +76,16 @@ public static class VerifyCommand
         if (parse.GetValue(Report) is not { } asked) return null;
         if (asked.Length == 0) throw new UsageException("--report needs a folder name");
         string full = Path.GetFullPath(asked);
-        if (File.Exists(full)) throw new UsageException($"--report {asked} is a file; give a folder");
+        if (File.Exists(full)) throw new UsageException($"--report {ErrorText.Quote(asked)} is a file; give a folder");
         try { Directory.CreateDirectory(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"--report {asked} cannot be made: {e.Message}");
+            throw new UsageException($"--report {ErrorText.Quote(asked)} cannot be made: {e.Message}");
         }
+        if (KernelFileSystems.Of(full) is { } kind)
+            throw new UsageException($"--report {ErrorText.Quote(asked)} is on the kernel's {kind} file system, which cannot hold the report");
+        // Found now rather than once every level has been played.
+        OutputFile.Checked("--report", Path.Combine(full, "index.html"));
         return full;
     }
 

@@ -17,15 +17,7 @@ public static class WindowArguments
         if (frames is < 1) throw new UsageException($"--frames must be at least 1, not {frames}");
         var shot = parse.GetValue(SharedOptions.Screenshot);
         string? path = null;
-        if (shot != null)
-        {
-            if (shot.Length == 0) throw new UsageException("--screenshot needs a file name");
-            path = Path.GetFullPath(shot);
-            var folder = Path.GetDirectoryName(path);
-            if (folder != null && !Directory.Exists(folder)) throw new UsageException($"--screenshot: the folder {folder} does not exist");
-            if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"--screenshot writes a PNG: give a file ending in .png, not {shot}");
-            EnsureWritable(path);
-        }
+        if (shot != null) path = OutputFile.Checked("--screenshot", shot, ".png");
         return new WindowOptions
         {
             width = width,
@@ -37,21 +29,6 @@ public static class WindowArguments
             exitAfterFrames = path != null || frames != null,
             uncapped = uncapped,
         };
-    }
-
-    // Found out now rather than after the frames have run, when the shot is lost.
-    static void EnsureWritable(string path)
-    {
-        bool existed = File.Exists(path);
-        try
-        {
-            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write)) { }
-            if (!existed) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"--screenshot cannot write {path}: {e.Message}");
-        }
     }
 
     public static (int width, int height) ParseSize(string? text)

@@ -63,15 +63,21 @@ public static class WindowCommand
     {
         // The audio device opens once the window is up (without a display there is nothing to play for).
         Audio.RaylibSoundOutput? sound = null;
+        LevelGarbage? garbage = null;
         try
         {
             return WindowHost.Run(window, options, runtime =>
             {
                 sound = Audio.RaylibSoundOutput.Open(window.quietGraphicsLog ? Raylib_cs.TraceLogLevel.Error : Raylib_cs.TraceLogLevel.Warning);
-                SkinIcons.Paint(content.assets);
+                garbage = new LevelGarbage();
                 GameBoot.Start(runtime, content with { options = content.options with { soundOutput = sound } });
                 started(runtime);
-            }, (in FrameTiming _, WorldTextRenderer.Counts _) => { afterFrame(); return true; }, frames);
+            }, (in FrameTiming _, WorldTextRenderer.Counts _) =>
+            {
+                afterFrame();
+                garbage?.AfterFrame();
+                return true;
+            }, frames, () => SkinIcons.Paint(content.assets));
         }
         finally
         {

@@ -25,8 +25,11 @@ public static class WindowHost
     /// </summary>
     public delegate bool FrameSource(Runtime runtime, out float seconds);
 
-    /// <summary>Opens the window, builds the scene with <paramref name="setupScene"/>, and runs until it ends; <paramref name="frames"/> as for <see cref="FrameSource"/>.</summary>
-    public static int Run(WindowOptions window, RuntimeOptions runtimeOptions, Action<Runtime> setupScene, FrameObserver? observer = null, FrameSource? frames = null)
+    /// <summary>
+    /// Opens the window, runs <paramref name="windowOpened"/> (drawing needs the window; no runtime exists yet), builds
+    /// the scene with <paramref name="setupScene"/>, and runs until it ends; <paramref name="frames"/> as for <see cref="FrameSource"/>.
+    /// </summary>
+    public static int Run(WindowOptions window, RuntimeOptions runtimeOptions, Action<Runtime> setupScene, FrameObserver? observer = null, FrameSource? frames = null, Action? windowOpened = null)
     {
         // Held open until the window has closed, so the X server never sees its last client leave in between.
         using var display = DisplayConnection.Open(out string problem);
@@ -50,6 +53,7 @@ public static class WindowHost
             using var fonts = new FontLibrary();
             using var scene = new SceneRenderer(fonts);
             using var ui = new UiRenderer(fonts);
+            windowOpened?.Invoke();
             using var runtime = new Runtime(runtimeOptions);
             runtime.input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             setupScene(runtime);

@@ -71,13 +71,13 @@ public sealed class PlayOptions
 
     /// <summary>The content with its gameplay trace written to <paramref name="path"/>; a path that cannot be written is a usage error.</summary>
     public static GameContent WithTrace(GameContent content, string path) =>
-        content with { options = content.options with { tracePath = OutputPath("--trace", path) } };
+        content with { options = content.options with { tracePath = OutputFile.Checked("--trace", path) } };
 
     /// <summary>Starts recording the run to the file --record names, if it names one; null otherwise.</summary>
     public ReplayRecorder? Recorder(ParseResult parse, GameContent content, RuntimeOptions options, string player)
     {
         if (parse.GetValue(record) is not { } path) return null;
-        string full = OutputPath("--record", path);
+        string full = OutputFile.Checked("--record", path);
         string? asked = parse.GetValue(level);
         int? number = asked != null && int.TryParse(asked, out int n) ? n : null;
         string? file = asked != null && number == null ? File.ReadAllText(asked) : null;
@@ -88,56 +88,40 @@ public sealed class PlayOptions
     public static string Player(bool autoplay, float? hold) =>
         !autoplay ? "person" : hold is { } x ? $"bot holding {x.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "bot";
 
-    /// <summary>Puts level <paramref name="asked"/> (a number: the lists begin there; a file: it is the whole list) in every level list.</summary>
-    public static void WithLevel(GameContent content, string asked)
+    /// <summary>
+    /// Puts level <paramref name="asked"/> (a number: the lists begin there; a file: it is the whole list) in every level
+    /// list; a level that is not there is a usage error that names <paramref name="source"/>, where the level came from.
+    /// </summary>
+    public static void WithLevel(GameContent content, string asked, string source = "--level")
     {
         var a = content.assets;
         if (int.TryParse(asked, out int n))
         {
-            if (n < 1) throw new UsageException($"--level must be 1 or more, not {n}");
-            a.alternateLevelInfos = Rotate(a.alternateLevelInfos, n);
-            a.newAlternateLevelInfos = Rotate(a.newAlternateLevelInfos, n);
-            a.levelV2Infos = Rotate(a.levelV2Infos, n);
-            a.levelV5Infos = Rotate(a.levelV5Infos, n);
+            if (n < 1) throw new UsageException($"{source} must be 1 or more, not {n}");
+            a.alternateLevelInfos = Rotate(a.alternateLevelInfos, n, source);
+            a.newAlternateLevelInfos = Rotate(a.newAlternateLevelInfos, n, source);
+            a.levelV2Infos = Rotate(a.levelV2Infos, n, source);
+            a.levelV5Infos = Rotate(a.levelV5Infos, n, source);
         }
         else
         {
-            LevelInfo[] only = [LoadLevelFile(asked)];
+            LevelInfo[] only = [LoadLevelFile(asked, source)];
             a.alternateLevelInfos = a.newAlternateLevelInfos = a.levelV2Infos = a.levelV5Infos = only;
         }
     }
 
-    static LevelInfo[] Rotate(LevelInfo[] list, int n)
+    static LevelInfo[] Rotate(LevelInfo[] list, int n, string source)
     {
         if (list.Length == 0) return list;
-        if (n > list.Length) throw new UsageException($"--level {n}: the level list has {list.Length} levels");
+        if (n > list.Length) throw new UsageException($"{source} {n}: the level list has {list.Length} levels");
         return [.. list[(n - 1)..], .. list[..(n - 1)]];
     }
 
     /// <summary>The level file given to --level; one that is missing or faulty is a usage error.</summary>
-    internal static LevelInfo LoadLevelFile(string path)
+    internal static LevelInfo LoadLevelFile(string path, string source = "--level")
     {
-        if (!File.Exists(path)) throw new UsageException($"--level {path}: no such level file (give a level number or a level file)");
+        if (!File.Exists(path)) throw new UsageException($"{source} {ErrorText.Quote(path)}: no such level file (give a level number or a level file)");
         try { return LevelFile.Load(path); }
-        catch (ContentException e) { throw new UsageException($"--level: {e.Message}"); }
-    }
-
-    /// <summary>The full path of an output file the option names, checked now: one that cannot be written, or is not a regular file, is a usage error.</summary>
-    internal static string OutputPath(string option, string path)
-    {
-        if (path.Length == 0) throw new UsageException($"{option} needs a file name");
-        var full = Path.GetFullPath(path);
-        if (Directory.Exists(full)) throw new UsageException($"{option} {path} is a folder; give a file name");
-        // A device or a pipe would take the file's rewrites and seeks, or block the game until read.
-        if (DataFile.KindOf(full) == DataFile.Kind.NotRegular) throw new UsageException($"{option} {path} is not a regular file; give a file name");
-        var folder = Path.GetDirectoryName(full);
-        if (folder != null && !Directory.Exists(folder)) throw new UsageException($"{option}: the folder {folder} does not exist");
-        // Found now rather than as a stack trace once the game starts; the game writes the file afresh.
-        try { new FileStream(full, FileMode.Create, FileAccess.Write).Dispose(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"{option} {path} cannot be written: {e.Message}");
-        }
-        return full;
+        catch (ContentException e) { throw new UsageException($"{source}: {e.Message}"); }
     }
 }

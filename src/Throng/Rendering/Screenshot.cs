@@ -12,7 +12,8 @@ public static class Screenshot
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (Raylib.ExportImage(image, path)) return true;
+            // The PNG writer does not see every failed write (a full disk): the file must be there and hold something.
+            if (Raylib.ExportImage(image, path) && new FileInfo(path) is { Exists: true, Length: > 0 }) return true;
             Console.Error.WriteLine($"throng: could not write the screenshot to {path}");
             return false;
         }

@@ -9,7 +9,9 @@ namespace Throng.Rendering;
 /// <summary>
 /// Draws every skin's icon at start-up: each item's model is built once, framed by its bounds from the angles its
 /// file gives, lit like the game's scene and drawn on a clear background to a small texture that becomes the item's
-/// sprite. Call with the window open, before the game starts; headless runs have no icons.
+/// sprite. Call with the window open, before the game's runtime exists: the models live in a scratch runtime of
+/// their own, so the game's world (its bodies, its random numbers, its objects' order) is the one a headless run has.
+/// Headless runs have no icons.
 /// </summary>
 public static class SkinIcons
 {
@@ -19,6 +21,7 @@ public static class SkinIcons
 
     public static void Paint(GameAssets assets)
     {
+        using var scratch = new Runtime();
         using var shader = new LitShader();
         using var meshes = new MeshCache();
         var target = Raylib.LoadRenderTexture(Size, Size);

@@ -52,6 +52,27 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
+    // a folder where the file should be; with an earlier one moved aside already, nothing is moved over it
+    [InlineData(false, "moved to")]
+    [InlineData(true, "could not be moved aside")]
+    public void A_folder_in_place_of_the_file_is_moved_aside_or_the_warning_says_it_was_not(bool earlierBad, string words)
+    {
+        var path = Path.Combine(m_dir, PreferenceStore.FileName);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "kept.txt"), "mine");
+        if (earlierBad) File.WriteAllText(Path.Combine(Directory.CreateDirectory(path + ".bad").FullName, "older.txt"), "older");
+        var warnings = new List<string>();
+        void OnLog(LogLevel level, string message) { if (level == LogLevel.Warning && message.Contains(m_dir)) warnings.Add(message); }
+        Log.MessageLogged += OnLog;
+        try { Assert.False(new PreferenceStore(path).HasKey("a")); }
+        finally { Log.MessageLogged -= OnLog; }
+
+        Assert.Contains(words, Assert.Single(warnings));
+        Assert.Equal(earlierBad, Directory.Exists(path));
+        Assert.Equal(earlierBad ? "older" : "mine", File.ReadAllText(Path.Combine(path + ".bad", earlierBad ? "older.txt" : "kept.txt")));
+    }
+
+    [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
     public void Non_finite_float_is_refused_and_the_rest_still_saves(float value)

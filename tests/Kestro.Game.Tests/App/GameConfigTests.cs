@@ -27,6 +27,44 @@ public sealed class GameConfigTests
         Assert.Equal(initial, config.game.initialCohortGameplayVersion);
     }
 
+    [Theory]
+    // where the value is, what it is → the variant played, a word of the warning (null: none)
+    [InlineData("file", "\"7\"", 7, "none of the versions")]
+    [InlineData("file", "\"abc\"", 0, "not a whole number")]
+    [InlineData("file", "2", 0, "not a text")]
+    [InlineData("file", "null", 0, "not a text")]
+    [InlineData("file", "\"2\"", 2, null)]
+    [InlineData("environment", "banana", 0, "not a whole number")]
+    [InlineData("environment", "-1", -1, "none of the versions")]
+    [InlineData("environment", "5", 3, null)]
+    public void A_remote_value_the_game_cannot_take_as_it_stands_is_warned_about(string where, string value, int variant, string? warning)
+    {
+        var dir = Directory.CreateTempSubdirectory("remote").FullName;
+        var warnings = new List<string>();
+        // Only this case's lines: other tests log from other threads.
+        void Watch(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning && message.Contains("GameplayVersion") && (message.Contains(dir) || message.Contains(RemoteConfig.EnvironmentVariable))) warnings.Add(message);
+        }
+        Log.MessageLogged += Watch;
+        try
+        {
+            if (where == "file") File.WriteAllText(Path.Combine(dir, RemoteConfig.FileName), $"{{\"GameplayVersion\":{value}}}");
+            Func<string, string?> env = name => where == "environment" && name == RemoteConfig.EnvironmentVariable ? value : null;
+            var config = new GameConfig();
+            config.Inititialize(new RemoteConfig(null, env, dir));
+
+            Assert.Equal(variant, config.game.cohortGameplayVersion);
+            if (warning == null) Assert.Empty(warnings);
+            else Assert.Contains(warnings, w => w.Contains(warning) && w.Contains(where == "file" ? RemoteConfig.FileName : RemoteConfig.EnvironmentVariable));
+        }
+        finally
+        {
+            Log.MessageLogged -= Watch;
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void Subscribers_run_once_at_initialisation_and_late_ones_never()
     {

@@ -12,7 +12,7 @@ public sealed class LevelListsTests : IDisposable
     }
 
     const string Lists = "{\"alternateLevelInfos\":[\"a\",\"b\"],\"newAlternateLevelInfos\":[\"b\"],\"levelV2Infos\":[\"c\"],"
-        + "\"levelV5Infos\":[],\"captureLevelInfos\":[],\"captureLevelV2Infos\":[]}";
+        + "\"levelV5Infos\":[\"c\"],\"captureLevelInfos\":[],\"captureLevelV2Infos\":[]}";
 
     [Fact]
     public void Each_list_names_its_levels_and_a_level_in_several_lists_is_loaded_once()
@@ -24,7 +24,8 @@ public sealed class LevelListsTests : IDisposable
         Assert.Equal(["a", "b"], Array.ConvertAll(assets.alternateLevelInfos, l => l.name));
         Assert.Same(assets.alternateLevelInfos[1], assets.newAlternateLevelInfos[0]);
         Assert.Equal("c", assets.levelV2Infos[0].name);
-        Assert.Empty(assets.levelV5Infos);
+        Assert.Same(assets.levelV2Infos[0], assets.levelV5Infos[0]);
+        Assert.Empty(assets.captureLevelInfos);
         Assert.Equal(["a", "b", "c"], loads);
     }
 
@@ -33,6 +34,8 @@ public sealed class LevelListsTests : IDisposable
     [InlineData("{\"alternateLevelInfos\":[1]}", "$.alternateLevelInfos[0]")]
     [InlineData("{\"levelsV9\":[]}", "$.levelsV9")]
     [InlineData("{oops", "not valid JSON")]
+    // a variant would start with no level at all; the lists no variant plays may stay empty
+    [InlineData("{\"alternateLevelInfos\":[\"a\"],\"newAlternateLevelInfos\":[\"a\"],\"levelV2Infos\":[\"a\"],\"levelV5Infos\":[],\"captureLevelInfos\":[],\"captureLevelV2Infos\":[]}", "$.levelV5Infos: holds no level")]
     public void A_bad_lists_file_names_the_file_and_the_field(string json, string field)
     {
         Write(json);

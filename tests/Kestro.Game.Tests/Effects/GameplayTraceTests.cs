@@ -25,6 +25,26 @@ public sealed class GameplayTraceTests : IDisposable
     }
 
     [Fact]
+    public void A_trace_the_disk_refuses_stops_with_a_warning_and_the_game_goes_on()
+    {
+        var warnings = new List<string>();
+        void Watch(Kestro.Engine.LogLevel level, string message) { if (level == Kestro.Engine.LogLevel.Warning) warnings.Add(message); }
+        Kestro.Engine.Log.MessageLogged += Watch;
+        try
+        {
+            using var runtime = new Kestro.Engine.Runtime();
+            // Every write to it fails as on a full disk.
+            GameplayTrace.Open("/dev/full");
+            GameplayTrace.Event("levelStart").Field("level", 0).Write();
+            GameplayTrace.Event("levelEnd").Write();
+
+            Assert.False(GameplayTrace.isOpen);
+            Assert.Single(warnings, w => w.Contains("/dev/full"));
+        }
+        finally { Kestro.Engine.Log.MessageLogged -= Watch; }
+    }
+
+    [Fact]
     public void A_run_lost_to_traps_is_traced_event_by_event_with_the_counts_after()
     {
         using (var f = new CrowdFixture().Boot(startCount: 3, tracePath: m_path))

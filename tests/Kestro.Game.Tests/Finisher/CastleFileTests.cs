@@ -29,6 +29,9 @@ public sealed class CastleFileTests : IDisposable
     [InlineData("{\"blocks\": [{\"type\": \"Wall\", \"position\": [0, 1e9, 0]}]}", "blocks[0].position[1]")]
     [InlineData("{\"blocks\": []}", "blocks")]
     [InlineData("[1]", "")]
+    // a misspelt field would leave the block at its default
+    [InlineData("{\"blocks\": [{\"type\": \"Wall\", \"position\": [0, 0, 0], \"rotaton\": [0, 90, 0]}]}", "blocks[0].rotaton")]
+    [InlineData("{\"blocks\": [{\"type\": \"Wall\", \"position\": [0, 0, 0]}], \"name\": \"keep\"}", "name")]
     public void A_faulty_castle_file_is_refused_naming_the_file_and_the_field(string json, string field)
     {
         var path = Path.Combine(m_dir, "bad.json");

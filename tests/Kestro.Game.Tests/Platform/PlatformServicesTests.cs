@@ -52,6 +52,22 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Equal([HapticKind.Success], haptics.played);
     }
 
+    [Fact]
+    public void The_sound_and_haptic_histories_keep_only_the_latest_entries_through_a_long_session()
+    {
+        var haptics = new HapticsService();
+        var sounds = new SoundService(new AudioMixer(), null);
+        for (int i = 0; i < 10 * HapticsService.HistoryLength; i++) haptics.Play(HapticKind.LightImpact);
+        for (int i = 0; i < 10 * SoundService.HistoryLength; i++) sounds.Play(GameSound.GemPicked);
+        haptics.Play(HapticKind.Success);
+        sounds.Play(GameSound.PortalTaken);
+
+        Assert.Equal(HapticsService.HistoryLength, haptics.played.Count);
+        Assert.Equal(HapticKind.Success, haptics.played[^1]);
+        Assert.Equal(SoundService.HistoryLength, sounds.played.Count);
+        Assert.Equal(GameSound.PortalTaken, sounds.played[^1].sound);
+    }
+
     sealed class Dialog : IRatingPromptDisplay
     {
         public int shown;

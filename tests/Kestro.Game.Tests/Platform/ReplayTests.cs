@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Kestro.Engine;
 using Kestro.Scene;
 
@@ -134,7 +135,7 @@ public sealed class ReplayTests : IDisposable
         { "the end line missing", -1, "end", "cut short" },
         { "the header's seed changed", 1, "h", "edited" },
         { "another version of the game", 1, "game", "another version" },
-        { "another format version", 1, "formatVersion", "format 2" },
+        { "another format version", 1, "formatVersion", "format 99" },
         { "another program's file", 1, "format", "not a Throng replay" },
         { "not JSON at all", 1, null, "not a Throng replay" },
         { "empty", 1, null, "not a Throng replay" },
@@ -158,7 +159,7 @@ public sealed class ReplayTests : IDisposable
             case "the end line missing": lines.RemoveAt(lines.Count - 1); line = last; break;
             case "the header's seed changed": lines[0] = lines[0].Replace("\"seed\":77", "\"seed\":78"); break;
             case "another version of the game": game = "Throng 0.9.0+0000000, content 000000000000"; break;
-            case "another format version": lines[0] = lines[0].Replace("\"formatVersion\":1", "\"formatVersion\":2"); break;
+            case "another format version": lines[0] = lines[0].Replace($"\"formatVersion\":{ReplayHeader.FormatVersion}", "\"formatVersion\":99"); break;
             case "another program's file": lines = ["{\"t\":0.0,\"event\":\"levelStart\"}"]; break;
             case "not JSON at all": lines = ["\u0089PNG"]; break;
             case "empty": lines = [""]; break;
@@ -171,5 +172,56 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(words, e.Message);
         Assert.StartsWith($"run.replay line {line}", e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    public static TheoryData<string, string, string> ResealedFiles => new()
+    {
+        // what the edit does (its checksums made again, as a tool could), the field named, a word of the message
+        { "the end line claims 5 000 000 frames", "end", "holds" },
+        { "the end line claims fewer frames than it holds", "end", "holds" },
+        { "the run starts on 9999-12-31", "startUtc", "outside the dates" },
+        { "the run starts before 1970", "startUtc", "outside the dates" },
+        { "a frame lasts 1e30 seconds", "dt", "the last date the game keeps" },
+    };
+
+    /// <summary>Files whose checksums are whole but whose values would play for hours or take the clock off the calendar.</summary>
+    [Theory]
+    [MemberData(nameof(ResealedFiles))]
+    public void A_replay_that_would_run_past_its_frames_or_its_dates_fails_with_one_line(string fault, string field, string words)
+    {
+        string game = GameBuild.Identity(ShippedContent.path);
+        var lines = File.ReadAllText(Record(6f)).Split('\n')[..^1].ToList();
+        var bodies = lines.Select(l => ReplayChecksum.TryOpen(l, out string body, out _) ? body : throw new InvalidOperationException(l)).ToList();
+        int end = bodies.Count - 1;
+        switch (fault)
+        {
+            case "the end line claims 5 000 000 frames": bodies[end] = Regex.Replace(bodies[end], "\"end\":\\d+", "\"end\":5000000"); break;
+            case "the end line claims fewer frames than it holds": bodies[end] = Regex.Replace(bodies[end], "\"end\":\\d+", "\"end\":1"); break;
+            case "the run starts on 9999-12-31": bodies[0] = Regex.Replace(bodies[0], "\"startUtc\":\"[^\"]+\"", "\"startUtc\":\"9999-12-31T00:00:00.0000000Z\""); break;
+            case "the run starts before 1970": bodies[0] = Regex.Replace(bodies[0], "\"startUtc\":\"[^\"]+\"", "\"startUtc\":\"1969-12-31T23:59:59.0000000Z\""); break;
+            case "a frame lasts 1e30 seconds": bodies[1] = Regex.Replace(bodies[1], "\"dt\":[^,}]+", "\"dt\":1e30"); break;
+        }
+        string previous = "";
+        var text = new System.Text.StringBuilder();
+        foreach (string body in bodies)
+        {
+            string line = ReplayChecksum.Seal(body, previous);
+            ReplayChecksum.TryOpen(line, out _, out previous);
+            text.Append(line).Append('\n');
+        }
+
+        var e = Assert.Throws<ReplayFileException>(() => ReplayReader.Parse("run.replay", text.ToString(), game));
+
+        Assert.Equal(field, e.field);
+        Assert.Contains(words, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void A_replay_holds_a_line_for_its_last_frame()
+    {
+        var replay = ReplayReader.Read(Record(20f), GameBuild.Identity(ShippedContent.path));
+
+        Assert.Equal(replay.end.frames - 1, replay.frames[^1].f);
     }
 }

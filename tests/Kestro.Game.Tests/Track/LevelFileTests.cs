@@ -131,6 +131,24 @@ public sealed class LevelFileTests : IDisposable
         Assert.True(field == e.field, $"{kind}: {e.Message}");
     }
 
+    public static TheoryData<string, string> LongValues => new()
+    {
+        { "a pattern name of 3 MB", $"{{ \"patterns\": [ \"{new string('a', 3 << 20)}\" ] }}" },
+        { "a pattern name of 3 MB that is no name", $"{{ \"patterns\": [ \"{new string('.', 3 << 20)}\" ] }}" },
+        { "an element kind of 3 MB", $"{{ \"patterns\": [ {{ \"elements\": [ {{ \"type\": \"{new string('S', 3 << 20)}\" }} ] }} ] }}" },
+    };
+
+    /// <summary>The error line quotes what the file says, cut: a person reads it, no terminal fills with it.</summary>
+    [Theory]
+    [MemberData(nameof(LongValues))]
+    public void A_long_value_is_cut_in_the_error_line(string kind, string json)
+    {
+        string path = Write("long.json", json);
+        var e = Assert.Throws<ContentException>(() => LevelFile.Load(path));
+        Assert.True(e.Message.Length < 1000, $"{kind}: {e.Message.Length} characters");
+        Assert.Contains("characters)", e.Message);
+    }
+
     [Theory]
     [InlineData("/dev/zero")]
     [InlineData("fifo")]

@@ -44,11 +44,27 @@ public sealed class GameConfig
         _ => (received, 0),
     };
 
-    /// <summary>The remote "GameplayVersion" as a number; 0 when it is missing or not one.</summary>
+    /// <summary>The highest "GameplayVersion" with a meaning of its own (5: variant 3 with the new levels).</summary>
+    public const int LastKnownGameplayVersion = 5;
+
+    /// <summary>
+    /// The remote "GameplayVersion" as a number; 0 when it is missing or not one. A value that is not a number, or
+    /// none of the versions the game knows (it is kept), is said in a warning naming where it came from.
+    /// </summary>
     public static int ReceivedGameplayVersion(RemoteConfig remote)
     {
+        string key = RemoteConfig.GameplayVersionKey;
+        string? text = remote.GetString(key);
+        if (text == null) return 0;
         // White space around the number is how files and variables often carry it (" 2", "2\n").
-        return int.TryParse(remote.GetString(RemoteConfig.GameplayVersionKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out int received) ? received : 0;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int received))
+        {
+            Log.Warning($"remote config: {key} '{ErrorText.Quote(text)}' from {remote.SourceOf(key)} is not a whole number; playing gameplay variant 0");
+            return 0;
+        }
+        if (received is < 0 or > LastKnownGameplayVersion)
+            Log.Warning($"remote config: {key} {received} from {remote.SourceOf(key)} is none of the versions 0 to {LastKnownGameplayVersion}; playing it as it stands");
+        return received;
     }
 
     void OnRemoteSettingsUpdate(RemoteConfig remote)

@@ -7,7 +7,7 @@ namespace Kestro;
 public sealed record ReplayHeader
 {
     public const string FormatName = "throng-replay";
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>The build and content that recorded it (<c>GameBuild.Identity</c>); another one would diverge.</summary>
     public required string game { get; init; }

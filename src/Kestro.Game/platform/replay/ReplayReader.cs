@@ -11,13 +11,22 @@ namespace Kestro;
 /// </summary>
 public sealed class ReplayReader
 {
+    /// <summary>Bytes of the largest replay read: hours of window play (a line a frame) fit well inside.</summary>
+    public const int MaxBytes = 256 << 20;
+
+    /// <summary>The last moment the save's clock (whole seconds since 1970 in 32 bits) can hold: a run begins and ends before it.</summary>
+    public static readonly DateTime LastUtc = DateTime.UnixEpoch.AddSeconds(uint.MaxValue);
+
     readonly string m_path;
     int m_line;
 
     ReplayReader(string path) => m_path = path;
 
-    /// <summary>Reads <paramref name="path"/>, made by the game <paramref name="game"/> (<c>GameBuild.Identity</c>); an unreadable file throws <see cref="IOException"/>.</summary>
-    public static Replay Read(string path, string game) => new ReplayReader(path).ReadAll(File.ReadAllText(path), game);
+    /// <summary>
+    /// Reads <paramref name="path"/>, made by the game <paramref name="game"/> (<c>GameBuild.Identity</c>); a file that
+    /// cannot be read, is not a regular file or is larger than <see cref="MaxBytes"/> throws <see cref="IOException"/>.
+    /// </summary>
+    public static Replay Read(string path, string game) => new ReplayReader(path).ReadAll(DataFile.ReadAllText(path, MaxBytes), game);
 
     /// <summary>Reads replay text that came from <paramref name="path"/> (named in the errors).</summary>
     public static Replay Parse(string path, string text, string game) => new ReplayReader(path).ReadAll(text, game);
@@ -49,7 +58,26 @@ public sealed class ReplayReader
             m_line = lines[^1].Length == 0 ? lines.Length : lines.Length + 1;
             throw Fault("end", "the file ends before its end line: it was cut short");
         }
+        EndsInTime(header.startUtc, frames, end);
         return new Replay(header, frames, end);
+    }
+
+    // The run's clock moves by every frame's time: it must stay on dates the game can hold.
+    void EndsInTime(DateTime startUtc, List<ReplayFrame> frames, ReplayEnd end)
+    {
+        double seconds = 0d, left = (LastUtc - startUtc).TotalSeconds;
+        float dt = 0f;
+        for (int i = 0; i < frames.Count; i++)
+        {
+            dt = frames[i].dt ?? dt;
+            int next = i + 1 < frames.Count ? frames[i + 1].f : end.frames;
+            seconds += (double)dt * (next - frames[i].f);
+            if (seconds > left)
+            {
+                m_line = i + 2;
+                throw Fault("dt", $"the frame times run past {LastUtc:yyyy-MM-dd}, the last date the game keeps");
+            }
+        }
     }
 
     ReplayHeader ReadHeader(JsonElement e, string game)
@@ -61,14 +89,16 @@ public sealed class ReplayReader
             throw Fault("formatVersion", $"written in replay format {version}; this game reads format {ReplayHeader.FormatVersion}");
         string recordedBy = String(e, "game")!;
         if (recordedBy != game)
-            throw Fault("game", $"recorded by another version of the game ({recordedBy}); this is {game}, and would not play it the same");
+            throw Fault("game", $"recorded by another version of the game ({ErrorText.Quote(recordedBy)}); this is {game}, and would not play it the same");
         Known(e, "format", "formatVersion", "game", "seed", "startUtc", "gameplayVersion", "ads", "adOverlay", "level", "levelFile", "player", "files", ReplayChecksum.Field);
         string start = String(e, "startUtc")!;
         if (!DateTime.TryParseExact(start, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var startUtc) || startUtc.Kind != DateTimeKind.Utc)
-            throw Fault("startUtc", $"'{start}' is not a UTC date and time");
+            throw Fault("startUtc", $"'{ErrorText.Quote(start)}' is not a UTC date and time");
+        if (startUtc < DateTime.UnixEpoch || startUtc >= LastUtc)
+            throw Fault("startUtc", $"{start} is outside the dates the game keeps (1970 to {LastUtc:yyyy-MM-dd})");
         string ads = String(e, "ads")!;
         if (!Enum.TryParse<AdsMode>(ads, ignoreCase: true, out var adsMode) || ReplayJson.AdsName(adsMode) != ads)
-            throw Fault("ads", $"'{ads}' is not available, unavailable or fail");
+            throw Fault("ads", $"'{ErrorText.Quote(ads)}' is not available, unavailable or fail");
         var files = Files(e, "files");
         foreach (var (name, value) in files)
             if (!IsBase64(value)) throw Fault("files", $"the file {name} is not base64 text");
@@ -139,7 +169,7 @@ public sealed class ReplayReader
             {
                 string? name = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
                 if (name == null || !Enum.TryParse<KeyCode>(name, out var code) || code == KeyCode.None || code.ToString() != name)
-                    throw Fault("k", $"{item.GetRawText()} is not a key the game reads");
+                    throw Fault("k", $"{ErrorText.Quote(item.GetRawText())} is not a key the game reads");
                 keys.Add(code);
             }
         }
@@ -161,7 +191,9 @@ public sealed class ReplayReader
     {
         Known(e, "end", "files");
         if (frames.Count == 0) throw Fault("end", "the replay has no frames");
-        int count = Int(e, "end", frames[^1].f + 1, int.MaxValue);
+        // The last frame has a line: a replay never plays frames it does not hold.
+        int count = Int(e, "end", 1, int.MaxValue);
+        if (count != frames[^1].f + 1) throw Fault("end", $"claims {count} frames; the file holds {frames[^1].f + 1}");
         var files = Files(e, "files");
         foreach (var (name, value) in files)
             if (value.Length != 64 || !value.All(char.IsAsciiHexDigitLower)) throw Fault("files", $"the digest of {name} is not 64 lower-case hex digits");
@@ -194,7 +226,7 @@ public sealed class ReplayReader
     void Known(JsonElement e, params string[] names)
     {
         foreach (var p in e.EnumerateObject())
-            if (Array.IndexOf(names, p.Name) < 0) throw Fault(p.Name, "not a field of this line");
+            if (Array.IndexOf(names, p.Name) < 0) throw Fault(ErrorText.Quote(p.Name), "not a field of this line");
     }
 
     JsonElement Field(JsonElement e, string name) =>
@@ -203,7 +235,7 @@ public sealed class ReplayReader
     int Int(JsonElement e, string name, int min, int max)
     {
         var v = Field(e, name);
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) throw Fault(name, $"{v.GetRawText()} is not a whole number");
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) throw Fault(name, $"{ErrorText.Quote(v.GetRawText())} is not a whole number");
         if (n < min || n > max) throw Fault(name, $"{n} is out of range ({min} or more)");
         return n;
     }
@@ -211,7 +243,7 @@ public sealed class ReplayReader
     float Float(JsonElement e, string name)
     {
         var v = Field(e, name);
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float x) || !float.IsFinite(x)) throw Fault(name, $"{v.GetRawText()} is not a number");
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float x) || !float.IsFinite(x)) throw Fault(name, $"{ErrorText.Quote(v.GetRawText())} is not a number");
         return x;
     }
 
@@ -222,7 +254,7 @@ public sealed class ReplayReader
         {
             JsonValueKind.True => true,
             JsonValueKind.False => false,
-            _ => throw Fault(name, $"{v.GetRawText()} is not true or false"),
+            _ => throw Fault(name, $"{ErrorText.Quote(v.GetRawText())} is not true or false"),
         };
     }
 
@@ -231,7 +263,7 @@ public sealed class ReplayReader
         var v = Field(e, name);
         if (v.ValueKind == JsonValueKind.String) return v.GetString();
         if (nullable && v.ValueKind == JsonValueKind.Null) return null;
-        throw Fault(name, $"{v.GetRawText()} is not a text");
+        throw Fault(name, $"{ErrorText.Quote(v.GetRawText())} is not a text");
     }
 
     Dictionary<string, string> Files(JsonElement e, string name)
@@ -242,7 +274,7 @@ public sealed class ReplayReader
         foreach (var p in v.EnumerateObject())
         {
             if (p.Value.ValueKind != JsonValueKind.String || p.Name.Length == 0 || Path.GetFileName(p.Name) != p.Name)
-                throw Fault(name, $"'{p.Name}' is not a file name with a text");
+                throw Fault(name, $"'{ErrorText.Quote(p.Name)}' is not a file name with a text");
             files[p.Name] = p.Value.GetString()!;
         }
         return files;
@@ -250,12 +282,12 @@ public sealed class ReplayReader
 
     double[] Numbers(JsonElement v, string name, int count)
     {
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count) throw Fault(name, $"{v.GetRawText()} is not a list of {count} numbers");
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count) throw Fault(name, $"{ErrorText.Quote(v.GetRawText())} is not a list of {count} numbers");
         var result = new double[count];
         int i = 0;
         foreach (var item in v.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out float x) || !float.IsFinite(x)) throw Fault(name, $"{v.GetRawText()} is not a list of {count} numbers");
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out float x) || !float.IsFinite(x)) throw Fault(name, $"{ErrorText.Quote(v.GetRawText())} is not a list of {count} numbers");
             result[i++] = x;
         }
         return result;

@@ -6,7 +6,8 @@ namespace Kestro;
 
 /// <summary>
 /// Writes a replay while a run plays: the header at once, then a line for each frame whose input or frame time
-/// differs from the frame before, and the end line from <see cref="Finish"/>. Every line is flushed when written.
+/// differs from the frame before and one for the last frame, and the end line from <see cref="Finish"/>. Every line
+/// is flushed when written.
 /// Set it as the runtime's <see cref="Runtime.inputTap"/>.
 /// </summary>
 public sealed class ReplayRecorder : IFrameInputTap, IDisposable
@@ -17,7 +18,7 @@ public sealed class ReplayRecorder : IFrameInputTap, IDisposable
     readonly List<bool> m_pauses = new();
     readonly MemoryStream m_buffer = new();
     float m_lastDt;
-    int m_frames;
+    int m_frames, m_lastLine = -1;
     string m_previous = "";
 
     /// <summary>Creates <paramref name="path"/> afresh; throws <see cref="IOException"/> when it cannot be written.</summary>
@@ -50,6 +51,7 @@ public sealed class ReplayRecorder : IFrameInputTap, IDisposable
                 pauses = m_pauses.Count > 0 ? m_pauses : null,
             };
             WriteLine(w => ReplayJson.WriteFrame(w, line));
+            m_lastLine = frame;
         }
         m_pauses.Clear();
         m_lastDt = unscaledDeltaSeconds;
@@ -61,6 +63,8 @@ public sealed class ReplayRecorder : IFrameInputTap, IDisposable
     /// <summary>Writes the end line: the frames played and the digests of the data files the run left, then closes the file.</summary>
     public void Finish(IReadOnlyDictionary<string, string> fileDigests)
     {
+        // The last frame has a line of its own, so a replay holds every frame it plays.
+        if (m_frames > 0 && m_lastLine != m_frames - 1) WriteLine(w => ReplayJson.WriteFrame(w, new ReplayFrame(m_frames - 1)));
         WriteLine(w => ReplayJson.WriteEnd(w, new ReplayEnd(m_frames, fileDigests)));
         Dispose();
     }

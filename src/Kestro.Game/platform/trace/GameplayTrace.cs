@@ -34,7 +34,8 @@ public static class GameplayTrace
     public static void Open(string path)
     {
         Close();
-        Open(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), ownsStream: true);
+        // Unbuffered: each line is flushed anyway, and bytes a full disk refused must not wait in the stream for its finaliser.
+        Open(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0), ownsStream: true);
     }
 
     /// <summary>Starts a trace into <paramref name="stream"/> for the current runtime; the stream stays open for the caller to read back.</summary>
@@ -87,9 +88,31 @@ public static class GameplayTrace
     internal static void EndLine(Utf8JsonWriter writer)
     {
         writer.WriteEndObject();
-        writer.Flush();
-        writer.Reset();
-        s_file!.WriteByte((byte)'\n');
-        s_file.Flush();
+        try
+        {
+            writer.Flush();
+            writer.Reset();
+            s_file!.WriteByte((byte)'\n');
+            s_file.Flush();
+        }
+        catch (IOException e)
+        {
+            // A full disk ends the trace, not the game the trace is about.
+            Log.Warning($"trace: cannot write {(s_file as FileStream)?.Name ?? "the trace"} ({e.Message}); the trace stops here");
+            Abandon();
+        }
+    }
+
+    // Each part alone: a stream that refused a line may refuse its last buffered bytes too.
+    static void Abandon()
+    {
+        try { s_writer?.Dispose(); }
+        catch (IOException) { }
+        try { if (s_ownsFile) s_file?.Dispose(); }
+        catch (IOException) { }
+        s_writer = null;
+        s_file = null;
+        s_ownsFile = false;
+        s_owner = null;
     }
 }

@@ -30,9 +30,6 @@ for y in $(seq 560 -16 240); do move 270 "$y"; sleep 0.02; done
 x=270 dx=4 steps=0
 while [ "$(has '"levelEnd"')" -lt 1 ] && [ $steps -lt 4000 ]; do
   x=$((x + dx)); [ $x -gt 330 ] && dx=-4; [ $x -lt 210 ] && dx=4
-  # At the cannon the finger waits at the screen's right edge, so the shots go past the castle: figures thrown into
-  # it in the window do not yet replay headless to the very same blocks.
-  [ "$(has '"event":"cannon"')" -ge 1 ] && x=530
   move $x 240; sleep 0.03; steps=$((steps + 1))
 done
 xdotool mouseup 1

@@ -33,6 +33,9 @@ public sealed class LosePopup : AClosablePopup
     /// <summary>The back key gives up like no thanks, but not while a video or the way out is under way.</summary>
     public override bool IsClosable() => CanClick && !m_retry;
 
+    /// <summary>Space or Enter: continue once revived, else the video on offer, else no thanks once it shows.</summary>
+    public override PushButton? submitButton => CanClick ? PushButton.FirstPressable(m_continueBtn, m_RetryRVBtn, m_SkipRVBtn, m_noThanksBtn) : null;
+
     protected override void Awake()
     {
         base.Awake();

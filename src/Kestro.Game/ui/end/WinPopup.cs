@@ -106,6 +106,11 @@ public sealed partial class WinPopup : AClosablePopup
     /// <summary>The celebration: confetti over the view.</summary>
     public void StartBurstAE() => FXManager.Instance?.PlayConffeti();
 
+    /// <summary>Space or Enter: the skin offer's main button while it shows, else the collect on offer, else no thanks.</summary>
+    public override PushButton? submitButton
+        => m_itemUnlockPopup.gameObject.activeSelf ? m_itemUnlockPopup.submitButton
+            : CanClick ? PushButton.FirstPressable(m_freeMultiplyCollectBtn, m_RVMultiplyCollectBtn, m_noThanksBtn) : null;
+
     /// <summary>The back key does not close it: leaving without collecting would lose the level's gems.</summary>
     public override bool IsClosable() => false;
 

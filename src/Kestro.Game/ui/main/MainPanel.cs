@@ -29,6 +29,8 @@ public sealed partial class MainPanel : AUIPanel
     public PushButton m_shopButton = null!, m_settingsBtn = null!;
     public GameObject[] m_keyImgArray = [];
     public GameObject m_blockClickGO = null!;
+    /// <summary>Where the key hint sits while Space or Enter would start the level: by the start text.</summary>
+    public RectTransform m_startKeyHintSpot = null!;
 
     readonly SlideToStart m_slide = new();
     Color m_modalColor;
@@ -128,6 +130,8 @@ public sealed partial class MainPanel : AUIPanel
     {
         if (LevelWaits(out _)) StartLevel();
     }
+
+    public override RectTransform? submitHintTarget => CanClick && LevelWaits(out _) ? m_startKeyHintSpot : null;
 
     // A level is built behind the panel and waits for its start.
     static bool LevelWaits(out PlayerCrowdController? crowd)

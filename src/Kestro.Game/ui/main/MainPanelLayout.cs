@@ -48,6 +48,8 @@ public static class MainPanelLayout
         var bottom = Child.Ui(root, "BottomContainer", new(0.5f, 0f), new(0.5f, 0f), new(0f, 40f), new(1040f, 500f), new(0.5f, 0f));
         var startText = Label(Child.Ui(bottom, "StartText", new(0.5f, 1f), new(0.5f, 1f), new(0f, 0f), new(1000f, 110f), new(0.5f, 1f)), StartText, 80f, outline: 8f);
         WearsConfiguredFont(startText, FontChanger.FontType.ClassicFont);
+        // An empty spot past the hint's right end, where the key hint hangs.
+        var startKeySpot = Child.Ui(startText.rectTransform, "StartKeySpot", new(0.5f), new(0.5f), new(510f, 10f), Vector2.Zero);
         var gem = UpgradeCard(bottom, "GemUpgrade", new(-255f, 0f), EUpgradeType.Gem, "GEMS", GemBuyButton, GemVideoButton);
         var finisher = UpgradeCard(bottom, "FinisherUpgrade", new(255f, 0f), EUpgradeType.Finisher, "POWER", FinisherBuyButton, FinisherVideoButton);
         var crowd = UpgradeCard(bottom, "CrowdUpgrade", new(255f, 0f), EUpgradeType.Crowd, "STRENGTH", CrowdBuyButton, CrowdVideoButton);
@@ -69,6 +71,7 @@ public static class MainPanelLayout
         panel.m_finisherUpgrade = finisher;
         panel.m_crowdUpgrade = crowd;
         panel.m_blockClickGO = blocker;
+        panel.m_startKeyHintSpot = startKeySpot;
         return panel;
     }
 

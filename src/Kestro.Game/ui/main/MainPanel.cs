@@ -9,7 +9,7 @@ namespace Kestro;
 /// The menu between levels, over the idle crowd of the next level: the two upgrades of the variant, the shop and
 /// settings buttons, the keys held and a hint to slide. A finger slid farther than
 /// <see cref="GameSettings.distanceSlideToStart"/> anywhere on the play area sends the panel's groups away, opens
-/// the HUD and starts the level. Shown while a daily gift is due (after a finished level), it offers a random
+/// the HUD and starts the level (the distance is counted along the road: a drag sideways steps the crowd). Shown while a daily gift is due (after a finished level), it offers a random
 /// locked item once. The upgrades are in MainPanel.Upgrades.cs.
 /// </summary>
 public sealed partial class MainPanel : AUIPanel

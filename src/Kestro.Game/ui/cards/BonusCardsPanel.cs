@@ -158,7 +158,7 @@ public sealed class BonusCardsPanel : AUIPanel
         picked.QuickBounce();
         // The picked card takes the middle: the middle one moves to its place, so its reveal stays in sight.
         var middle = m_bonusCardArray[m_bonusCardArray.Length / 2];
-        if (middle != picked) middle.MoveTo(picked.m_cardParentRect.anchoredPosition, 0.6f, Ease.OutQuad);
+        if (middle != picked) middle.MoveTo(picked.m_cardParentRect.anchoredPosition, 0.6f, Ease.OutQuad, onTop: false);
         foreach (var card in m_bonusCardArray)
         {
             if (card == picked) continue;

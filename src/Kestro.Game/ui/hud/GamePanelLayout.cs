@@ -28,7 +28,7 @@ public static class GamePanelLayout
         group.blocksRaycasts = false;
         var icon = Child.Ui(pill, "GemIcon", new(0f, 0.5f), new(0f, 0.5f), new(12f, 0f), new(92f, 92f), new(0f, 0.5f));
         GemIcon(icon);
-        var amount = Label(Child.Ui(pill, "Amount", new(0f, 0.5f), new(0f, 0.5f), new(112f, 0f), new(140f, 110f), new(0f, 0.5f)), "0", 70f, TextAnchor.MiddleLeft);
+        var amount = FitOnOneLine(Label(Child.Ui(pill, "Amount", new(0f, 0.5f), new(0f, 0.5f), new(112f, 0f), new(140f, 110f), new(0f, 0.5f)), "0", 70f, TextAnchor.MiddleLeft), 40f);
         var counter = pill.gameObject.AddComponent<CurrencyCounter>();
         counter.m_rectTransformParent = pill;
         counter.m_hiddenOffset = new Vector2(-360f, 0f);

@@ -17,13 +17,16 @@ payouts = [e["gems"] for e in lines if e["event"] == "payout"]
 rewards = sum(e["gems"] for e in lines if e["event"] in ("chest", "card") and e["reward"] != "skin")
 spent = sum(e["price"] for e in lines if e["event"] == "upgrade" and e["price"] != "video")
 spent += sum(e.get("price", 0) for e in lines if e["event"] == "unlock")
+# A level is done once won (the win is counted before its popup pays) or skipped.
+def finished(e):
+    return (e["event"] == "levelEnd" and e["win"]) or e["event"] == "skip"
 done, starts = 0, []
 for e in lines:
     if e["event"] == "levelStart":
         # Each level once in order while the list lasts: the next index is the count of levels finished.
         assert e["level"] == done, (e, done)
         starts.append(e["level"])
-    elif e["event"] in ("payout", "skip"):
+    elif finished(e):
         done += 1
 wins = [e for e in lines if e["event"] == "levelEnd" and e["win"]]
 print("levels", starts, "payouts", payouts, "gems", save["softCurrency"])
@@ -33,7 +36,8 @@ assert save["softCurrency"] == sum(payouts) + rewards - spent, (save["softCurren
 assert save["totalLevelDoneCount"] == done == report["totalLevelDoneCount"], (save["totalLevelDoneCount"], done, report["totalLevelDoneCount"])
 assert save["levelProgression"] == done, (save["levelProgression"], done)
 # A run that stops in the screens after a level (before the next one starts) is still at that level.
-between = next((e["event"] for e in reversed(lines) if e["event"] in ("levelStart", "payout", "skip")), None) != "levelStart"
+last = next((e for e in reversed(lines) if e["event"] == "levelStart" or finished(e)), None)
+between = last is not None and last["event"] != "levelStart"
 assert report["levelIndex"] == done - (1 if between else 0), (report["levelIndex"], done, between)
 PY
 }

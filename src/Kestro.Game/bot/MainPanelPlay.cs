@@ -15,7 +15,7 @@ public sealed class MainPanelPlay(Runtime runtime, InputSimulator input, ScreenB
     public const string GemBuyButton = "MainPanel_GemUpgradeBtn", FinisherBuyButton = "MainPanel_FinisherUpgradeBtn", CrowdBuyButton = "MainPanel_CrowdUpgradeBtn";
     public const string RatingLaterButton = "Rating_NoRateBtn", RatingLikeButton = "Rating_YesLikeBtn";
     /// <summary>Frames the finger rests on the play area before its slide.</summary>
-    public const int RestFrames = 3;
+    public const int RestFrames = 4;
     static readonly string[] s_buyButtons = [GemBuyButton, FinisherBuyButton, CrowdBuyButton];
 
     bool m_triedOffer;

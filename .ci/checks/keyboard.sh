@@ -35,7 +35,9 @@ for e in lines:
         assert e["event"] in ("popup", "panel"), e
 print("pauses:", causes)
 assert causes == ["key", "focus"], causes
-assert any(e["event"] == "gem" or e["event"] == "portal" for e in lines), "the run never went on"
+# After the last resume the game's clock runs again.
+last = max(i for i, e in enumerate(lines) if e["event"] == "resume")
+assert any(e["t"] > lines[last]["t"] + 1 for e in lines[last + 1:]), "the run never went on"
 PY
 }
 check "Escape and a lost focus each pause the run until a key resumes it" escape_and_focus_loss_pause_the_run

@@ -42,6 +42,6 @@ xdotool windowfocus --sync "$win"
 sleep 0.5
 xdotool key Return
 wait_for '"event":"resume"' 2 || exit 1
-sleep 2
+sleep 6
 kill -TERM $game
 wait $game

@@ -89,4 +89,23 @@ public sealed class PausePopupTests : IDisposable
         Assert.IsNotType<PausePopup>(m_screens.main.activePopup);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void The_key_hint_rides_on_the_button_Space_would_press_and_hides_when_it_presses_nothing()
+    {
+        Start();
+        var hint = m_screens.main.m_keyHint!;
+        m_screens.Frames(2);
+        Assert.False(hint.gameObject.activeSelf);   // the HUD has no main button
+
+        m_screens.runtime.NotifyPause(true);
+        m_screens.Frames(2);
+        var popup = (PausePopup)m_screens.main.activePopup!;
+        Assert.True(hint.gameObject.activeInHierarchy);
+        Assert.Same(popup.m_closeButton!.m_animationTransform, hint.transform.parent);
+
+        m_screens.main.Submit();
+        m_screens.Frames(2);
+        Assert.False(hint.gameObject.activeSelf);
+    }
 }

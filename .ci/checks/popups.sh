@@ -17,13 +17,16 @@ payouts = [e["gems"] for e in lines if e["event"] == "payout"]
 rewards = sum(e["gems"] for e in lines if e["event"] in ("chest", "card") and e["reward"] != "skin")
 spent = sum(e["price"] for e in lines if e["event"] == "upgrade" and e["price"] != "video")
 spent += sum(e.get("price", 0) for e in lines if e["event"] == "unlock")
+# A level is done once won (the win is counted before its popup pays) or skipped.
+def finished(e):
+    return (e["event"] == "levelEnd" and e["win"]) or e["event"] == "skip"
 done, starts = 0, []
 for e in lines:
     if e["event"] == "levelStart":
         # Each level once in order while the list lasts: the next index is the count of levels finished.
         assert e["level"] == done, (e, done)
         starts.append(e["level"])
-    elif e["event"] in ("payout", "skip"):
+    elif finished(e):
         done += 1
 wins = [e for e in lines if e["event"] == "levelEnd" and e["win"]]
 print("levels", starts, "payouts", payouts, "gems", save["softCurrency"])
@@ -35,9 +38,9 @@ assert save["levelProgression"] == done, (save["levelProgression"], done)
 # A run that stops in the screens after a level is still at that level; once the main panel is up again, the next
 # level is loaded behind it.
 def stage(e):
-    if e["event"] == "panel" and e.get("open") == "MainPanel": return "levelStart"
-    return e["event"] if e["event"] in ("levelStart", "payout", "skip") else None
-between = next((stage(e) for e in reversed(lines) if stage(e)), None) != "levelStart"
+    if e["event"] == "levelStart" or (e["event"] == "panel" and e.get("open") == "MainPanel"): return "next"
+    return "between" if finished(e) else None
+between = next((stage(e) for e in reversed(lines) if stage(e)), None) == "between"
 assert report["levelIndex"] == done - (1 if between else 0), (report["levelIndex"], done, between)
 PY
 }

@@ -14,6 +14,8 @@ public sealed class MainPanelPlay(Runtime runtime, InputSimulator input, ScreenB
 {
     public const string GemBuyButton = "MainPanel_GemUpgradeBtn", FinisherBuyButton = "MainPanel_FinisherUpgradeBtn", CrowdBuyButton = "MainPanel_CrowdUpgradeBtn";
     public const string RatingLaterButton = "Rating_NoRateBtn", RatingLikeButton = "Rating_YesLikeBtn";
+    /// <summary>Frames the finger rests on the play area before its slide.</summary>
+    public const int RestFrames = 4;
     static readonly string[] s_buyButtons = [GemBuyButton, FinisherBuyButton, CrowdBuyButton];
 
     bool m_triedOffer;
@@ -41,7 +43,9 @@ public sealed class MainPanelPlay(Runtime runtime, InputSimulator input, ScreenB
         screen.Seen(null);
         if (PopupShows()) return;
         var from = new Vector2(runtime.input.screenWidth * 0.5f, runtime.input.screenHeight * 0.4f);
-        // A quick slide straight up over a third of the screen: far past the start distance.
+        // The finger rests a moment, then slides straight up over a third of the screen: far past the start
+        // distance, which a short flick passes at once.
+        for (int i = 0; i < RestFrames; i++) input.QueuePointer(from, down: true);
         input.QueueDrag(from, from + new Vector2(0f, runtime.input.screenHeight * 0.35f), 12);
     }
 

@@ -205,16 +205,40 @@ public class SlideAreaTests
         int starts = 0;
         void Run(int frames) { for (int i = 0; i < frames; i++) { rt.Tick(Frame); if (slide.Step(InputManager.isTouching, InputManager.moveDeltaV2, distance)) starts++; } }
 
-        sim.QueueDrag(Centre, Centre + new Vector2(150f, 0f), frames: 5);
+        sim.QueueDrag(Centre, Centre + new Vector2(0f, 150f), frames: 5);
         Run(8);
-        sim.QueueDrag(Centre, Centre + new Vector2(150f, 0f), frames: 5);
+        sim.QueueDrag(Centre, Centre + new Vector2(0f, 150f), frames: 5);
         Run(8);
         Assert.Equal(0, starts);   // the lift between them restarted the travel
 
-        sim.QueueDrag(Centre, Centre + new Vector2(-300f, 0f), frames: 10);
+        sim.QueueDrag(Centre, Centre + new Vector2(0f, -300f), frames: 10);
         Run(13);
         Assert.Equal(1, starts);
         Assert.Equal(0f, slide.distanceSlide);
+    }
+
+    // Pixels of drag on the 960-pixel-high screen against the shipped distance of 0.3 view units (29 pixels, after
+    // the 10 a pointer moves before its drag begins).
+    [Theory]
+    [InlineData(0f, 45f, true)]      // a short flick up the road
+    [InlineData(0f, -45f, true)]     // or down it
+    [InlineData(20f, 45f, true)]     // a little aslant
+    [InlineData(0f, 30f, false)]     // too short
+    [InlineData(300f, 0f, false)]    // sideways, however far: it steps the crowd
+    [InlineData(-300f, 20f, false)]  // sideways with a little wander
+    public void Only_the_travel_along_the_road_starts(float dx, float dy, bool starts)
+    {
+        using var rt = new Runtime();
+        var (_, _, sim) = Build(rt);
+        var slide = new SlideToStart();
+        bool started = false;
+        sim.QueueDrag(Centre, Centre + new Vector2(dx, dy), frames: 6);
+        for (int i = 0; i < 9; i++)
+        {
+            rt.Tick(Frame);
+            started |= slide.Step(InputManager.isTouching, InputManager.moveDeltaV2, 0.3f);
+        }
+        Assert.Equal(starts, started);
     }
 
     static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 1e-4f)

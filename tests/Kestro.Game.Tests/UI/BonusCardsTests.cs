@@ -184,4 +184,47 @@ public sealed class BonusCardsTests : IDisposable
         Assert.IsType<MainPanel>(m_screens.main.currentPanel);
         Assert.Equal((ulong)picked.gemValue, ApplicationManager.datas.softCurrency);
     }
+
+    [Fact]
+    public void A_card_paid_for_by_a_video_is_kept_whichever_way_the_cards_are_left()
+    {
+        Boot(skinsLeft: false);
+        var panel = Open();
+        var picked = Pick(panel, 1);
+        panel.m_getBtn.InvokeOnClick();
+        m_screens.game.Run(UntilClaimed);
+        var paid = panel.m_bonusCardArray[2];
+        paid.m_AnotherCardFreeRVBtn.InvokeOnClick();
+        m_screens.game.Run(Video + UntilZoomed);
+        Assert.True(panel.CanClick);
+
+        // While the paid card waits in the middle, continue does not answer and the back key keeps the screen.
+        Assert.False(panel.m_continueBtn.isPressable);
+        Assert.False(panel.OnBackAction());
+        // A way out all the same pays the card first.
+        panel.m_continueBtn.InvokeOnClick();
+        m_screens.game.Run(ApplicationManager.config.game.fadeTransitionDuration + 1f);
+        Assert.IsType<MainPanel>(m_screens.main.currentPanel);
+        Assert.True(paid.isClaimed);
+        Assert.Equal((ulong)(picked.gemValue + paid.gemValue), ApplicationManager.datas.softCurrency);
+    }
+
+    [Fact]
+    public void Space_picks_the_middle_card_claims_it_and_then_continues()
+    {
+        Boot(skinsLeft: false);
+        var panel = Open();
+        Assert.Same(panel.m_bonusCardArray[1].m_mainCardPushBtn, panel.submitButton);
+        m_screens.main.Submit();
+        m_screens.game.Run(UntilZoomed);
+        Assert.Same(panel.m_bonusCardArray[1], panel.currentCardSelected);
+        Assert.Same(panel.m_getBtn, panel.submitButton);
+        m_screens.main.Submit();
+        m_screens.game.Run(UntilClaimed);
+        Assert.True(panel.m_bonusCardArray[1].isClaimed);
+        Assert.Same(panel.m_continueBtn, panel.submitButton);
+        m_screens.main.Submit();
+        m_screens.game.Run(ApplicationManager.config.game.fadeTransitionDuration + 1f);
+        Assert.IsType<MainPanel>(m_screens.main.currentPanel);
+    }
 }

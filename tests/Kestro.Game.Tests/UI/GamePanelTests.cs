@@ -40,14 +40,20 @@ public sealed class GamePanelTests : IDisposable
     }
 
     [Fact]
-    public void Back_does_nothing_in_a_level_and_on_the_menu_asks_before_quitting()
+    public void Back_pauses_a_level_until_back_again_and_on_the_menu_asks_before_quitting()
     {
         var panel = Start();
         var input = new InputSimulator(m_screens.runtime.input);
         input.QueueKey(KeyCode.Escape, 2);
         m_screens.Frames(4);
         Assert.Same(panel, m_screens.main.currentPanel);
+        Assert.IsType<PausePopup>(m_screens.main.activePopup);
+        Assert.Equal(0f, Time.timeScale);
+        input.QueueKey(KeyCode.Escape, 2);
+        m_screens.Frames(4);
         Assert.Null(m_screens.main.activePopup);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Same(panel, m_screens.main.currentPanel);
 
         m_screens.main.ReOpenPreviousPanel();
         input.QueueKey(KeyCode.Escape, 2);

@@ -148,4 +148,26 @@ public sealed class LosePopupTests : IDisposable
         Assert.Equal(0, ApplicationManager.datas.keyCount);
         Assert.NotSame(level, GameManager.level);
     }
+
+    [Fact]
+    public void Space_takes_the_revive_and_then_continues_and_the_revived_popup_says_the_crowd_is_back()
+    {
+        var manager = Start();
+        var popup = Lose(manager);
+        Assert.Equal((LosePopup.LostTitle, LosePopup.LostText), (popup.m_titleTxt!.text, popup.m_questionTxt!.text));
+        Assert.Same(popup.m_RetryRVBtn, popup.submitButton);
+        m_screens.main.Submit();
+        Assert.NotNull(ApplicationManager.platform.ads.showing);
+        m_screens.game.Run(Video);
+        Assert.Equal((LosePopup.RevivedTitle, LosePopup.RevivedText), (popup.m_titleTxt.text, popup.m_questionTxt.text));
+        Assert.Same(popup.m_continueBtn, popup.submitButton);
+        m_screens.main.Submit();
+        m_screens.game.Run(1f);
+        Assert.False(popup.gameObject.activeSelf);
+        Assert.IsType<GamePanel>(m_screens.main.currentPanel);
+
+        // Lost again, it reads as lost.
+        popup = Lose(manager);
+        Assert.Equal((LosePopup.LostTitle, LosePopup.LostText), (popup.m_titleTxt.text, popup.m_questionTxt.text));
+    }
 }

@@ -4,7 +4,8 @@ namespace Kestro.InputControllers;
 
 /// <summary>
 /// The menu's "slide to start": finger travel in view units accumulated while a finger is down, reset when it
-/// lifts. A slide that passes the distance starts the level once and then counts again from zero.
+/// lifts. Only the travel along the road (up or down the screen) counts, so a drag sideways steps the crowd and
+/// never starts; a slide that passes the distance starts the level once and then counts again from zero.
 /// </summary>
 public sealed class SlideToStart
 {
@@ -12,7 +13,8 @@ public sealed class SlideToStart
 
     /// <summary>Travel since the touch began.</summary>
     public Vector2 slideCount => m_slideCount;
-    public float distanceSlide => m_slideCount.Length();
+    /// <summary>Travel along the road since the touch began, up or down.</summary>
+    public float distanceSlide => MathF.Abs(m_slideCount.Y);
 
     /// <summary>One frame in the menu; true when the travel went past <paramref name="distanceToStart"/>.</summary>
     public bool Step(bool touching, Vector2 frameMove, float distanceToStart)

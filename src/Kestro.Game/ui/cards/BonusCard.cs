@@ -168,10 +168,10 @@ public sealed class BonusCard : Component
 
     float ScaleNow() => m_cardTfm.localScale.Y;
 
-    /// <summary>Moves its place to <paramref name="target"/> (the middle) on top of the others.</summary>
-    public Tween MoveTo(Vector2 target, float seconds, Ease ease)
+    /// <summary>Moves its place to <paramref name="target"/> (the middle), on top of the others unless <paramref name="onTop"/> is false.</summary>
+    public Tween MoveTo(Vector2 target, float seconds, Ease ease, bool onTop = true)
     {
-        m_cardParentRect.SetAsLastSibling();
+        if (onTop) m_cardParentRect.SetAsLastSibling();
         var rect = m_cardParentRect;
         return Tween.To(() => rect.anchoredPosition, p => rect.anchoredPosition = p, target, seconds).SetEase(ease).SetTarget(rect);
     }

@@ -25,7 +25,8 @@ public static class BonusCardsLayout
     {
         var root = Backdrop(parent, "BonusCardsPanel", 0.82f);
 
-        var banner = Child.Ui(root, "Banner", new(0.5f), new(0.5f), new(0f, 840f), new(1000f, 220f), new(0.5f, 1f));
+        // Its top clears the gem bar in the corner above it.
+        var banner = Child.Ui(root, "Banner", new(0.5f), new(0.5f), new(0f, 770f), new(1000f, 220f), new(0.5f, 1f));
         banner.gameObject.AddComponent<RectMask>();
         var title = Label(Child.Ui(banner, "Title", new(0.5f, 1f), new(0.5f, 1f), new(0f, -20f), new(1000f, 150f), new(0.5f, 1f)), "PICK A CARD!", 110f, outline: 9f);
         title.color = Gold;
@@ -42,7 +43,8 @@ public static class BonusCardsLayout
         var equip = Child.Ui(zoomButtons, "BonusCards_AutoEquipBtn", new(0.5f), new(0.5f), new(0f, 110f), new(520f, 100f));
         var box = Rounded(Child.Ui(equip, "Box", new(0f, 0.5f), new(0f, 0.5f), new(20f, 0f), new(80f, 80f), new(0f, 0.5f)), Color.white, 18f);
         var tick = Rounded(Child.Ui(box.rectTransform, "Tick", new(0.5f), new(0.5f), Vector2.Zero, new(50f, 50f)), Primary, 12f);
-        Label(Child.Ui(equip, "Label", new(0f, 0.5f), new(0f, 0.5f), new(130f, 0f), new(380f, 100f), new(0f, 0.5f)), "WEAR IT NOW", 56f, TextAnchor.MiddleLeft);
+        // One line, so it never runs down onto the claim button.
+        FitOnOneLine(Label(Child.Ui(equip, "Label", new(0f, 0.5f), new(0f, 0.5f), new(130f, 0f), new(400f, 100f), new(0f, 0.5f)), "WEAR IT NOW", 56f, TextAnchor.MiddleLeft), 36f);
         var equipHit = equip.gameObject.AddComponent<Image>();
         equipHit.color = Color.clear;
         var autoEquip = equip.gameObject.AddComponent<PushButton>();

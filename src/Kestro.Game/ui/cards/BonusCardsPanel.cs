@@ -8,7 +8,8 @@ namespace Kestro;
 /// The pick-a-card screen after a won level with fewer than three keys: three face-down cards bounce, the player
 /// picks one, and only then are the rewards drawn. The picked card zooms to the middle to be claimed, the others
 /// turn over to show what was missed; after the first claim each other card can still be claimed by a rewarded
-/// video. Continue, or the last card claimed, leads to the next level behind a fade.
+/// video. Continue, or the last card claimed, leads to the next level behind a fade; a card paid for by a video
+/// is the player's whichever way they leave.
 /// </summary>
 public sealed class BonusCardsPanel : AUIPanel
 {
@@ -30,6 +31,8 @@ public sealed class BonusCardsPanel : AUIPanel
     public GameObject m_blockClickGO = null!;
 
     BonusCard? m_currentCardSelected;
+    /// <summary>The card a video paid for, until it is claimed.</summary>
+    BonusCard? m_paidCard;
     UnlockableContentScriptable? m_currentItemReward;
     Color m_modalColor, m_modalClear;
     Vector2 m_zoomButtonsRest, m_bannerSize;
@@ -40,6 +43,20 @@ public sealed class BonusCardsPanel : AUIPanel
     public UnlockableContentScriptable? currentItemReward => m_currentItemReward;
     public bool rewardsDrawn => m_rewardsDrawn;
     public bool continueShown => m_continueShown;
+
+    /// <summary>Space or Enter: the middle card before the pick, the claim while a card is in the middle, else continue.</summary>
+    public override PushButton? submitButton
+    {
+        get
+        {
+            if (!CanClick) return null;
+            if (!m_rewardsDrawn) return m_bonusCardArray[m_bonusCardArray.Length / 2].m_mainCardPushBtn;
+            return PushButton.FirstPressable(m_getBtn, m_continueBtn);
+        }
+    }
+
+    /// <summary>Back opens the leave question, but not while a card paid for by a video waits to be claimed.</summary>
+    public override bool OnBackAction() => m_paidCard == null;
 
     protected override void Awake()
     {
@@ -80,6 +97,7 @@ public sealed class BonusCardsPanel : AUIPanel
         m_zoomModal.gameObject.SetActive(false);
         HideZoomButtons();
         m_currentCardSelected = null;
+        m_paidCard = null;
         m_currentItemReward = null;
         m_rewardsDrawn = m_continueShown = m_leaving = false;
         m_blockClickGO.SetActive(false);
@@ -138,6 +156,9 @@ public sealed class BonusCardsPanel : AUIPanel
     {
         picked.SetLoopBounce(false);
         picked.QuickBounce();
+        // The picked card takes the middle: the middle one moves to its place, so its reveal stays in sight.
+        var middle = m_bonusCardArray[m_bonusCardArray.Length / 2];
+        if (middle != picked) middle.MoveTo(picked.m_cardParentRect.anchoredPosition, 0.6f, Ease.OutQuad, onTop: false);
         foreach (var card in m_bonusCardArray)
         {
             if (card == picked) continue;
@@ -148,9 +169,10 @@ public sealed class BonusCardsPanel : AUIPanel
         ZoomIn(picked);
     }
 
-    // The dimmed screen, the card to the middle over it, and its zoom.
+    // The dimmed screen, the card to the middle over it, and its zoom; continue waits for its claim.
     void ZoomIn(BonusCard card)
     {
+        m_continueBtn.isInteractable = false;
         FadeModal(true);
         card.MoveTo(m_zoomedCardParent.anchoredPosition, 1f, Ease.OutQuad);
         card.Zoom();
@@ -202,6 +224,8 @@ public sealed class BonusCardsPanel : AUIPanel
         var datas = ApplicationManager.datas;
         // Before the first claim the card claimed is the one picked; every later one is claimed by video.
         string how = m_continueShown ? "video" : "pick";
+        card.isClaimed = true;
+        if (card == m_paidCard) m_paidCard = null;
         if (card.rewardType == BonusCard.ECardRewardType.ITEM && m_currentItemReward is { } item)
         {
             int index = datas.GetContentIndex(item);
@@ -244,7 +268,7 @@ public sealed class BonusCardsPanel : AUIPanel
             var text = m_continueBtnText;
             Tween.To(() => text.color.a, a => text.color = text.color with { a = a }, 0.7f, 1f).SetTarget(text);
         }
-        card.isClaimed = true;
+        m_continueBtn.isInteractable = true;
         if (m_bonusCardArray.All(c => c.isClaimed)) Leave();
         else m_blockClickGO.SetActive(false);
     }
@@ -262,6 +286,7 @@ public sealed class BonusCardsPanel : AUIPanel
         var card = m_currentCardSelected;
         if (result == RewardedVideoEvent.Rewarded && card != null)
         {
+            m_paidCard = card;
             m_blockClickGO.SetActive(true);
             ZoomIn(card);
         }
@@ -279,6 +304,7 @@ public sealed class BonusCardsPanel : AUIPanel
     {
         if (m_leaving) return;
         m_leaving = true;
+        if (m_paidCard != null) Claim(m_paidCard);
         m_blockClickGO.SetActive(true);
         NextLevelFade.Start();
     }

@@ -120,6 +120,22 @@ public sealed partial class ChestRoomPanel : AUIPanel
         m_blockClickGO.SetActive(false);
     }
 
+    /// <summary>Space or Enter: the first shut chest while keys are left, else the video's keys, else no thanks.</summary>
+    public override PushButton? submitButton
+    {
+        get
+        {
+            if (!CanClick) return null;
+            if (m_remainingKeys > 0)
+            {
+                foreach (var chest in m_chestBehaviours)
+                    if (!chest.isRevealed && chest.m_button.isPressable) return chest.m_button;
+                return null;
+            }
+            return PushButton.FirstPressable(m_rewardedKeysButton, m_noThanksBtn);
+        }
+    }
+
     /// <summary>The back key never leaves through the history; once the keys are spent it leaves the room itself.</summary>
     public override bool OnBackAction()
     {

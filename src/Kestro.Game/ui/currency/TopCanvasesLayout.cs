@@ -11,11 +11,12 @@ public static class TopCanvasesLayout
     {
         var root = Fill(parent, "MoneyTopCanvas");
         // Its scene position is off screen to the right; shown, it rests in the corner.
-        var pill = Child.Ui(root, "GemBar", new(1f, 1f), new(1f, 1f), new(360f, -50f), new(290f, 116f), new(1f, 1f));
+        var pill = Child.Ui(root, "GemBar", new(1f, 1f), new(1f, 1f), new(360f, -50f), new(310f, 116f), new(1f, 1f));
         Rounded(pill, Shade, 58f);
         var icon = Child.Ui(pill, "GemIcon", new(0f, 0.5f), new(0f, 0.5f), new(12f, 0f), new(96f, 96f), new(0f, 0.5f));
         GemIcon(icon);
-        var amount = Label(Child.Ui(pill, "Amount", new(0f, 0.5f), new(0f, 0.5f), new(116f, 0f), new(164f, 116f), new(0f, 0.5f)), "0", 72f, TextAnchor.MiddleLeft);
+        // "10.7K" and longer shrink inside the pill rather than run out of it.
+        var amount = FitOnOneLine(Label(Child.Ui(pill, "Amount", new(0f, 0.5f), new(0f, 0.5f), new(112f, 0f), new(180f, 116f), new(0f, 0.5f)), "0", 72f, TextAnchor.MiddleLeft), 40f);
         var counter = pill.gameObject.AddComponent<CurrencyCounter>();
         counter.m_rectTransformParent = pill;
         counter.m_hiddenOffset = new Vector2(-390f, 0f);

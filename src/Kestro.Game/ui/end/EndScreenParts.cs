@@ -33,8 +33,12 @@ public static class EndScreenParts
         var button = Button(rect, text, face, lip);
         button.m_adButton = true;
         float h = rect.sizeDelta.Y;
-        var label = button.m_texts[0].rectTransform;
-        label.offsetMin = new Vector2(h * 0.9f, 0f);
+        // The label keeps to the face right of the mark, on one line, shrinking to fit rather than running under it.
+        var caption = button.m_texts[0];
+        var label = FitOnOneLine(caption, caption.fontSize * 0.5f).rectTransform;
+        // The mark and its lens end 1.12 heights from the left.
+        label.offsetMin = new Vector2(h * 1.22f, 0f);
+        label.offsetMax = new Vector2(-h * 0.1f, 0f);
         var mark = Child.Ui(button.m_animationTransform!, "VideoMark", new(0f, 0.5f), new(0f, 0.5f), new(h * 0.28f, 0f), new(h * 0.62f, h * 0.42f), new(0f, 0.5f));
         Rounded(mark, Color.white, h * 0.08f);
         Rounded(Child.Ui(mark, "Lens", new(1f, 0.5f), new(1f, 0.5f), new(h * 0.02f, 0f), new(h * 0.2f, h * 0.3f), new(0f, 0.5f)), Color.white, h * 0.04f);

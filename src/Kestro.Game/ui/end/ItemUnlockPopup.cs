@@ -37,7 +37,7 @@ public sealed class ItemUnlockPopup : AClosablePopup
     int m_unlockableContentId;
     UnlockableContentType m_unlockItemType;
     Tween? m_itemScaleTween;
-    bool m_closing;
+    bool m_closing, m_freeClaim;
 
     public bool CanClick => !m_blockClickGO.activeSelf;
     public bool AutoEquip
@@ -45,6 +45,12 @@ public sealed class ItemUnlockPopup : AClosablePopup
         get => m_tickAutoEquipGO != null && m_tickAutoEquipGO.activeSelf;
         set => m_tickAutoEquipGO?.SetActive(value);
     }
+
+    /// <summary>Space or Enter: the claim (free, else by video), else the lose-it button once it shows.</summary>
+    public override PushButton? submitButton => CanClick ? PushButton.FirstPressable(m_simpleClaimBtn, m_claimRVBtn, m_loseItBtn) : null;
+
+    /// <summary>The back key gives the skin up, as the lose-it button does; a free claim (a chest's prize) offers no giving up.</summary>
+    public override bool IsClosable() => CanClick && !m_freeClaim;
 
     protected override void Awake()
     {
@@ -92,6 +98,7 @@ public sealed class ItemUnlockPopup : AClosablePopup
         m_simpleClaimBtn?.gameObject.SetActive(p_noRVClaim);
 
         m_claimType = type;
+        m_freeClaim = p_noRVClaim;
         m_unlockableContentId = ApplicationManager.datas.GetContentIndex(content);
         m_unlockItemType = content.contentType;
         m_icon.sprite = content.icon;

@@ -31,7 +31,8 @@ public static class ItemUnlockPopupLayout
         var equip = Child.Ui(content, "AutoEquip", new(0.5f), new(0.5f), new(0f, -160f), new(520f, 100f));
         var box = Rounded(Child.Ui(equip, "Box", new(0f, 0.5f), new(0f, 0.5f), new(20f, 0f), new(80f, 80f), new(0f, 0.5f)), Color.white, 18f);
         var tick = Rounded(Child.Ui(box.rectTransform, "Tick", new(0.5f), new(0.5f), Vector2.Zero, new(50f, 50f)), Primary, 12f);
-        Label(Child.Ui(equip, "Label", new(0f, 0.5f), new(0f, 0.5f), new(130f, 0f), new(380f, 100f), new(0f, 0.5f)), "WEAR IT NOW", 56f, TextAnchor.MiddleLeft);
+        // One line, so it never runs down onto the claim button.
+        FitOnOneLine(Label(Child.Ui(equip, "Label", new(0f, 0.5f), new(0f, 0.5f), new(130f, 0f), new(400f, 100f), new(0f, 0.5f)), "WEAR IT NOW", 56f, TextAnchor.MiddleLeft), 36f);
         var equipButton = equip.gameObject.AddComponent<Image>();
         equipButton.color = Color.clear;
         var autoEquip = equip.gameObject.AddComponent<PushButton>();

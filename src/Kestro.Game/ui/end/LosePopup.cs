@@ -16,9 +16,12 @@ public sealed class LosePopup : AClosablePopup
     /// <summary>Seconds before the no-thanks countdown begins.</summary>
     public const float NoThanksLeadSeconds = 1f;
     public const float NoThanksCloseSeconds = 0.4f;
+    public const string LostTitle = "LEVEL FAILED", LostText = "YOUR CROWD IS GONE";
+    public const string RevivedTitle = "REVIVED!", RevivedText = "YOUR CROWD IS BACK";
 
     // Set by the builder.
     public RectTransform m_contentRectTfm = null!;
+    public Text? m_titleTxt, m_questionTxt;
     public PushButton m_RetryRVBtn = null!;
     public PushButton m_SkipRVBtn = null!;
     public PushButton m_noThanksBtn = null!;
@@ -32,6 +35,9 @@ public sealed class LosePopup : AClosablePopup
 
     /// <summary>The back key gives up like no thanks, but not while a video or the way out is under way.</summary>
     public override bool IsClosable() => CanClick && !m_retry;
+
+    /// <summary>Space or Enter: continue once revived, else the video on offer, else no thanks once it shows.</summary>
+    public override PushButton? submitButton => CanClick ? PushButton.FirstPressable(m_continueBtn, m_RetryRVBtn, m_SkipRVBtn, m_noThanksBtn) : null;
 
     protected override void Awake()
     {
@@ -57,6 +63,7 @@ public sealed class LosePopup : AClosablePopup
         m_blockClickGO.SetActive(false);
         m_continueBtn.gameObject.SetActive(false);
         m_failedVideoTxt?.gameObject.SetActive(false);
+        ShowTexts(LostTitle, LostText, EndScreenParts.Warning);
         bool canRevive = GameManager.Instance?.canRevive ?? false;
         m_RetryRVBtn.gameObject.SetActive(canRevive);
         m_SkipRVBtn.gameObject.SetActive(!canRevive);
@@ -98,9 +105,20 @@ public sealed class LosePopup : AClosablePopup
         m_failedVideoTxt?.gameObject.SetActive(false);
         m_continueBtn.gameObject.SetActive(true);
         m_RetryRVBtn.gameObject.SetActive(false);
+        ShowTexts(RevivedTitle, RevivedText, ScreenParts.Gold);
         // The countdown may still be running: once the revive is granted, only continue leads on.
         StopAllCoroutines();
         m_noThanksBtn.gameObject.SetActive(false);
+    }
+
+    void ShowTexts(string title, string text, Color titleColor)
+    {
+        if (m_titleTxt != null)
+        {
+            m_titleTxt.text = title;
+            m_titleTxt.color = titleColor;
+        }
+        if (m_questionTxt != null) m_questionTxt.text = text;
     }
 
     void OnClickContinue()

@@ -13,9 +13,9 @@ public static class LosePopupLayout
         var root = Backdrop(parent, "LosePopup", 0.65f);
         var content = Child.Ui(root, "Content", new(0.5f), new(0.5f), new(0f, 80f), new(920f, 1100f));
         Rounded(content, Card, 80f, catchesPointer: true);
-        var title = Label(Child.Ui(content, "Title", new(0.5f, 1f), new(0.5f, 1f), new(0f, -70f), new(860f, 150f), new(0.5f, 1f)), "LEVEL FAILED", 112f, outline: 9f);
+        var title = Label(Child.Ui(content, "Title", new(0.5f, 1f), new(0.5f, 1f), new(0f, -70f), new(860f, 150f), new(0.5f, 1f)), LosePopup.LostTitle, 112f, outline: 9f);
         title.color = Warning;
-        Label(Child.Ui(content, "Question", new(0.5f, 1f), new(0.5f, 1f), new(0f, -230f), new(860f, 90f), new(0.5f, 1f)), "YOUR CROWD IS GONE", 60f);
+        var question = Label(Child.Ui(content, "Question", new(0.5f, 1f), new(0.5f, 1f), new(0f, -230f), new(860f, 90f), new(0.5f, 1f)), LosePopup.LostText, 60f);
         FallenMember(content);
 
         var retry = VideoButton(Child.Ui(content, "Revive", new(0.5f, 0f), new(0.5f, 0f), new(0f, 150f), new(660f, 190f), new(0.5f, 0f)), "REVIVE", Primary, PrimaryLip);
@@ -32,6 +32,8 @@ public static class LosePopupLayout
 
         var popup = root.gameObject.AddComponent<LosePopup>();
         popup.m_contentRectTfm = content;
+        popup.m_titleTxt = title;
+        popup.m_questionTxt = question;
         popup.m_RetryRVBtn = retry;
         popup.m_SkipRVBtn = skip;
         popup.m_continueBtn = proceed;

@@ -23,6 +23,8 @@ public sealed partial class WinPopup : AClosablePopup
     public RectTransform m_contentRectTfm = null!;
     public CanvasGroup m_contentCanvasGroup = null!;
     public CurrencyCounter[] m_infoCounterArray = [];
+    /// <summary>The crowd line's name, which carries a member's worth so the lines add up to the total.</summary>
+    public Text? m_crowdNameTxt;
     public GameObject m_blockClickGO = null!;
     /// <summary>The screens that may follow a win; absent ones lead straight to the next level.</summary>
     public AUIPanel? m_bonusCardsPanel, m_chestRoomPanel;
@@ -63,6 +65,9 @@ public sealed partial class WinPopup : AClosablePopup
         return total == 0 ? MinimumPayout : total;
     }
 
+    /// <summary>The crowd line's name: each member at the finisher is worth <paramref name="characterValue"/> gems.</summary>
+    public static string CrowdLineName(int characterValue) => "CROWD x" + characterValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Called by the HUD right after opening the popup, with the gems gained in the level.</summary>
     public void Init(ulong p_gain)
     {
@@ -72,6 +77,7 @@ public sealed partial class WinPopup : AClosablePopup
         var settings = ApplicationManager.config.game;
         var datas = ApplicationManager.datas;
         m_totalGain = ComputeTotalGain(settings.GetGemUpgradeValue(datas.gemUpgradeLevel), p_gain, characterCountOnFinisher, settings.characterValue);
+        if (m_crowdNameTxt != null) m_crowdNameTxt.text = CrowdLineName(settings.characterValue);
 
         foreach (var counter in m_infoCounterArray)
         {
@@ -105,6 +111,11 @@ public sealed partial class WinPopup : AClosablePopup
 
     /// <summary>The celebration: confetti over the view.</summary>
     public void StartBurstAE() => FXManager.Instance?.PlayConffeti();
+
+    /// <summary>Space or Enter: the skin offer's main button while it shows, else the collect on offer, else no thanks.</summary>
+    public override PushButton? submitButton
+        => m_itemUnlockPopup.gameObject.activeSelf ? m_itemUnlockPopup.submitButton
+            : CanClick ? PushButton.FirstPressable(m_freeMultiplyCollectBtn, m_RVMultiplyCollectBtn, m_noThanksBtn) : null;
 
     /// <summary>The back key does not close it: leaving without collecting would lose the level's gems.</summary>
     public override bool IsClosable() => false;

@@ -32,6 +32,7 @@ public static class WinPopupLayout
         string[] names = ["CROWD", "GEMS", "GEM BONUS", "TOTAL"];
         var counters = new CurrencyCounter[names.Length];
         for (int i = 0; i < names.Length; i++) counters[i] = Line(card, i, names[i], 225f - i * 150f);
+        var crowdName = counters[0].m_rectTransformParent.Find("Name")!.GetComponent<Text>()!;
 
         var gift = GiftGauge(content, out var gauge);
         var buttons = Buttons(content, out var paid, out var free, out var noThanks, out var failed);
@@ -43,6 +44,7 @@ public static class WinPopupLayout
         popup.m_contentRectTfm = content;
         popup.m_contentCanvasGroup = group;
         popup.m_infoCounterArray = counters;
+        popup.m_crowdNameTxt = crowdName;
         popup.m_itemUnlockGaugeContainer = gift;
         popup.m_itemUnlockGaugeCanvasGr = gift.GetComponent<CanvasGroup>()!;
         popup.m_itemUnlockManager = gauge;

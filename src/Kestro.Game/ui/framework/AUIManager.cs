@@ -7,7 +7,8 @@ namespace Kestro.UI;
 /// A scene's screens, each found by its run-time class: panels (one current, earlier ones on a back history
 /// above the root panel), popups (at most one on screen, later requests wait their turn) and top canvases
 /// (overlays shown or hidden by class), plus the processing popup. The back key (Escape) goes back through
-/// the history; Space and Enter press the main button of what is on top. Panels are in AUIManager.Panels.cs, popups in AUIManager.Popups.cs, top canvases in
+/// the history; Space and Enter press the main button of what is on top (the ad's close button while an ad shows),
+/// which the key hint marks. Panels are in AUIManager.Panels.cs, popups in AUIManager.Popups.cs, top canvases in
 /// AUIManager.TopCanvases.cs.
 /// </summary>
 public abstract partial class AUIManager : Component, ISceneScreens
@@ -17,6 +18,7 @@ public abstract partial class AUIManager : Component, ISceneScreens
     public List<AUIPopup> m_popups = new();
     public List<AUITopCanvas> m_topCanvases = new();
     public ProcessingPopup? m_processingPopup;
+    public KeyHint? m_keyHint;
 
     ASceneManager? m_sceneManager;
     Canvas? m_canvas;
@@ -62,13 +64,31 @@ public abstract partial class AUIManager : Component, ISceneScreens
         else if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return)) Submit();
     }
 
-    /// <summary>Space or Enter: the main action of the popup on screen, else of the current panel.</summary>
+    protected override void LateUpdate() => m_keyHint?.Follow(SubmitHintTarget());
+
+    /// <summary>Space or Enter: the close button of an ad that may be closed, else the main action of the popup on screen, else of the current panel.</summary>
     public void Submit()
     {
-        if (m_processingPopup != null && m_processingPopup.gameObject.activeSelf) return;
+        var ads = ApplicationManager.singleton?.m_platform.ads;
+        if (ads?.showing != null)
+        {
+            ads.Close();
+            return;
+        }
+        if (processingShows) return;
         if (activePopup != null) activePopup.OnSubmit();
         else currentPanel?.OnSubmit();
     }
+
+    /// <summary>What Space or Enter would press now, for the key hint.</summary>
+    RectTransform? SubmitHintTarget()
+    {
+        if (processingShows) return null;
+        if (activePopup != null) return KeyHint.Target(activePopup.submitButton);
+        return currentPanel?.submitHintTarget;
+    }
+
+    bool processingShows => m_processingPopup != null && m_processingPopup.gameObject.activeSelf;
 
     protected override void OnDestroy()
     {
@@ -83,7 +103,7 @@ public abstract partial class AUIManager : Component, ISceneScreens
     /// </summary>
     public void Back(bool force)
     {
-        if (m_processingPopup != null && m_processingPopup.gameObject.activeSelf)
+        if (processingShows)
         {
             CloseProcessingPopup();
             return;

@@ -26,6 +26,12 @@ public abstract class AUIPanel : Component
     /// <summary>Whether a back press may leave this panel.</summary>
     public virtual bool OnBackAction() => true;
 
-    /// <summary>Space or Enter while no popup shows: the panel's main action, if it has one.</summary>
-    public virtual void OnSubmit() { }
+    /// <summary>The button Space or Enter press now while no popup shows, if the panel has one that can be pressed.</summary>
+    public virtual PushButton? submitButton => null;
+
+    /// <summary>Space or Enter while no popup shows: the panel's main action, by default a press of <see cref="submitButton"/>.</summary>
+    public virtual void OnSubmit() => submitButton?.Press();
+
+    /// <summary>What the key hint marks: by default the submit button while it can be pressed.</summary>
+    public virtual RectTransform? submitHintTarget => KeyHint.Target(submitButton);
 }

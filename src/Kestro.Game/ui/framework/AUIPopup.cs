@@ -35,8 +35,11 @@ public abstract class AUIPopup : Component
     /// <summary>Whether the back key may close it.</summary>
     public virtual bool IsClosable() => false;
 
-    /// <summary>Space or Enter while it shows: its main button, if it has one.</summary>
-    public virtual void OnSubmit() { }
+    /// <summary>The button Space or Enter press now while it shows, if it has one that can be pressed.</summary>
+    public virtual PushButton? submitButton => null;
+
+    /// <summary>Space or Enter while it shows: a press of <see cref="submitButton"/>.</summary>
+    public virtual void OnSubmit() => submitButton?.Press();
 
     public virtual void Close()
     {

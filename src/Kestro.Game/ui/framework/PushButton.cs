@@ -146,6 +146,7 @@ public sealed partial class PushButton : Button
     }
 
     // ---- press, release, click ----
+    // The feedback runs on real time: buttons are pressed while game time stands still (a pause, an ad).
 
     public override void OnPointerDown(PointerEventData eventData)
     {
@@ -156,7 +157,7 @@ public sealed partial class PushButton : Button
         {
             StopBounce();
             m_bounceOnPressTween?.Kill();
-            m_bounceOnPressTween = m_animationTransform!.DOScale(0.85f, 0.1f).SetEase(Ease.OutCubic);
+            m_bounceOnPressTween = m_animationTransform!.DOScale(0.85f, 0.1f).SetEase(Ease.OutCubic).SetUpdate(true);
         }
         if (m_repeatOnHold)
         {
@@ -178,8 +179,8 @@ public sealed partial class PushButton : Button
             var t = m_animationTransform!;
             // A release that clicked springs past its size; one that did not (dragged away) just comes back.
             m_bounceOnPressTween = m_isClicked
-                ? Tween.Sequence().Append(t.DOScale(1.1f, 0.1f).SetEase(Ease.OutCubic)).Append(t.DOScale(1f, 0.1f).SetEase(Ease.OutBounce)).SetTarget(t)
-                : t.DOScale(1f, 0.1f).SetEase(Ease.OutBounce);
+                ? Tween.Sequence().Append(t.DOScale(1.1f, 0.1f).SetEase(Ease.OutCubic)).Append(t.DOScale(1f, 0.1f).SetEase(Ease.OutBounce)).SetTarget(t).SetUpdate(true)
+                : t.DOScale(1f, 0.1f).SetEase(Ease.OutBounce).SetUpdate(true);
         }
         m_isClicked = false;
     }
@@ -210,7 +211,7 @@ public sealed partial class PushButton : Button
             m_bounceOnPressTween?.Kill();
             m_bounceOnClickTween?.Kill();
             var t = m_animationTransform!;
-            m_bounceOnClickTween = Tween.Sequence().Append(t.DOScale(1.1f, 0.05f).SetEase(Ease.OutCubic)).Append(t.DOScale(1f, 0.05f).SetEase(Ease.OutBounce)).SetTarget(t);
+            m_bounceOnClickTween = Tween.Sequence().Append(t.DOScale(1.1f, 0.05f).SetEase(Ease.OutCubic)).Append(t.DOScale(1f, 0.05f).SetEase(Ease.OutBounce)).SetTarget(t).SetUpdate(true);
         }
         UISounds.Instance?.PlayClickSound();
         onClick.Invoke();
@@ -280,6 +281,17 @@ public sealed partial class PushButton : Button
     public void Press()
     {
         if (isActiveAndEnabled && IsInteractable()) Click();
+    }
+
+    /// <summary>Whether a press would reach it now: shown and interactable.</summary>
+    public bool isPressable => isActiveAndEnabled && interactable;
+
+    /// <summary>The first of <paramref name="buttons"/> that can be pressed now, in the order given.</summary>
+    public static PushButton? FirstPressable(params ReadOnlySpan<PushButton?> buttons)
+    {
+        foreach (var button in buttons)
+            if (button != null && button.isPressable) return button;
+        return null;
     }
 
     /// <summary>Calls the click listeners, without feedback.</summary>

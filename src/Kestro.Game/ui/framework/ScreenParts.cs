@@ -36,6 +36,15 @@ public static class ScreenParts
         return label;
     }
 
+    /// <summary>Keeps <paramref name="label"/> on one line inside its rectangle, shrinking it down to <paramref name="minFontSize"/> rather than running out.</summary>
+    public static Text FitOnOneLine(Text label, float minFontSize)
+    {
+        label.wordWrap = false;
+        label.bestFit = true;
+        label.minFontSize = minFontSize;
+        return label;
+    }
+
     /// <summary>A rounded shape; decoration unless <paramref name="catchesPointer"/>.</summary>
     public static Image Rounded(RectTransform rect, Color color, float cornerRadius, bool catchesPointer = false)
     {

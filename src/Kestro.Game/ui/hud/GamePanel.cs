@@ -8,7 +8,7 @@ namespace Kestro;
 /// <summary>
 /// The HUD while a level is played: the level number, the gems gained in the run, the keys held and, at the
 /// finisher, the destruction gauge and the ammo. It follows the game's events and, when the level ends, slides
-/// away and hands over to the end screen. Back does nothing here. Keys picked up are in GamePanel.Keys.cs, the
+/// away and hands over to the end screen. Back, or the window losing the focus, pauses the run. Keys picked up are in GamePanel.Keys.cs, the
 /// finisher in GamePanel.Finisher.cs.
 /// </summary>
 public sealed partial class GamePanel : AUIPanel
@@ -57,8 +57,26 @@ public sealed partial class GamePanel : AUIPanel
 
     protected override void OnEnable() => ResetLevel();
 
-    /// <summary>A level runs in this panel: back never leaves it.</summary>
-    public override bool OnBackAction() => false;
+    /// <summary>A level runs in this panel: back never leaves it, it pauses the run.</summary>
+    public override bool OnBackAction()
+    {
+        PauseRun("key");
+        return false;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) PauseRun("focus");
+    }
+
+    /// <summary>While the run is on and nothing else is on top, the pause popup stops it.</summary>
+    void PauseRun(string cause)
+    {
+        var manager = GameManager.Instance;
+        if (manager == null || m_handedOver || UIManager.activePopup != null) return;
+        if (manager.GameState is not (EGameState.InGame or EGameState.BetweenGameFinisher or EGameState.Finisher)) return;
+        UIManager.OpenPopup<PausePopup>().Pause(cause);
+    }
 
     /// <summary>Back into the run (bound to a retry button): the state is in game again and the HUD starts afresh.</summary>
     public void OnRetry()

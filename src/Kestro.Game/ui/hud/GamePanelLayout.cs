@@ -6,8 +6,8 @@ namespace Kestro;
 
 /// <summary>
 /// Builds the HUD over the whole screen, every part clear of the pointer so the play area below gets the drag:
-/// a top bar with the level title in the middle, the run's gems in a pill at the right and the key row under the
-/// title; for the finisher, the destruction gauge where the key row was, the ammo at the lower left, the aiming
+/// a top bar with the level title in the middle, the road's progress under it, the run's gems in a pill at the
+/// right and the key row under the title; for the finisher, the destruction gauge where the key row was, the ammo at the lower left, the aiming
 /// hint between the cannon and the castle, and the gem's big reward. The middle of the screen, where the crowd
 /// and its counter run, stays free.
 /// </summary>
@@ -19,6 +19,7 @@ public static class GamePanelLayout
 
         var top = Child.Ui(root, "TopContainer", new(0.5f, 1f), new(0.5f, 1f), new(0f, -40f), new(1040f, 300f), new(0.5f, 1f));
         var level = Label(Child.Ui(top, "LevelText", new(0.5f, 1f), new(0.5f, 1f), new(0f, -10f), new(560f, 120f), new(0.5f, 1f)), "LEVEL 1", 92f);
+        RoadProgressBar.Build(top, new(0f, -128f));
 
         // The run's gems: a pill that slides in from beyond the right edge.
         var pill = Child.Ui(top, "GainCounter", new(1f, 1f), new(1f, 1f), new(340f, -15f), new(260f, 110f), new(1f, 1f));
@@ -27,7 +28,7 @@ public static class GamePanelLayout
         group.blocksRaycasts = false;
         var icon = Child.Ui(pill, "GemIcon", new(0f, 0.5f), new(0f, 0.5f), new(12f, 0f), new(92f, 92f), new(0f, 0.5f));
         GemIcon(icon);
-        var amount = Label(Child.Ui(pill, "Amount", new(0f, 0.5f), new(0f, 0.5f), new(112f, 0f), new(140f, 110f), new(0f, 0.5f)), "0", 70f, TextAnchor.MiddleLeft);
+        var amount = FitOnOneLine(Label(Child.Ui(pill, "Amount", new(0f, 0.5f), new(0f, 0.5f), new(112f, 0f), new(140f, 110f), new(0f, 0.5f)), "0", 70f, TextAnchor.MiddleLeft), 40f);
         var counter = pill.gameObject.AddComponent<CurrencyCounter>();
         counter.m_rectTransformParent = pill;
         counter.m_hiddenOffset = new Vector2(-360f, 0f);
@@ -38,7 +39,7 @@ public static class GamePanelLayout
         counter.m_shakeParent = pill;
 
         // The key row: three slots, a key popping into each slot held.
-        var row = Child.Ui(top, "KeyRow", new(0.5f, 1f), new(0.5f, 1f), new(0f, -150f), new(390f, 120f), new(0.5f, 1f));
+        var row = Child.Ui(top, "KeyRow", new(0.5f, 1f), new(0.5f, 1f), new(0f, -170f), new(390f, 120f), new(0.5f, 1f));
         var rowGroup = row.gameObject.AddComponent<CanvasGroup>();
         rowGroup.blocksRaycasts = false;
         Rounded(row, Shade, 60f);

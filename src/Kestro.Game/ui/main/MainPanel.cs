@@ -6,10 +6,10 @@ using Kestro.UI;
 namespace Kestro;
 
 /// <summary>
-/// The menu between levels, over the idle crowd of the next level: the two upgrades of the variant, the shop and
-/// settings buttons, the keys held and a hint to slide. A finger slid farther than
+/// The menu between levels, over the idle crowd of the next level: its number and the road's progress bar, the two
+/// upgrades of the variant, the shop and settings buttons, the keys held and a hint to slide. A finger slid farther than
 /// <see cref="GameSettings.distanceSlideToStart"/> anywhere on the play area sends the panel's groups away, opens
-/// the HUD and starts the level. Shown while a daily gift is due (after a finished level), it offers a random
+/// the HUD and starts the level (the distance is counted along the road: a drag sideways steps the crowd). Shown while a daily gift is due (after a finished level), it offers a random
 /// locked item once. The upgrades are in MainPanel.Upgrades.cs.
 /// </summary>
 public sealed partial class MainPanel : AUIPanel
@@ -29,6 +29,9 @@ public sealed partial class MainPanel : AUIPanel
     public PushButton m_shopButton = null!, m_settingsBtn = null!;
     public GameObject[] m_keyImgArray = [];
     public GameObject m_blockClickGO = null!;
+    /// <summary>Where the key hint sits while Space or Enter would start the level: by the start text.</summary>
+    public RectTransform m_startKeyHintSpot = null!;
+    public Text m_levelText = null!;
 
     readonly SlideToStart m_slide = new();
     Color m_modalColor;
@@ -79,6 +82,7 @@ public sealed partial class MainPanel : AUIPanel
         SlideIn(m_topContainer, m_topRest, new(0f, TopSlide), 0.7f);
 
         var datas = ApplicationManager.datas;
+        m_levelText.text = "LEVEL " + (datas.totalLevelDoneCount + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         for (int i = 0; i < m_keyImgArray.Length; i++) m_keyImgArray[i].SetActive(datas.keyCount >= i + 1);
         // Nothing to spend gems on in the shop before a first level is done.
         m_rightBtnContainerRectTfm.gameObject.SetActive(datas.totalLevelDoneCount > 0);
@@ -128,6 +132,8 @@ public sealed partial class MainPanel : AUIPanel
     {
         if (LevelWaits(out _)) StartLevel();
     }
+
+    public override RectTransform? submitHintTarget => CanClick && LevelWaits(out _) ? m_startKeyHintSpot : null;
 
     // A level is built behind the panel and waits for its start.
     static bool LevelWaits(out PlayerCrowdController? crowd)

@@ -7,7 +7,7 @@ namespace Kestro;
 
 /// <summary>
 /// Builds the main panel over the whole screen, clear of the pointer except on its buttons so the play area below
-/// gets the slide: the keys held at the top, the settings button at the left and the shop at the right, the
+/// gets the slide: the level's number, the road's progress bar (empty) and the keys held at the top, the settings button at the left and the shop at the right, the
 /// pulsing hint in the lower middle and the two upgrade cards at the bottom (the gem card and, of the finisher and
 /// crowd cards, the one the variant shows). The buttons carry the names the click analytics and the bot know.
 /// </summary>
@@ -27,12 +27,16 @@ public static class MainPanelLayout
         // A light veil that lifts when the run starts, so the road reads brighter in play than in the menu.
         var modal = Rounded(Fill(root, "Modal"), new Color(0.03f, 0.05f, 0.12f, 0.18f), 0f);
 
-        var top = Child.Ui(root, "TopContainer", new(0.5f, 1f), new(0.5f, 1f), new(0f, -190f), new(390f, 120f), new(0.5f, 1f));
-        Rounded(top, Shade, 60f);
+        // Where the HUD shows the same: the level's number, the road's progress and the key row.
+        var top = Child.Ui(root, "TopContainer", new(0.5f, 1f), new(0.5f, 1f), new(0f, -40f), new(1040f, 330f), new(0.5f, 1f));
+        var level = Label(Child.Ui(top, "LevelText", new(0.5f, 1f), new(0.5f, 1f), new(0f, -10f), new(560f, 120f), new(0.5f, 1f)), "LEVEL 1", 92f);
+        RoadProgressBar.Build(top, new(0f, -128f));
+        var keyRow = Child.Ui(top, "KeyRow", new(0.5f, 1f), new(0.5f, 1f), new(0f, -170f), new(390f, 120f), new(0.5f, 1f));
+        Rounded(keyRow, Shade, 60f);
         var keys = new GameObject[GamePanel.MaxKeys];
         for (int i = 0; i < keys.Length; i++)
         {
-            var slot = Child.Ui(top, $"Key{i}", new(0.5f), new(0.5f), new((i - 1) * 120f, 0f), new(100f, 100f));
+            var slot = Child.Ui(keyRow, $"Key{i}", new(0.5f), new(0.5f), new((i - 1) * 120f, 0f), new(100f, 100f));
             var hollow = Rounded(Child.Ui(slot, "Slot", new(0.5f), new(0.5f), Vector2.Zero, new(84f, 84f)), new Color(1f, 1f, 1f, 0.18f), 0f);
             hollow.sprite = Sprite.circle;
             keys[i] = KeyIcon(slot, "KeyImage", 96f).gameObject;
@@ -48,6 +52,8 @@ public static class MainPanelLayout
         var bottom = Child.Ui(root, "BottomContainer", new(0.5f, 0f), new(0.5f, 0f), new(0f, 40f), new(1040f, 500f), new(0.5f, 0f));
         var startText = Label(Child.Ui(bottom, "StartText", new(0.5f, 1f), new(0.5f, 1f), new(0f, 0f), new(1000f, 110f), new(0.5f, 1f)), StartText, 80f, outline: 8f);
         WearsConfiguredFont(startText, FontChanger.FontType.ClassicFont);
+        // An empty spot past the hint's right end, where the key hint hangs.
+        var startKeySpot = Child.Ui(startText.rectTransform, "StartKeySpot", new(0.5f), new(0.5f), new(510f, 10f), Vector2.Zero);
         var gem = UpgradeCard(bottom, "GemUpgrade", new(-255f, 0f), EUpgradeType.Gem, "GEMS", GemBuyButton, GemVideoButton);
         var finisher = UpgradeCard(bottom, "FinisherUpgrade", new(255f, 0f), EUpgradeType.Finisher, "POWER", FinisherBuyButton, FinisherVideoButton);
         var crowd = UpgradeCard(bottom, "CrowdUpgrade", new(255f, 0f), EUpgradeType.Crowd, "STRENGTH", CrowdBuyButton, CrowdVideoButton);
@@ -59,6 +65,7 @@ public static class MainPanelLayout
         panel.m_startTextResizer = new TextResizer { texts = [startText], smallSize = 80f, bigSize = 96f };
         panel.m_modalImg = modal;
         panel.m_topContainer = top;
+        panel.m_levelText = level;
         panel.m_leftBtnContainerRectTfm = left;
         panel.m_rightBtnContainerRectTfm = right;
         panel.m_bottomContainerRectTfm = bottom;
@@ -69,6 +76,7 @@ public static class MainPanelLayout
         panel.m_finisherUpgrade = finisher;
         panel.m_crowdUpgrade = crowd;
         panel.m_blockClickGO = blocker;
+        panel.m_startKeyHintSpot = startKeySpot;
         return panel;
     }
 

@@ -27,15 +27,17 @@ public static class MainSceneScreens
         win.m_bonusCardsPanel = panels.OfType<BonusCardsPanel>().Single();
         win.m_chestRoomPanel = panels.OfType<ChestRoomPanel>().Single();
         AUIPopup[] popups = [BuildLeaveGame(root.transform), win, LosePopupLayout.Build(root.transform),
-            ItemUnlockPopupLayout.Build(root.transform, embedded: false), SettingsPopupLayout.Build(root.transform), RatingPopupLayout.Build(root.transform)];
+            ItemUnlockPopupLayout.Build(root.transform, embedded: false), PausePopupLayout.Build(root.transform), SettingsPopupLayout.Build(root.transform), RatingPopupLayout.Build(root.transform)];
         AUITopCanvas[] topCanvases = [TopCanvasesLayout.BuildGemBar(root.transform), TopCanvasesLayout.BuildOptionsBar(root.transform)];
         var processing = BuildProcessing(root.transform);
+        var keyHint = KeyHint.Build(root.transform);
 
         var manager = root.AddComponent<MainSceneUIManager>();
         manager.m_panels.AddRange(panels);
         manager.m_topCanvases.AddRange(topCanvases);
         manager.m_popups.AddRange(popups);
         manager.m_processingPopup = processing;
+        manager.m_keyHint = keyHint;
         processing.gameObject.SetActive(false);
         return manager;
     }

@@ -71,7 +71,7 @@ public sealed class RatingPopup : AUIPopup, IRatingPromptDisplay
         if (Input.backKeyDown) OnBackAction();
     }
 
-    public override void OnSubmit() => (m_likeLayout.activeSelf ? m_yesLikeButton : m_yesRateButton).Press();
+    public override PushButton? submitButton => m_likeLayout.activeSelf ? m_yesLikeButton : m_yesRateButton;
 
     /// <summary>The back key: the no of the question on screen.</summary>
     public void OnBackAction()

@@ -49,10 +49,11 @@ public sealed class SettingsPopup : AClosablePopup
         m_sfxSlider.SetValueWithoutNotify(datas.sfxVolume);
         m_contentRectTfm.DOKill();
         m_contentRectTfm.localScale = new Vector3(0.6f);
-        m_contentRectTfm.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
+        // Real time: the settings also open over a paused run.
+        m_contentRectTfm.DOScale(1f, 0.35f).SetEase(Ease.OutBack).SetUpdate(true);
     }
 
-    public override void OnSubmit() => m_closeButton?.Press();
+    public override PushButton? submitButton => m_closeButton;
 
     /// <summary>Flips vibrations; the haptics switch follows the stored setting at once.</summary>
     public void OnClickVibration()

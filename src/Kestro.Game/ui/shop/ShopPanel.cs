@@ -52,6 +52,9 @@ public sealed partial class ShopPanel : AUIPanel
     public IReadOnlyList<SkinBtn> skinBtns => m_skinBtns;
     public ShopCategory Category(int tab) => m_categories[tab];
 
+    /// <summary>Space or Enter: a random skin while the gems cover one, else back.</summary>
+    public override PushButton? submitButton => CanClick ? PushButton.FirstPressable(m_randomBuyBtn, m_backButton) : null;
+
     protected override void Awake()
     {
         base.Awake();

@@ -36,7 +36,8 @@ public static class ShopPanelLayout
         var flag = Tab(tabs, ShopPanel.s_tabBtnNames[2], "CANNONS", 335f);
 
         var main = Child.Ui(root, "MainContainer", new(0.5f, 0f), new(0.5f, 0f), new(0f, 0f), new(1080f, 1090f), new(0.5f, 0f));
-        Rounded(Child.Ui(main, "Card", new(0.5f, 0f), new(0.5f, 0f), new(0f, 250f), new(1020f, 830f), new(0.5f, 0f)), Card, 60f, catchesPointer: true);
+        // Opaque: the preview's member stands behind it and must not show through the items.
+        Rounded(Child.Ui(main, "Card", new(0.5f, 0f), new(0.5f, 0f), new(0f, 250f), new(1020f, 830f), new(0.5f, 0f)), Card with { a = 1f }, 60f, catchesPointer: true);
         var bigLine = Child.Ui(main, "BigSkinBtnLine", new(0.5f, 0f), new(0.5f, 0f), new(0f, 840f), new(960f, 220f));
         var rvParent = Fill(bigLine, "RVSkinBtns");
         var grid = Child.Ui(main, "GridSkinBtns", new(0.5f, 0f), new(0.5f, 0f), new(0f, 520f), new(Columns * Cell + (Columns - 1) * Gap, 2 * Cell + Gap));
@@ -219,12 +220,12 @@ public static class ShopPanelLayout
         var camera = cameraTfm.gameObject.AddComponent<VirtualCamera>();
         camera.priority = 0;
         camera.fieldOfView = 40f;
-        // Hats: close on the head; shoes: low on the feet; cannon: the whole gun. The view's lower half is under the
+        // Hats: close on the head; shoes: from above on the feet, the legs foreshortened; cannon: the whole gun. The view's lower half is under the
         // tabs and the card, so each pose looks well below its subject, which then sits in the open top of the screen.
         var poses = new[]
         {
             Pose(stage.transform, "HatPose", new Vector3(0f, 1.6f, 3f), new Vector3(0f, 0.34f, 0f)),
-            Pose(stage.transform, "ShoesPose", new Vector3(0f, 0.9f, 2.6f), new Vector3(0f, -0.63f, 0f)),
+            Pose(stage.transform, "ShoesPose", new Vector3(0f, 1.3f, 1.4f), new Vector3(0f, -0.53f, 0f)),
             Pose(stage.transform, "CannonPose", new Vector3(-1.6f, 2.2f, 5.2f), new Vector3(0f, -0.9f, 0f)),
         };
         return (stage, character, chara, cannon, cannonParent, fx, camera, poses);

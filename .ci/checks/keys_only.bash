@@ -1,0 +1,36 @@
+#!/usr/bin/env bash
+# Plays from an empty data folder to the third level in the window with the keyboard alone, as a player without a
+# mouse would: Space on whatever is on top (the main panel starts the level, the win popup collects, the cards pick,
+# claim and continue, the ads close), nothing steered on the road, and at the cannon the arrow keys aim. Ends once
+# the third level has started. Run inside xvfb-run.
+# Usage: keys_only.bash THRONG_DLL OUT
+set -u
+bin=$1 out=$2
+rm -rf "$out" && mkdir -p "$out"
+trace="$out/window.jsonl"
+dotnet "$bin" --data-dir "$out/data" --trace "$trace" >"$out/game.log" 2>&1 &
+game=$!
+has() { local n; n=$(grep -c -- "$1" "$trace" 2>/dev/null); echo "${n:-0}"; }
+n=0
+until [ "$(has '"open":"MainPanel"')" -ge 1 ]; do
+  sleep 0.2; n=$((n + 1)); [ $n -gt 300 ] && { echo "the main panel never opened"; kill -TERM $game; exit 1; }
+done
+win=$(xdotool search --sync --name '^Throng$' | head -1)
+# Without a window manager the keys reach the window that holds the focus.
+xdotool windowfocus --sync "$win"
+sleep 1
+presses=0
+while [ "$(has '"levelStart","level":2')" -lt 1 ]; do
+  [ $presses -gt 400 ] && { echo "the third level never started ($presses presses)"; kill -TERM $game; exit 1; }
+  kill -0 $game 2>/dev/null || { echo "the game ended"; exit 1; }
+  if [ "$(has '"event":"cannon"')" -gt "$(has '"event":"levelEnd"')" ]; then
+    # At the cannon: the scope swings left and back.
+    xdotool keydown Left; sleep 0.25; xdotool keyup Left; xdotool keydown Right; sleep 0.25; xdotool keyup Right
+  else
+    xdotool key space; presses=$((presses + 1))
+  fi
+  sleep 0.7
+done
+echo "third level started after $presses presses of Space"
+kill -TERM $game
+wait $game

@@ -22,12 +22,14 @@ bot_takes_the_gems_and_the_key() {
   gem_line_level "$level"
   throng sim --autoplay --autoplay-hold 0 --level "$level" --seconds 8 --trace "$trace" --data-dir "$e2e_dir/gem-line" >/dev/null || return 1
   python3 - "$trace" <<'PY'
-import json, sys
+import json, re, sys
 lines = [json.loads(l) for l in open(sys.argv[1], encoding="utf-8").read().splitlines()]
 gems = [e["total"] for e in lines if e["event"] == "gem"]
 keys = [e["keys"] for e in lines if e["event"] == "key"]
 print(gems, keys)
-assert gems == [10, 20, 30], gems
+# Each gem adds the configuration's gem value to the level's total.
+value = int(re.search(r'"gemValue":\s*(\d+)', open("content/config/game-config.json", encoding="utf-8").read()).group(1))
+assert gems == [value, 2 * value, 3 * value], (gems, value)
 assert keys == [1], keys
 PY
 }

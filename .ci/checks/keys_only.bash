@@ -23,8 +23,9 @@ presses=0
 while [ "$(has '"levelStart","level":2')" -lt 1 ]; do
   [ $presses -gt 400 ] && { echo "the third level never started ($presses presses)"; kill -TERM $game; exit 1; }
   kill -0 $game 2>/dev/null || { echo "the game ended"; exit 1; }
-  if [ "$(has '"event":"cannon"')" -gt "$(has '"event":"levelEnd"')" ]; then
-    # At the cannon: the scope swings left and back.
+  if [ "$(grep -E '"event":"(cannon|levelEnd)"' "$trace" | tail -1 | grep -c '"cannon"')" -eq 1 ]; then
+    # At the cannon (the last cannon or level-end line is a cannon; a revived run ends twice), the scope swings
+    # left and back.
     xdotool keydown Left; sleep 0.25; xdotool keyup Left; xdotool keydown Right; sleep 0.25; xdotool keyup Right
   else
     xdotool key space; presses=$((presses + 1))

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # On the main panel in the window, with the X server's own mouse moved by xdotool: a drag of 200 px sideways, then
-# (after a second) a flick of 40 px up the road. Writes the trace; run it inside xvfb-run.
+# (after a second) a flick of 56 px up the road (travel counts once a drag has begun, 10 px in). Writes the trace;
+# run it inside xvfb-run.
 # Usage: slide_start.bash THRONG_DLL OUT
 set -u
 bin=$1 out=$2
@@ -21,7 +22,7 @@ xdotool mouseup 1
 sleep 1
 echo "sideways: $(grep -c '"slideToStart"' "$trace") starts"
 move 270 560; sleep 0.2; xdotool mousedown 1
-for y in 552 544 536 528 520; do move 270 "$y"; sleep 0.02; done
+for y in 552 544 536 528 520 512 504; do move 270 "$y"; sleep 0.02; done
 xdotool mouseup 1
 sleep 2
 kill -TERM $game

@@ -8,4 +8,4 @@ a_flick_starts_and_a_sideways_drag_does_not() {
   grep -q "sideways: 0 starts" "$d.out" || { echo "the sideways drag started the level"; return 1; }
   [ "$(grep -c '"slideToStart"' "$d/window.jsonl")" -eq 1 ] || { echo "the flick did not start the level"; return 1; }
 }
-check "a 40 px flick up the road starts the level and a 200 px drag sideways does not" a_flick_starts_and_a_sideways_drag_does_not
+check "a 56 px flick up the road starts the level and a 200 px drag sideways does not" a_flick_starts_and_a_sideways_drag_does_not

@@ -45,6 +45,29 @@ public sealed class SkinFileTests : IDisposable
         }
     }
 
+    [Theory]
+    // kind, the box around the node it hangs from that holds every part: the hat's node sits on the crown of the
+    // head (the head's middle 0.13 below, 0.15 round), the shoe's at the foot (the road 0.02 below, the other foot
+    // 0.17 to the side, +z the toe)
+    [InlineData(UnlockableContentType.HAT, -0.4f, -0.36f, -0.4f, 0.4f, 0.5f, 0.4f)]
+    [InlineData(UnlockableContentType.SHOES, -0.1f, -0.07f, -0.2f, 0.1f, 0.3f, 0.3f)]
+    public void Every_shipped_hat_and_shoe_sits_on_the_figure_where_it_is_worn(UnlockableContentType kind,
+        float minX, float minY, float minZ, float maxX, float maxY, float maxZ)
+    {
+        using var runtime = new Runtime(new RuntimeOptions());
+        var box = (min: new Vector3(minX, minY, minZ), max: new Vector3(maxX, maxY, maxZ));
+        foreach (var item in ShippedContent.Skins(kind))
+        {
+            var model = GameObject.Instantiate(item.contentToLoad!, null);
+            foreach (var filter in model.GetComponentsInChildren<MeshFilter>())
+                foreach (var vertex in filter.sharedMesh!.vertices)
+                {
+                    var p = filter.transform.TransformPoint(vertex);
+                    Assert.True(Vector3.Clamp(p, box.min, box.max) == p, $"{item.name}: {filter.name} reaches {p}");
+                }
+        }
+    }
+
     [Fact]
     public void A_model_is_built_of_its_parts_in_place_and_an_effect_bursts_once()
     {

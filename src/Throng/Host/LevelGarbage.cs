@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Kestro;
 
 namespace Throng.Host;
@@ -8,13 +7,10 @@ namespace Throng.Host;
 /// enough to reach the collector's oldest generation, which it collects so rarely that the memory it held for a
 /// window session grew from 10 to 87 MB in half an hour of dead levels. One full collection a level, at the frame
 /// the new level appears behind the fade, holds the process to the live game and gives the rest back to the system.
-/// The C heap is trimmed too: the software GL driver's buffers are made and freed every frame from many threads,
-/// and the free pages they leave behind in the allocator's arenas grew the window by about 1.5 MB a minute.
 /// </summary>
-public sealed partial class LevelGarbage
+public sealed class LevelGarbage
 {
     bool m_levelLoaded;
-    bool m_canTrim = OperatingSystem.IsLinux();
 
     /// <summary>Starts watching level loads of the game running in the current runtime.</summary>
     public LevelGarbage() => GameManager.OnLevelLoaded += () => m_levelLoaded = true;
@@ -25,17 +21,5 @@ public sealed partial class LevelGarbage
         if (!m_levelLoaded) return;
         m_levelLoaded = false;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        TrimNativeHeap();
     }
-
-    void TrimNativeHeap()
-    {
-        if (!m_canTrim) return;
-        // glibc's; a C library without it (musl) simply keeps its pages.
-        try { malloc_trim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { m_canTrim = false; }
-    }
-
-    [LibraryImport("libc.so.6")]
-    private static partial int malloc_trim(nuint pad);
 }

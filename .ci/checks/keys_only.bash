@@ -5,17 +5,9 @@
 # the third level has started. Run inside xvfb-run.
 # Usage: keys_only.bash THRONG_DLL OUT
 set -u
-bin=$1 out=$2
-rm -rf "$out" && mkdir -p "$out"
-trace="$out/window.jsonl"
-dotnet "$bin" --data-dir "$out/data" --trace "$trace" >"$out/game.log" 2>&1 &
-game=$!
-has() { local n; n=$(grep -c -- "$1" "$trace" 2>/dev/null); echo "${n:-0}"; }
-n=0
-until [ "$(has '"open":"MainPanel"')" -ge 1 ]; do
-  sleep 0.2; n=$((n + 1)); [ $n -gt 300 ] && { echo "the main panel never opened"; kill -TERM $game; exit 1; }
-done
-win=$(xdotool search --sync --name '^Throng$' | head -1)
+source "$(dirname "$0")/window_game.bash"
+start_game "$1" "$2"
+find_window || exit 1
 # Without a window manager the keys reach the window that holds the focus.
 xdotool windowfocus --sync "$win"
 sleep 1

@@ -4,23 +4,9 @@
 # screen after the popup, and close the game. Recorded with --record and traced; run it inside xvfb-run.
 # Usage: mouse_run.bash THRONG_DLL OUT
 set -u
-bin=$1 out=$2
-rm -rf "$out" && mkdir -p "$out"
-trace="$out/window.jsonl"
-dotnet "$bin" --level 1 --data-dir "$out/data" --record "$out/run.replay" --trace "$trace" >"$out/game.log" 2>&1 &
-game=$!
-# The trace is flushed line by line, so it tells where the game is.
-has() { local n; n=$(grep -c -- "$1" "$trace" 2>/dev/null); echo "${n:-0}"; }
-wait_for() {
-  local n=0
-  while [ "$(has "$1")" -lt "$2" ]; do
-    sleep 0.2; n=$((n + 1))
-    [ $n -gt $(($3 * 5)) ] && { echo "timed out waiting for $1"; kill -TERM $game; return 1; }
-  done
-  return 0
-}
-wait_for '"open":"MainPanel"' 1 60 || exit 1
-win=$(xdotool search --sync --name '^Throng$' | head -1)
+source "$(dirname "$0")/window_game.bash"
+start_game "$1" "$2" --level 1 --record "$2/run.replay"
+find_window || exit 1
 sleep 1.5
 move() { xdotool mousemove --window "$win" "$1" "$2"; }
 click() { move "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.08; xdotool mouseup 1; }

@@ -4,22 +4,9 @@
 # of real time. Writes the trace; run it inside xvfb-run.
 # Usage: pause_run.bash THRONG_DLL OUT
 set -u
-bin=$1 out=$2
-rm -rf "$out" && mkdir -p "$out"
-trace="$out/window.jsonl"
-dotnet "$bin" --level 1 --data-dir "$out/data" --trace "$trace" >"$out/game.log" 2>&1 &
-game=$!
-has() { local n; n=$(grep -c -- "$1" "$trace" 2>/dev/null); echo "${n:-0}"; }
-wait_for() {
-  local n=0
-  while [ "$(has "$1")" -lt "$2" ]; do
-    sleep 0.2; n=$((n + 1))
-    [ $n -gt 150 ] && { echo "timed out waiting for $1"; kill -TERM $game; return 1; }
-  done
-  return 0
-}
-wait_for '"open":"MainPanel"' 1 || exit 1
-win=$(xdotool search --sync --name '^Throng$' | head -1)
+source "$(dirname "$0")/window_game.bash"
+start_game "$1" "$2" --level 1
+find_window || exit 1
 root=$(xwininfo -root | awk '/Window id/ { print $4 }')
 xdotool windowfocus --sync "$win"
 n=0

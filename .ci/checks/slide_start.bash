@@ -4,16 +4,9 @@
 # run it inside xvfb-run.
 # Usage: slide_start.bash THRONG_DLL OUT
 set -u
-bin=$1 out=$2
-rm -rf "$out" && mkdir -p "$out"
-trace="$out/window.jsonl"
-dotnet "$bin" --level 1 --data-dir "$out/data" --trace "$trace" >"$out/game.log" 2>&1 &
-game=$!
-n=0
-until grep -q '"open":"MainPanel"' "$trace" 2>/dev/null; do
-  sleep 0.2; n=$((n + 1)); [ $n -gt 300 ] && { echo "the main panel never opened"; kill -TERM $game; exit 1; }
-done
-win=$(xdotool search --sync --name '^Throng$' | head -1)
+source "$(dirname "$0")/window_game.bash"
+start_game "$1" "$2" --level 1
+find_window || exit 1
 sleep 2
 move() { xdotool mousemove --window "$win" "$1" "$2"; }
 move 170 560; sleep 0.2; xdotool mousedown 1

@@ -38,7 +38,8 @@ quit || exit 1
 restart_game "$bin"
 find_window || exit 1
 expect 600x900@200,50 || exit 1
-xdotool key --window "$win" F11
+xdotool windowmove "$win" 220 60
+xdotool key --window "$win" F11 # at once: the window it leaves is where it stood just now
 expect 1280x1024@0,0 || exit 1
 quit || exit 1
 
@@ -46,11 +47,11 @@ restart_game "$bin"
 find_window || exit 1
 expect 1280x1024@0,0 || exit 1 # full screen again, and back to the window it came from
 xdotool key --window "$win" F11
-expect 600x900@200,50 || exit 1
+expect 600x900@220,60 || exit 1
 quit || exit 1
 
 # A place no monitor shows (a second monitor unplugged, say): centred on the one there is.
-sed -i -e 's/"x": 200/"x": 5000/' "$out/data/window.json"
+sed -i -e 's/"x": 220/"x": 5000/' "$out/data/window.json"
 grep -q '"x": 5000' "$out/data/window.json" || { echo "window.json does not hold the place"; cat "$out/data/window.json"; exit 1; }
 restart_game "$bin"
 find_window || exit 1

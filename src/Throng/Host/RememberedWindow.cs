@@ -20,7 +20,8 @@ public sealed class RememberedWindow
     WindowPlacement? m_saved;
     // The windowed size and place: a full-screen window restores to them, so they are what is kept.
     WindowPlacement m_windowed;
-    bool m_toggled;
+    // Just placed or switched to or from full screen: what raylib reports may not have caught up for a frame or two.
+    bool m_settling = true;
 
     RememberedWindow(PreferenceStore store, WindowPlacement? saved, WindowPlacement windowed)
     {
@@ -64,9 +65,10 @@ public sealed class RememberedWindow
     /// <summary>Switches between the window and the borderless full screen, and remembers which.</summary>
     public void ToggleFullScreen()
     {
+        if (!IsFullScreen() && !m_settling) m_windowed = Current();
         Raylib.ToggleBorderlessWindowed();
-        // The switch resizes the window a frame or two later: the next look would take the screen for the window.
-        m_toggled = true;
+        // The next look would take the screen for the window.
+        m_settling = true;
         m_sinceLook.Restart();
         Keep(m_windowed with { fullScreen = IsFullScreen() });
     }
@@ -76,15 +78,15 @@ public sealed class RememberedWindow
     {
         if (m_sinceLook.Elapsed.TotalSeconds < PollSeconds) return;
         m_sinceLook.Restart();
-        if (m_toggled) { m_toggled = false; return; }
-        if (!IsFullScreen()) m_windowed = Current();
+        if (m_settling) m_settling = false;
+        else if (!IsFullScreen()) m_windowed = Current();
         Keep(m_windowed with { fullScreen = IsFullScreen() });
     }
 
     /// <summary>The window is closing: keeps where it is now.</summary>
     public void Close()
     {
-        if (!IsFullScreen() && !m_toggled) m_windowed = Current();
+        if (!IsFullScreen() && !m_settling) m_windowed = Current();
         Keep(m_windowed with { fullScreen = IsFullScreen() });
     }
 

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# The window comes back where it was closed: started afresh, resized and moved with xdotool, closed (SIGTERM, the
-# close button's clean way out), started again; then full screen (F11) across a restart and back to the same
-# window; then a remembered place off every monitor, and a size given on the command line. Xvfb runs no window
+# The window comes back where it was closed: started afresh, resized and moved with xdotool, killed a second later
+# (nothing is lost), started again; then full screen (F11) across a clean close (SIGTERM, the close button's way
+# out) and back to the same window; then a remembered place off every monitor, a size given on the command line,
+# and a move just before closing. Xvfb runs no window
 # manager, so a position is the window's own top-left corner on the root window, exactly as the game sets it
 # and as `xdotool getwindowgeometry` reads it. Run it inside xvfb-run with a 1280x1024 screen.
 # Usage: window_place.bash THRONG_DLL OUT
@@ -32,8 +33,8 @@ expect 540x960@370,32 || exit 1 # the first run: the default size, centred
 xdotool windowsize "$win" 600 900
 xdotool windowmove "$win" 200 50
 expect 600x900@200,50 || exit 1
-sleep 1 # a moved window is noted within half a second
-quit || exit 1
+sleep 1 # a moved window is noted within half a second: a crash then loses nothing
+kill -KILL $game; { wait $game; } 2>/dev/null
 
 restart_game "$bin"
 find_window || exit 1
@@ -58,8 +59,13 @@ find_window || exit 1
 expect 600x900@340,62 || exit 1
 quit || exit 1
 
-# --window wins over the remembered size.
+# --window wins over the remembered size; a window moved just before it closes is kept by the closing.
 restart_game "$bin" --window 700x800
 find_window || exit 1
 expect 700x800@340,62 || exit 1
+xdotool windowmove "$win" 100 40
+quit || exit 1
+restart_game "$bin"
+find_window || exit 1
+expect 700x800@100,40 || exit 1
 quit

@@ -1,6 +1,6 @@
 # Sourced by the window scripts that play as a person under Xvfb: starts the game in the window with its trace, and
 # tells from the trace (flushed line by line) where the game is.
-# Usage: start_game THRONG_DLL OUT [GAME OPTIONS...]; then has, wait_for and find_window.
+# Usage: start_game THRONG_DLL OUT [GAME OPTIONS...] (restart_game THRONG_DLL [GAME OPTIONS...] for a second run); then has, wait_for and find_window.
 
 start_game() {
   local bin=$1
@@ -9,6 +9,15 @@ start_game() {
   rm -rf "$out" && mkdir -p "$out"
   trace="$out/window.jsonl"
   dotnet "$bin" --data-dir "$out/data" --trace "$trace" "$@" >"$out/game.log" 2>&1 &
+  game=$!
+}
+
+# Starts the game again on the data folder the last start_game used, with a fresh trace: a second run of the same player.
+restart_game() {
+  local bin=$1
+  shift
+  rm -f "$trace"
+  dotnet "$bin" --data-dir "$out/data" --trace "$trace" "$@" >>"$out/game.log" 2>&1 &
   game=$!
 }
 

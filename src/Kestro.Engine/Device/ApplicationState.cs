@@ -14,8 +14,9 @@ public sealed class ApplicationState
     /// <summary>The persistent data folder, or null when the runtime keeps nothing on disk.</summary>
     public string? persistentDataPath => m_runtime.options.DataPath;
 
-    /// <summary>Frames per second the host aims for; −1 leaves it to the host.</summary>
+    /// <summary>Frames per second the host aims for; 0 as many as it can draw; −1 leaves it to the host.</summary>
     public int targetFrameRate = -1;
+    /// <summary>1 waits for the display's refresh before each frame is shown, 0 does not.</summary>
     public int vSyncCount;
     public bool isFocused { get; internal set; } = true;
     public bool quitRequested { get; private set; }

@@ -142,10 +142,10 @@ public sealed partial class ApplicationManager : Component
         // Clears the changed flag too: the session count reaches the file with the next save something else asks for.
         m_gameDatas.LoadSettings();
 
-        int fps = m_gameConfig.application.targetFrameRate;
-        Application.targetFrameRate = fps;
-        runtime.application.vSyncCount = 1;
-        Time.fixedDeltaTime = 1f / fps;
+        // The physics step is the configured rate's; the player's frame rate only paces the drawing.
+        Time.fixedDeltaTime = 1f / m_gameConfig.application.targetFrameRate;
+        ApplyFrameRate();
+        m_gameDatas.onFrameRateChange += ApplyFrameRate;
 
         CheckLaunchTime();
         m_platform.ads.ShowBanner();
@@ -153,6 +153,12 @@ public sealed partial class ApplicationManager : Component
 
         // The start scene's work is done: on to the main scene.
         LoadScene(Scene.MainScene);
+    }
+
+    void ApplyFrameRate()
+    {
+        Application.targetFrameRate = m_gameDatas.frameRate;
+        runtime.application.vSyncCount = m_gameDatas.isVSyncActive ? 1 : 0;
     }
 
     /// <summary>Counts launches on consecutive days. Day-of-year numbers only, so a launch on 1 January

@@ -12,7 +12,8 @@ public static class WindowArguments
 
     public static WindowOptions From(ParseResult parse, string title, bool uncapped = false)
     {
-        var (width, height) = ParseSize(parse.GetValue(SharedOptions.Window));
+        string? size = parse.GetValue(SharedOptions.Window);
+        var (width, height) = ParseSize(size);
         int? frames = parse.GetValue(SharedOptions.Frames);
         if (frames is < 1) throw new UsageException($"--frames must be at least 1, not {frames}");
         var shot = parse.GetValue(SharedOptions.Screenshot);
@@ -22,6 +23,7 @@ public static class WindowArguments
         {
             width = width,
             height = height,
+            sizeGiven = size != null,
             title = title,
             // --frames alone runs that many frames and exits, which is how smoke tests use it.
             screenshotPath = path,

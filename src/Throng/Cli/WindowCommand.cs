@@ -28,7 +28,9 @@ public static class WindowCommand
         root.Options.Add(Shop);
         root.SetAction(parse =>
         {
+            // A window taking a picture or counting frames is a tool's: it opens at the size it is given and leaves no trace.
             var window = WindowArguments.From(parse, "Throng");
+            window = window with { rememberPlacement = !window.exitAfterFrames };
             var (autoplay, hold) = Play.Bot(parse);
             int shopTab = parse.GetValue(Shop) is { } tab ? Array.IndexOf(ShopTabs, tab) : -1;
             // The shop opens from here, not by input, so a replay could not open it again.

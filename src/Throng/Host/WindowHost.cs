@@ -44,38 +44,44 @@ public static class WindowHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; });
 
         Raylib.SetTraceLogLevel(window.quietGraphicsLog ? TraceLogLevel.Error : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        string? placementFolder = window.rememberPlacement ? runtimeOptions.DataPath : null;
+        // A remembered window stays hidden until it stands where it was, so it never shows first at the default place.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (placementFolder != null ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(window.width, window.height, window.title);
+        RememberedWindow? remembered = null;
         try
         {
-            Raylib.SetWindowMinSize(270, 480);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
             using var fonts = new FontLibrary();
             using var scene = new SceneRenderer(fonts);
             using var ui = new UiRenderer(fonts);
             windowOpened?.Invoke();
             using var runtime = new Runtime(runtimeOptions);
+            // After the runtime, so a bad placement file is reported in the run's log.
+            if (placementFolder != null) remembered = RememberedWindow.Restore(window, placementFolder);
             runtime.input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             setupScene(runtime);
 
-            var loop = new Loop(runtime, scene, ui, window, observer, frames);
+            var loop = new Loop(runtime, scene, ui, window, observer, frames, remembered);
             int code = loop.Run(() => stop);
             runtime.NotifyQuit();
             return code;
         }
         finally
         {
+            remembered?.Close();
             Raylib.CloseWindow();
         }
     }
 
-    sealed class Loop(Runtime runtime, SceneRenderer scene, UiRenderer ui, WindowOptions window, FrameObserver? observer, FrameSource? frames)
+    sealed class Loop(Runtime runtime, SceneRenderer scene, UiRenderer ui, WindowOptions window, FrameObserver? observer, FrameSource? frames, RememberedWindow? remembered)
     {
         readonly InputBridge m_input = new();
         readonly Stopwatch m_drawClock = new();
         double m_drawMs, m_presentMs;
         int m_frames, m_targetFps = -1;
-        bool m_done;
+        bool m_done, m_vSync;
         int m_exitCode;
 
         public int Run(Func<bool> stopRequested)
@@ -98,13 +104,18 @@ public static class WindowHost
                 }
 
                 m_input.Poll(runtime.input);
-                if (m_input.fullScreenToggleRequested) Raylib.ToggleBorderlessWindowed();
+                if (m_input.fullScreenToggleRequested)
+                {
+                    if (remembered != null) remembered.ToggleFullScreen();
+                    else Raylib.ToggleBorderlessWindowed();
+                }
 
                 // A screenshot shows frame N at N sixtieths of a second on any machine, however slow its frames.
                 float dt = m_frames == 0 || window.screenshotPath != null ? 1f / 60f : (float)(start - last);
                 last = start;
                 if (frames != null && !frames(runtime, out dt)) break;
                 runtime.Tick(dt, draw);
+                remembered?.AfterFrame();
 
                 if (observer != null)
                 {
@@ -116,12 +127,21 @@ public static class WindowHost
             return m_exitCode;
         }
 
+        // The game's choice, or 60 until it makes one; 0 runs as fast as the machine allows.
         void ApplyFrameRate()
         {
-            int fps = window.uncapped ? 0 : runtime.application.targetFrameRate > 0 ? runtime.application.targetFrameRate : 60;
-            if (fps == m_targetFps) return;
-            m_targetFps = fps;
-            Raylib.SetTargetFPS(fps);
+            var app = runtime.application;
+            int fps = window.uncapped ? 0 : app.targetFrameRate >= 0 ? app.targetFrameRate : 60;
+            if (fps != m_targetFps)
+            {
+                m_targetFps = fps;
+                Raylib.SetTargetFPS(fps);
+            }
+            bool vSync = !window.uncapped && app.vSyncCount > 0;
+            if (vSync == m_vSync) return;
+            m_vSync = vSync;
+            if (vSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
 
         void Draw()

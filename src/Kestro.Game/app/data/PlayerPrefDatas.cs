@@ -11,6 +11,8 @@ public sealed class PlayerPrefDatas
     public const string SfxVolumeKey = "35ljnmh3546754jkbj078jh";
     public const string EnableOENotificationsKey = "mihsd5fg74df2gh1df5g7h";
     public const string FirstTimeOEPopupKey = "sfg57d3g496z8edf32g1sdhs";
+    public const string FrameRateKey = "frameRate";
+    public const string VSyncKey = "vSync";
 
     public bool soundActive = true;
     public bool vibrationActive = true;
@@ -21,8 +23,11 @@ public sealed class PlayerPrefDatas
     /// <summary>Read at load, never written back.</summary>
     public bool enableOENotifications;
     public bool firstTimeOEPopup = true;
+    /// <summary>One of <see cref="FrameRateChoice.Offered"/>.</summary>
+    public int frameRate = FrameRateChoice.Default;
+    public bool vSync = true;
 
-    /// <summary>The defaults, with every value the store holds in their place (volumes kept within 0-1).</summary>
+    /// <summary>The defaults, with every value the store holds in their place (volumes kept within 0-1, a frame rate only when offered).</summary>
     public static PlayerPrefDatas LoadDatas()
     {
         var d = new PlayerPrefDatas();
@@ -33,6 +38,9 @@ public sealed class PlayerPrefDatas
         if (PlayerPrefs.HasKey(SfxVolumeKey)) d.sfxVolume = Math.Clamp(PlayerPrefs.GetFloat(SfxVolumeKey), 0f, 1f);
         if (PlayerPrefs.HasKey(EnableOENotificationsKey)) d.enableOENotifications = PlayerPrefs.GetInt(EnableOENotificationsKey) != 0;
         if (PlayerPrefs.HasKey(FirstTimeOEPopupKey)) d.firstTimeOEPopup = PlayerPrefs.GetInt(FirstTimeOEPopupKey) != 0;
+        // Any rate but the offered ones (a negative one, 10 000, a float) is no choice the player made.
+        if (PlayerPrefs.GetInt(FrameRateKey, FrameRateChoice.Default) is var fps && FrameRateChoice.IsOffered(fps)) d.frameRate = fps;
+        d.vSync = PlayerPrefs.GetInt(VSyncKey, 1) != 0;
         return d;
     }
 
@@ -43,5 +51,7 @@ public sealed class PlayerPrefDatas
         PlayerPrefs.SetFloat(MusicVolumeKey, musicVolume);
         PlayerPrefs.SetFloat(SfxVolumeKey, sfxVolume);
         PlayerPrefs.SetInt(FirstTimeOEPopupKey, firstTimeOEPopup ? 1 : 0);
+        PlayerPrefs.SetInt(FrameRateKey, frameRate);
+        PlayerPrefs.SetInt(VSyncKey, vSync ? 1 : 0);
     }
 }

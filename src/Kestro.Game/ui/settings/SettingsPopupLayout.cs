@@ -5,7 +5,7 @@ using static Kestro.EndScreenParts;
 
 namespace Kestro;
 
-/// <summary>Builds the settings card: the title and its close button, the vibration and sound switches with their icons, and the music and effects volumes.</summary>
+/// <summary>Builds the settings card: the title and its close button, the vibration and sound switches with their icons, the music and effects volumes, and the frame-rate row.</summary>
 public static class SettingsPopupLayout
 {
     public const string VibrationButton = "Settings_VibrationBtn", SoundButton = "Settings_SoundBtn", CloseButton = "Settings_CloseBtn";
@@ -13,7 +13,7 @@ public static class SettingsPopupLayout
     public static SettingsPopup Build(Transform parent)
     {
         var root = Backdrop(parent, "SettingsPopup", 0.6f);
-        var content = Child.Ui(root, "Content", new(0.5f), new(0.5f), new(0f, 40f), new(920f, 1160f));
+        var content = Child.Ui(root, "Content", new(0.5f), new(0.5f), new(0f, 40f), new(920f, 1360f));
         Rounded(content, Card, 80f, catchesPointer: true);
         Label(Child.Ui(content, "Title", new(0.5f, 1f), new(0.5f, 1f), new(0f, -60f), new(700f, 140f), new(0.5f, 1f)), "SETTINGS", 104f, outline: 8f).color = Gold;
         var close = Button(Child.Ui(content, CloseButton, new(1f, 1f), new(1f, 1f), new(-40f, -50f), new(130f, 130f), new(1f, 1f)), "X", Color.FromHex("#E8413C"), Color.FromHex("#A82C28"));
@@ -26,6 +26,7 @@ public static class SettingsPopupLayout
         SpeakerIcon(soundOff, crossed: true);
         var music = VolumeRow(content, "Music", "MUSIC", -690f);
         var sfx = VolumeRow(content, "Effects", "EFFECTS", -890f);
+        FrameRateSettingsLayout.Build(content, -1100f);
 
         var popup = root.gameObject.AddComponent<SettingsPopup>();
         popup.m_contentRectTfm = content;

@@ -57,6 +57,7 @@ public sealed class GamepadTests
         f.Run(0.33f);
         Hold(sim, input, false);
         f.Run(0.2f);
+        Assert.InRange(f.crowd.posX, f.crowd.m_xLimitMin + 0.1f, f.crowd.m_xLimitMax - 0.1f);
         return $"x {f.crowd.posX:F3}";
     }
 

@@ -1,7 +1,7 @@
 namespace Kestro.Engine;
 
 /// <summary>
-/// Injects pointers and keys through the same path as the host, for tests and the autoplay bot.
+/// Injects pointers, keys and the gamepad through the same path as the host, for tests and the autoplay bot.
 /// Immediate calls take effect at the next frame; queued gestures advance one step per frame.
 /// Screen pixels, origin at the bottom left, y up.
 /// </summary>
@@ -26,6 +26,10 @@ public sealed class InputSimulator
     public void Hover(Vector2 position) => m_input.SetMousePosition(position);
     public void KeyDown(KeyCode key) => m_input.SetKey(key, true);
     public void KeyUp(KeyCode key) => m_input.SetKey(key, false);
+    /// <summary>A gamepad plugged in or pulled out; its buttons are keys (<see cref="KeyCode.GamepadA"/> and after).</summary>
+    public void ConnectGamepad(bool connected) => m_input.SetGamepadConnected(connected);
+    /// <summary>The gamepad's left stick tilted to <paramref name="stick"/> (x right, y up, each −1 to 1).</summary>
+    public void Stick(Vector2 stick) => m_input.SetStick(stick);
 
     /// <summary>Queues a press at <paramref name="from"/>, <paramref name="frames"/> frames of movement to <paramref name="to"/>, then a release.</summary>
     public void QueueDrag(Vector2 from, Vector2 to, int frames, int pointer = 0)

@@ -1,9 +1,10 @@
 namespace Kestro.Engine;
 
 /// <summary>
-/// Raw pointers and keys as the host (or the <see cref="InputSimulator"/>) reports them between frames,
+/// Raw pointers, keys and the gamepad as the host (or the <see cref="InputSimulator"/>) reports them between frames,
 /// turned at the start of each frame into the touch list with phases and key-down / key-up edges.
-/// Pointer 0 is the mouse's left button; it is the first touch while it is held.
+/// Pointer 0 is the mouse's left button; it is the first touch while it is held. The gamepad's buttons are keys
+/// (<see cref="KeyCode.GamepadA"/> and after); its left stick joins the arrows on the axes.
 /// Screen pixels, origin at the bottom left, y up.
 /// </summary>
 public sealed class InputState
@@ -19,7 +20,11 @@ public sealed class InputState
     readonly List<Pointer> m_pointers = new();
     readonly bool[] m_rawKeys = new bool[128], m_keys = new bool[128], m_prevKeys = new bool[128];
     readonly List<Touch> m_touches = new();
-    Vector2 m_rawMouse, m_mouse;
+    Vector2 m_rawMouse, m_mouse, m_rawStick, m_stick;
+    bool m_rawGamepad, m_gamepad;
+
+    /// <summary>A stick nearer its centre than this (of its full travel of 1) is centred: a pad at rest drifts a little.</summary>
+    public const float StickDeadZone = 0.25f;
 
     internal Action? beforeFrame;
 
@@ -65,11 +70,28 @@ public sealed class InputState
 
     public void SetKey(KeyCode key, bool down) => m_rawKeys[(int)key] = down;
 
-    /// <summary>Releases every pointer and key (focus lost).</summary>
+    /// <summary>Reports whether a gamepad is plugged in.</summary>
+    public void SetGamepadConnected(bool connected) => m_rawGamepad = connected;
+
+    /// <summary>
+    /// Reports the gamepad's left stick as the device reads it (x right, y up, each −1 to 1). Inside
+    /// <see cref="StickDeadZone"/> it is centred; beyond it the tilt counts from 0 at the dead zone to 1 at full travel.
+    /// </summary>
+    public void SetStick(Vector2 stick) => m_rawStick = OutsideDeadZone(stick);
+
+    static Vector2 OutsideDeadZone(Vector2 stick)
+    {
+        float length = stick.Length();
+        if (!(length > StickDeadZone)) return Vector2.Zero;
+        return stick * (MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone)) / length);
+    }
+
+    /// <summary>Releases every pointer, key and button and centres the stick (focus lost).</summary>
     public void ReleaseAll()
     {
         for (int i = 0; i < m_pointers.Count; i++) { var p = m_pointers[i]; p.rawDown = false; m_pointers[i] = p; }
         Array.Clear(m_rawKeys);
+        m_rawStick = Vector2.Zero;
     }
 
     // ---- the raw reports as a whole (recording and replay) ----
@@ -86,6 +108,8 @@ public sealed class InputState
             into.pointers.Add(new RawInput.PointerReport(m_pointers[i].id, m_pointers[i].rawPosition, m_pointers[i].rawDown));
         into.keysDown.Clear();
         for (int k = 0; k < m_rawKeys.Length; k++) if (m_rawKeys[k]) into.keysDown.Add((KeyCode)k);
+        into.gamepad = m_rawGamepad;
+        into.stick = m_rawStick;
     }
 
     /// <summary>Puts <paramref name="from"/> in the place of the raw reports waiting for the next frame.</summary>
@@ -97,6 +121,8 @@ public sealed class InputState
         m_rawMouse = from.mouse;
         Array.Clear(m_rawKeys);
         foreach (var k in from.keysDown) m_rawKeys[(int)k] = true;
+        m_rawGamepad = from.gamepad;
+        m_rawStick = from.stick;
     }
 
     // ---- per frame ----
@@ -107,7 +133,13 @@ public sealed class InputState
         tap?.OnFrameInput(frame, unscaledDeltaSeconds, this);
         Array.Copy(m_keys, m_prevKeys, m_keys.Length);
         Array.Copy(m_rawKeys, m_keys, m_keys.Length);
+        var mouseBefore = m_mouse;
         m_mouse = m_rawMouse;
+        var stickBefore = m_stick;
+        m_stick = m_rawStick;
+        bool gamepadBefore = m_gamepad;
+        m_gamepad = m_rawGamepad;
+        bool pointerPressed = false;
 
         m_touches.Clear();
         for (int i = 0; i < m_pointers.Count; i++)
@@ -127,8 +159,25 @@ public sealed class InputState
                     : p.position != p.previous ? TouchPhase.Moved
                     : TouchPhase.Stationary;
                 m_touches.Add(new Touch(p.id, p.position, p.position - p.previous, phase));
+                pointerPressed |= phase == TouchPhase.Began;
             }
         }
+        NoteDeviceUsed(pointerPressed || m_mouse != mouseBefore, stickBefore, gamepadBefore);
+    }
+
+    // The last device the player touched: a gamepad button or the stick leaving its centre, else a key, a click or
+    // the mouse moving. Unplugging the pad hands back to the keyboard and mouse.
+    void NoteDeviceUsed(bool mouseUsed, Vector2 stickBefore, bool gamepadBefore)
+    {
+        bool keyPressed = false, buttonPressed = false;
+        for (int k = 0; k < m_keys.Length; k++)
+        {
+            if (!m_keys[k] || m_prevKeys[k]) continue;
+            if (k >= (int)KeyCode.GamepadA) buttonPressed = true;
+            else keyPressed = true;
+        }
+        if (keyPressed || mouseUsed || (gamepadBefore && !m_gamepad)) gamepadInUse = false;
+        else if (buttonPressed || (m_stick != Vector2.Zero && stickBefore == Vector2.Zero)) gamepadInUse = true;
     }
 
     // ---- reads ----
@@ -138,6 +187,11 @@ public sealed class InputState
     public IReadOnlyList<Touch> touches => m_touches;
 
     public Vector2 mousePosition => m_mouse;
+
+    /// <summary>A gamepad is plugged in.</summary>
+    public bool gamepadConnected => m_gamepad;
+    /// <summary>The gamepad was used after the keyboard and mouse: the screens show its buttons.</summary>
+    public bool gamepadInUse { get; private set; }
 
     public bool GetMouseButton(int button) => button == 0 && Mouse(out var p) && p.down;
     public bool GetMouseButtonDown(int button) => button == 0 && Mouse(out var p) && p.down && !p.wasDown;
@@ -160,19 +214,22 @@ public sealed class InputState
     public bool GetKeyDown(KeyCode key) => m_keys[(int)key] && !m_prevKeys[(int)key];
     public bool GetKeyUp(KeyCode key) => !m_keys[(int)key] && m_prevKeys[(int)key];
 
-    /// <summary>"Horizontal" (left / right arrows, A / D) or "Vertical" (down / up arrows, S / W): −1, 0 or 1.</summary>
+    /// <summary>
+    /// "Horizontal" (left / right arrows, A / D, the d-pad) or "Vertical" (down / up arrows, S / W, the d-pad): −1, 0
+    /// or 1; while none of those is held, the gamepad's left stick along that axis, −1 to 1.
+    /// </summary>
     public float GetAxisRaw(string axis) => axis switch
     {
-        "Horizontal" => Axis(KeyCode.LeftArrow, KeyCode.A, KeyCode.RightArrow, KeyCode.D),
-        "Vertical" => Axis(KeyCode.DownArrow, KeyCode.S, KeyCode.UpArrow, KeyCode.W),
+        "Horizontal" => Axis(KeyCode.LeftArrow, KeyCode.A, KeyCode.DpadLeft, KeyCode.RightArrow, KeyCode.D, KeyCode.DpadRight, m_stick.X),
+        "Vertical" => Axis(KeyCode.DownArrow, KeyCode.S, KeyCode.DpadDown, KeyCode.UpArrow, KeyCode.W, KeyCode.DpadUp, m_stick.Y),
         _ => throw new ArgumentException($"no input axis named '{axis}'", nameof(axis)),
     };
 
-    float Axis(KeyCode neg1, KeyCode neg2, KeyCode pos1, KeyCode pos2)
+    float Axis(KeyCode neg1, KeyCode neg2, KeyCode neg3, KeyCode pos1, KeyCode pos2, KeyCode pos3, float stick)
     {
-        float v = 0f;
-        if (m_keys[(int)neg1] || m_keys[(int)neg2]) v -= 1f;
-        if (m_keys[(int)pos1] || m_keys[(int)pos2]) v += 1f;
-        return v;
+        bool negative = m_keys[(int)neg1] || m_keys[(int)neg2] || m_keys[(int)neg3];
+        bool positive = m_keys[(int)pos1] || m_keys[(int)pos2] || m_keys[(int)pos3];
+        if (negative || positive) return (positive ? 1f : 0f) - (negative ? 1f : 0f);
+        return stick;
     }
 }

@@ -1,6 +1,9 @@
 namespace Kestro.Engine;
 
-/// <summary>Keys the game reads. The host maps its own key codes onto these.</summary>
+/// <summary>
+/// Keys the game reads, then the gamepad's buttons it reads (named by their place on an Xbox pad: A is the lowest
+/// face button, B the right one). The host maps its own key and button codes onto these.
+/// </summary>
 public enum KeyCode
 {
     None = 0,
@@ -10,4 +13,5 @@ public enum KeyCode
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     LeftShift, RightShift, LeftControl, RightControl,
+    GamepadA, GamepadB, GamepadStart, DpadUp, DpadDown, DpadLeft, DpadRight,
 }

@@ -3,12 +3,24 @@ using Raylib_cs;
 
 namespace Throng.Host;
 
-/// <summary>raylib's keys onto the engine's.</summary>
+/// <summary>raylib's keys and gamepad buttons onto the engine's.</summary>
 public static class KeyMap
 {
     static readonly (KeyboardKey raylib, KeyCode engine)[] s_pairs = Build();
 
+    // raylib names the face buttons by place, as on an Xbox pad: A is the lowest, B the right one.
+    static readonly (GamepadButton raylib, KeyCode engine)[] s_gamepadPairs =
+    [
+        (GamepadButton.RightFaceDown, KeyCode.GamepadA), (GamepadButton.RightFaceRight, KeyCode.GamepadB),
+        (GamepadButton.MiddleRight, KeyCode.GamepadStart),
+        (GamepadButton.LeftFaceUp, KeyCode.DpadUp), (GamepadButton.LeftFaceDown, KeyCode.DpadDown),
+        (GamepadButton.LeftFaceLeft, KeyCode.DpadLeft), (GamepadButton.LeftFaceRight, KeyCode.DpadRight),
+    ];
+
     public static ReadOnlySpan<(KeyboardKey raylib, KeyCode engine)> Pairs => s_pairs;
+
+    /// <summary>The gamepad buttons the game reads.</summary>
+    public static ReadOnlySpan<(GamepadButton raylib, KeyCode engine)> GamepadPairs => s_gamepadPairs;
 
     static (KeyboardKey, KeyCode)[] Build()
     {

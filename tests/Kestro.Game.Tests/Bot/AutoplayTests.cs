@@ -170,4 +170,41 @@ public sealed class AutoplayTests : IDisposable
         }
         Assert.Equal(Run("a"), Run("b"));
     }
+
+    [Fact]
+    public void A_pad_plugged_in_at_rest_pulled_out_and_plugged_in_again_leaves_the_bots_run_as_it_was()
+    {
+        (string trace, byte[] save) Run(string name, bool pad)
+        {
+            string trace = Path.Combine(m_dataDir, name + ".jsonl");
+            var content = GameBoot.LoadContent(new GameOptions { contentPath = ShippedContent.path, gameplayVersion = "0", environment = _ => null, tracePath = trace });
+            var options = Options(name, 5);
+            using (var game = new HeadlessGame(content, options, autoplay: true))
+            {
+                var sim = new InputSimulator(game.runtime.input);
+                // Past the first level's win, its popups and into the second level.
+                for (int frame = 0; frame < 90 * 60; frame++)
+                {
+                    if (pad)
+                    {
+                        if (frame % 1500 == 200) sim.ConnectGamepad(true);
+                        if (frame % 1500 == 1100) sim.ConnectGamepad(false);
+                        // A worn stick drifts about its centre, never past the dead zone.
+                        float angle = frame * 0.37f, reach = MathF.Abs(MathF.Sin(frame * 0.23f));
+                        sim.Stick(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (reach * InputState.StickDeadZone * 0.95f));
+                    }
+                    game.Step();
+                }
+                Assert.Equal(pad, game.runtime.input.gamepadConnected);
+                game.End(0d);
+            }
+            return (File.ReadAllText(trace), File.ReadAllBytes(Path.Combine(options.DataPath!, SavedDatas.FILENAME)));
+        }
+
+        var without = Run("no-pad", pad: false);
+        var with = Run("pad", pad: true);
+        Assert.Contains("\"levelEnd\"", without.trace);
+        Assert.Equal(without.trace, with.trace);
+        Assert.Equal(without.save, with.save);
+    }
 }

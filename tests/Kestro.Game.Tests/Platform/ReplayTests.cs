@@ -201,6 +201,17 @@ public sealed class ReplayTests : IDisposable
             case "the run starts before 1970": bodies[0] = Regex.Replace(bodies[0], "\"startUtc\":\"[^\"]+\"", "\"startUtc\":\"1969-12-31T23:59:59.0000000Z\""); break;
             case "a frame lasts 1e30 seconds": bodies[1] = Regex.Replace(bodies[1], "\"dt\":[^,}]+", "\"dt\":1e30"); break;
         }
+
+        var e = Assert.Throws<ReplayFileException>(() => ReplayReader.Parse("run.replay", Sealed(bodies), game));
+
+        Assert.Equal(field, e.field);
+        Assert.Contains(words, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    /// <summary>The lines of a replay with their checksums made again, as a tool could.</summary>
+    static string Sealed(IEnumerable<string> bodies)
+    {
         string previous = "";
         var text = new System.Text.StringBuilder();
         foreach (string body in bodies)
@@ -209,12 +220,72 @@ public sealed class ReplayTests : IDisposable
             ReplayChecksum.TryOpen(line, out _, out previous);
             text.Append(line).Append('\n');
         }
+        return text.ToString();
+    }
 
-        var e = Assert.Throws<ReplayFileException>(() => ReplayReader.Parse("run.replay", text.ToString(), game));
+    [Fact]
+    public void A_run_played_with_the_gamepad_replays_to_the_same_trace_and_save()
+    {
+        string data = Folder("recorded"), recordedTrace = Path.Combine(m_folder, "recorded.jsonl"), path = Path.Combine(m_folder, "pad.replay");
+        var content = Content(recordedTrace);
+        var options = new RuntimeOptions { DataPath = data, Seed = 11, RethrowExceptions = false };
+        using (var recorder = GameReplay.Record(path, content, options, player: "person"))
+        {
+            using (var game = new HeadlessGame(content, options, autoplay: false, inputTap: recorder))
+            {
+                var pad = new InputSimulator(game.runtime.input);
+                pad.ConnectGamepad(true);
+                for (int frame = 0; frame < 1500; frame++)
+                {
+                    // A starts the level, the stick sweeps the crowd from side to side, Start pauses and resumes, the d-pad
+                    // steers, and at the cannon the stick aims.
+                    if (frame == 30) pad.KeyDown(KeyCode.GamepadA);
+                    if (frame == 33) pad.KeyUp(KeyCode.GamepadA);
+                    if (frame is >= 70 and < 170 or >= 540 and < 600) pad.Stick(new Vector2(MathF.Sin(frame * 0.05f), 0.3f));
+                    if (frame is 170 or 600) pad.Stick(Vector2.Zero);
+                    if (frame is 180 or 230) pad.KeyDown(KeyCode.GamepadStart);
+                    if (frame is 183 or 233) pad.KeyUp(KeyCode.GamepadStart);
+                    if (frame == 240) pad.KeyDown(KeyCode.DpadRight);
+                    if (frame == 280) pad.KeyUp(KeyCode.DpadRight);
+                    game.Step();
+                }
+                game.End(0d);
+            }
+            GameReplay.Finish(recorder, data);
+        }
+        var replay = ReplayReader.Read(path, GameBuild.Identity(ShippedContent.path));
+        Assert.Contains(replay.frames, f => f.gamepad is { connected: true, stick.X: > 0.5f });
+        Assert.Contains(replay.frames, f => f.keys?.Contains(KeyCode.GamepadStart) == true);
+        var recorded = File.ReadAllText(recordedTrace);
+        Assert.Contains("\"cause\":\"key\"", recorded);
+        Assert.Contains("\"shot\"", recorded);
+        Assert.Contains("\"levelEnd\"", recorded);
 
-        Assert.Equal(field, e.field);
+        string again = Folder("replayed"), trace = Path.Combine(m_folder, "replayed.jsonl");
+        GameReplay.PlayHeadless(GameReplay.ContentFor(replay.header, Content(trace)), GameReplay.RuntimeFor(replay.header, again, null), replay);
+
+        Assert.Equal(recorded, File.ReadAllText(trace));
+        Assert.Empty(GameReplay.Divergences(replay, again));
+    }
+
+    [Theory]
+    // the first frame line's gamepad field, and a word of the message
+    [InlineData(null, "missing")]
+    [InlineData("[2,0,0]", "connected 0 or 1")]
+    [InlineData("[1,0.9,0.9]", "at most 1")]
+    [InlineData("[1,0]", "list of 3 numbers")]
+    [InlineData("\"pad\"", "list of 3 numbers")]
+    public void A_bad_gamepad_field_fails_with_one_line_naming_it(string? field, string words)
+    {
+        var lines = File.ReadAllText(Record(3f)).Split('\n')[..^1];
+        var bodies = lines.Select(l => ReplayChecksum.TryOpen(l, out string body, out _) ? body : throw new InvalidOperationException(l)).ToList();
+        Assert.Contains("\"g\":[0,0,0]", bodies[1]);
+        bodies[1] = field == null ? bodies[1].Replace(",\"g\":[0,0,0]", "") : bodies[1].Replace("\"g\":[0,0,0]", $"\"g\":{field}");
+
+        var e = Assert.Throws<ReplayFileException>(() => ReplayReader.Parse("run.replay", Sealed(bodies), GameBuild.Identity(ShippedContent.path)));
+
+        Assert.Equal((2, "g"), (e.line, e.field));
         Assert.Contains(words, e.Message);
-        Assert.DoesNotContain('\n', e.Message);
     }
 
     [Fact]

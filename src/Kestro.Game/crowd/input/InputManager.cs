@@ -31,7 +31,10 @@ public sealed class InputManager : Singleton<InputManager>
     public static Vector2 moveDeltaV2 => area is { } a ? a.deltaV2 * Instance!.m_sensitivity : Vector2.Zero;
     public static bool isMoving => area is { } a && a.isMoving;
     public static Vector2 touchPosRatio => area?.touchPosRatio ?? Vector2.Zero;
-    /// <summary>The arrow keys (or A / D, W / S) held, each axis -1, 0 or 1 (up +): what the finisher aims by without a drag.</summary>
+    /// <summary>
+    /// The arrow keys (or A / D, W / S, the d-pad) held, each axis -1, 0 or 1 (up +), else the gamepad's stick, each
+    /// axis -1 to 1: what the finisher aims by without a drag.
+    /// </summary>
     public static Vector2 arrowKeys => new(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
 
     // The first raw touch, wherever it is on the screen.

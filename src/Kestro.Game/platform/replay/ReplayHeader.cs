@@ -7,7 +7,7 @@ namespace Kestro;
 public sealed record ReplayHeader
 {
     public const string FormatName = "throng-replay";
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
 
     /// <summary>The build and content that recorded it (<c>GameBuild.Identity</c>); another one would diverge.</summary>
     public required string game { get; init; }

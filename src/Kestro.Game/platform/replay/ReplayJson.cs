@@ -69,6 +69,14 @@ public static class ReplayJson
             foreach (var k in keys) w.WriteStringValue(k.ToString());
             w.WriteEndArray();
         }
+        if (f.gamepad is { } g)
+        {
+            w.WriteStartArray("g");
+            w.WriteNumberValue(g.connected ? 1 : 0);
+            w.WriteNumberValue(g.stick.X);
+            w.WriteNumberValue(g.stick.Y);
+            w.WriteEndArray();
+        }
         if (f.pauses is { } pauses)
         {
             w.WriteStartArray("pause");

@@ -30,6 +30,7 @@ public sealed class ReplayPlayback(Replay replay) : IFrameInputTap
             if (line.pointers is { } p) { m_input.pointers.Clear(); m_input.pointers.AddRange(p); }
             if (line.mouse is { } m) m_input.mouse = m;
             if (line.keys is { } k) { m_input.keysDown.Clear(); m_input.keysDown.AddRange(k); }
+            if (line.gamepad is { } g) (m_input.gamepad, m_input.stick) = g;
             if (line.pauses is { } pauses)
                 foreach (bool paused in pauses) runtime.NotifyPause(paused);
         }

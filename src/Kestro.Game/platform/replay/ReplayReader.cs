@@ -119,13 +119,13 @@ public sealed class ReplayReader
 
     ReplayFrame ReadFrame(JsonElement e, List<ReplayFrame> before)
     {
-        Known(e, "f", "dt", "s", "p", "m", "k", "pause");
+        Known(e, "f", "dt", "s", "p", "m", "k", "g", "pause");
         int after = before.Count == 0 ? -1 : before[^1].f;
         int f = Int(e, "f", 0, int.MaxValue);
         if (before.Count == 0 && f != 0) throw Fault("f", $"the first frame line is frame {f}, not 0");
         if (f <= after) throw Fault("f", $"frame {f} comes after frame {after}");
         if (before.Count == 0)
-            foreach (string whole in new[] { "dt", "s", "p", "m", "k" })
+            foreach (string whole in new[] { "dt", "s", "p", "m", "k", "g" })
                 if (!e.TryGetProperty(whole, out _)) throw Fault(whole, "missing: the first frame line holds the whole input");
 
         float? dt = null;
@@ -173,6 +173,15 @@ public sealed class ReplayReader
                 keys.Add(code);
             }
         }
+        (bool, Vector2)? gamepad = null;
+        if (e.TryGetProperty("g", out var g))
+        {
+            var v = Numbers(g, "g", 3);
+            var stick = new Vector2((float)v[1], (float)v[2]);
+            if ((v[0] != 0 && v[0] != 1) || !(stick.Length() <= 1.0001f))
+                throw Fault("g", "the gamepad is [connected, x, y], with connected 0 or 1 and the stick's tilt at most 1");
+            gamepad = (v[0] == 1, stick);
+        }
         List<bool>? pauses = null;
         if (e.TryGetProperty("pause", out var pause))
         {
@@ -184,7 +193,7 @@ public sealed class ReplayReader
                 pauses.Add(item.GetBoolean());
             }
         }
-        return new ReplayFrame(f) { dt = dt, screen = screen, pointers = pointers, mouse = mouse, keys = keys, pauses = pauses };
+        return new ReplayFrame(f) { dt = dt, screen = screen, pointers = pointers, mouse = mouse, keys = keys, gamepad = gamepad, pauses = pauses };
     }
 
     ReplayEnd ReadEnd(JsonElement e, List<ReplayFrame> frames)

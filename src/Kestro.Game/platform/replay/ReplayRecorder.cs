@@ -39,7 +39,8 @@ public sealed class ReplayRecorder : IFrameInputTap, IDisposable
         bool pointers = first || !m_now.SamePointers(m_last);
         bool mouse = first || m_now.mouse != m_last.mouse;
         bool keys = first || !m_now.SameKeys(m_last);
-        if (dt || screen || pointers || mouse || keys || m_pauses.Count > 0)
+        bool gamepad = first || !m_now.SameGamepad(m_last);
+        if (dt || screen || pointers || mouse || keys || gamepad || m_pauses.Count > 0)
         {
             var line = new ReplayFrame(frame)
             {
@@ -48,6 +49,7 @@ public sealed class ReplayRecorder : IFrameInputTap, IDisposable
                 pointers = pointers ? m_now.pointers : null,
                 mouse = mouse ? m_now.mouse : null,
                 keys = keys ? m_now.keysDown : null,
+                gamepad = gamepad ? (m_now.gamepad, m_now.stick) : null,
                 pauses = m_pauses.Count > 0 ? m_pauses : null,
             };
             WriteLine(w => ReplayJson.WriteFrame(w, line));

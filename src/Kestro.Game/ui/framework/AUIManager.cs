@@ -6,9 +6,9 @@ namespace Kestro.UI;
 /// <summary>
 /// A scene's screens, each found by its run-time class: panels (one current, earlier ones on a back history
 /// above the root panel), popups (at most one on screen, later requests wait their turn) and top canvases
-/// (overlays shown or hidden by class), plus the processing popup. The back key (Escape) goes back through
-/// the history; Space and Enter press the main button of what is on top (the ad's close button while an ad shows),
-/// which the key hint marks. Panels are in AUIManager.Panels.cs, popups in AUIManager.Popups.cs, top canvases in
+/// (overlays shown or hidden by class), plus the processing popup. The back key (Escape, the gamepad's B) goes back
+/// through the history, as the gamepad's Start does on a panel a run plays in; Space, Enter and the gamepad's A press
+/// the main button of what is on top (the ad's close button while an ad shows), which the key hint marks. Panels are in AUIManager.Panels.cs, popups in AUIManager.Popups.cs, top canvases in
 /// AUIManager.TopCanvases.cs.
 /// </summary>
 public abstract partial class AUIManager : Component, ISceneScreens
@@ -60,13 +60,13 @@ public abstract partial class AUIManager : Component, ISceneScreens
 
     protected override void Update()
     {
-        if (Input.backKeyDown) Back(false);
-        else if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return)) Submit();
+        if (Input.backKeyDown || (Input.startButtonDown && currentPanel is { startIsBack: true })) Back(false);
+        else if (Input.submitKeyDown) Submit();
     }
 
     protected override void LateUpdate() => m_keyHint?.Follow(SubmitHintTarget());
 
-    /// <summary>Space or Enter: the close button of an ad that may be closed, else the main action of the popup on screen, else of the current panel.</summary>
+    /// <summary>Space, Enter or the gamepad's A: the close button of an ad that may be closed, else the main action of the popup on screen, else of the current panel.</summary>
     public void Submit()
     {
         var ads = ApplicationManager.singleton?.m_platform.ads;
@@ -80,7 +80,7 @@ public abstract partial class AUIManager : Component, ISceneScreens
         else currentPanel?.OnSubmit();
     }
 
-    /// <summary>What Space or Enter would press now, for the key hint.</summary>
+    /// <summary>What Space, Enter or A would press now, for the key hint.</summary>
     RectTransform? SubmitHintTarget()
     {
         if (processingShows) return null;

@@ -26,6 +26,9 @@ public abstract class AUIPanel : Component
     /// <summary>Whether a back press may leave this panel.</summary>
     public virtual bool OnBackAction() => true;
 
+    /// <summary>The gamepad's Start is a back press here (a panel a run plays in, where back pauses); elsewhere it does nothing.</summary>
+    public virtual bool startIsBack => false;
+
     /// <summary>The button Space or Enter press now while no popup shows, if the panel has one that can be pressed.</summary>
     public virtual PushButton? submitButton => null;
 

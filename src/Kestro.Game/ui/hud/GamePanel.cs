@@ -64,6 +64,8 @@ public sealed partial class GamePanel : AUIPanel
         return false;
     }
 
+    public override bool startIsBack => true;
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) PauseRun("focus");

@@ -88,7 +88,7 @@ public sealed class FinisherSequenceTests : IDisposable
         Assert.Equal(start, Trace("finisherZone").Single().GetProperty("count").GetInt32());
         Assert.True(Trace("finisherZone").Single().T() < Trace("cannon").Single().T());
         Assert.Equal(start, f.level.characterCountOnFinisher);
-        Assert.Equal(shown, f.crowd.m_charactersList.Count);
+        Assert.Equal(shown, f.crowd.members.Count);
         Assert.False(f.crowd.CrowdCounter!.gameObject.activeSelf);
     }
 
@@ -158,7 +158,7 @@ public sealed class FinisherSequenceTests : IDisposable
         Assert.Empty(Trace("shot"));
         Assert.Empty(Trace("levelEnd"));
         Assert.Equal(EGameState.Finisher, f.manager.GameState);
-        Assert.Equal(5, f.crowd.m_targetCharacterCount);
+        Assert.Equal(5, f.crowd.TargetCharacterCount);
         Assert.False(finisher.scopeInstance!.gameObject.activeSelf);
     }
 
@@ -170,14 +170,14 @@ public sealed class FinisherSequenceTests : IDisposable
     {
         using var f = AtTheCannon(start, 0);
         var finisher = FinisherOf(f);
-        Assert.Equal(shown, f.crowd.m_charactersList.Count);
+        Assert.Equal(shown, f.crowd.members.Count);
         Touch(f);
         RunToTheWin(f, start * f.settings.durationBetweenShootCastel + f.settings.endLevelWaitTime + 5f);
 
         Assert.Equal(start, finisher.firedCount);
         Assert.Equal(Enumerable.Range(0, start), Trace("shot").Select(s => s.GetProperty("i").GetInt32()));
         Assert.All(Trace("shot"), s => Assert.Equal("castle", s.GetProperty("phase").GetString()));
-        Assert.Equal(0, f.crowd.m_targetCharacterCount);
+        Assert.Equal(0, f.crowd.TargetCharacterCount);
         Assert.True(Trace("levelEnd").Single().GetProperty("win").GetBoolean());
     }
 
@@ -198,7 +198,7 @@ public sealed class FinisherSequenceTests : IDisposable
         var shots = Trace("shot");
         Assert.Equal(fired, shots.Count);
         Assert.All(shots, s => Assert.Equal("gem", s.GetProperty("phase").GetString()));
-        Assert.Equal(left, f.crowd.m_targetCharacterCount);
+        Assert.Equal(left, f.crowd.TargetCharacterCount);
         Assert.True(Trace("gemPhase").Single().T() < shots[0].T());
         Assert.Single(Trace("gemBurst"));
     }

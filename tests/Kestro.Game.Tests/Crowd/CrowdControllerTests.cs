@@ -50,6 +50,31 @@ public class CrowdControllerTests
         Assert.Equal(50, crowd.TargetCharacterCount);
     }
 
+    [Theory]
+    // count (30 shown at most), a shown member taken out or one counted but not shown (null) → count, shown and
+    // pending at once, then shown once the spawns ran: a crowd counting more than it shows stands one in for a shown one
+    [InlineData(50, true, 49, 29, 1, 30)]
+    [InlineData(31, true, 30, 29, 1, 30)]
+    [InlineData(30, true, 29, 29, 0, 29)]
+    [InlineData(12, true, 11, 11, 0, 11)]
+    [InlineData(50, false, 49, 30, 0, 30)]
+    public void A_member_taken_out_leaves_the_count_and_the_list_together(int count, bool shown, int after, int listed, int pending, int settled)
+    {
+        using var f = new CrowdFixture().Boot();
+        var crowd = RingCrowd.Create(f.level.transform, count);
+        f.Run(1f);
+        var member = shown ? crowd.members[3] : null;
+        crowd.TakeOut(member);
+        Assert.Equal((after, listed, pending), (crowd.TargetCharacterCount, crowd.members.Count, crowd.CharacterLeftToSpawn));
+        if (member != null)
+        {
+            Assert.DoesNotContain(member, crowd.members);
+            Assert.Null(member.crowd);
+        }
+        f.Run(0.5f);
+        Assert.Equal((after, settled, 0), (crowd.TargetCharacterCount, crowd.members.Count, crowd.CharacterLeftToSpawn));
+    }
+
     [Fact]
     public void Going_from_30_to_12_takes_the_last_members_first_and_they_fall()
     {

@@ -181,6 +181,24 @@ public sealed class FinisherSequenceTests : IDisposable
         Assert.True(Trace("levelEnd").Single().GetProperty("win").GetBoolean());
     }
 
+    [Fact]
+    public void At_the_cannon_the_fired_leader_keeps_the_lead_and_no_one_in_the_queue_takes_it_up()
+    {
+        using var f = AtTheCannon(100, 0);
+        var leader = f.crowd.currentLeader;
+        Assert.NotNull(leader);
+        Assert.Same(leader, f.crowd.members[0]);
+        Touch(f);
+        f.Run(12 * f.settings.durationBetweenShootCastel);
+
+        Assert.InRange(FinisherOf(f).firedCount, 5, 60);
+        Assert.DoesNotContain(leader, f.crowd.members);
+        // Members counted but never shown stand in where the leader stood; nobody in the queue grows or wears the hat.
+        Assert.Same(leader, f.crowd.currentLeader);
+        Assert.Equal(30, f.crowd.members.Count + f.crowd.CharacterLeftToSpawn);
+        Assert.All(f.crowd.members, m => Assert.False(m.isLeader));
+    }
+
     [Theory]
     // crowd → members fired at the gem and left unfired: the gem phase fires at most 70
     [InlineData(100, 70, 30)]

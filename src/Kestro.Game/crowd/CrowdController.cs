@@ -114,7 +114,7 @@ public abstract partial class CrowdController : Component
                 int n = Math.Min(-m_characterLeftToSpawn, perStep);
                 for (int i = 0; i < n; i++)
                 {
-                    // Members can leave without a rebalance (blown away, shot): nothing left to remove settles the debt.
+                    // Members can leave without a rebalance (blown away in a melee): nothing left to remove settles the debt.
                     if (m_charactersList.Count == 0) { n = -m_characterLeftToSpawn; break; }
                     DropLast();
                 }

@@ -181,7 +181,7 @@ public sealed class Autoplay
             float distance = MathF.Abs(x - here);
             if (portal is OperationPortal gate)
             {
-                int count = crowd.m_targetCharacterCount;
+                int count = crowd.TargetCharacterCount;
                 gate.ApplyOperation(ref count);
                 long score = Math.Max(count, 0);
                 if (!anyOperation || score > bestCount || score == bestCount && distance < bestDistance)

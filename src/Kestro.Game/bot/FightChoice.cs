@@ -97,7 +97,7 @@ sealed class FightChoice
     static bool Waits(Component opponent) => opponent switch
     {
         BreakableWallTrap wall => !wall.IsDestroyed && !wall.Used,
-        MeleeCrowd melee => !melee.IsDestroyed && melee.isInteractable && melee.m_targetCharacterCount > 0,
+        MeleeCrowd melee => !melee.IsDestroyed && melee.isInteractable && melee.TargetCharacterCount > 0,
         _ => false,
     };
 
@@ -109,7 +109,7 @@ sealed class FightChoice
         var spline = crowd.splineToFollow;
         int cap = ApplicationManager.config.game.playerCrowdMaxSpawnSize;
         // The fights count the members in sight: the crowd shows at most the cap, unless recruits took it beyond.
-        int members = Math.Max(crowd.m_charactersList.Count, Math.Min(crowd.m_targetCharacterCount, cap));
+        int members = Math.Max(crowd.members.Count, Math.Min(crowd.TargetCharacterCount, cap));
         float first = float.NaN;
         foreach (var (distance, opponent) in m_opponents)
         {
@@ -117,7 +117,7 @@ sealed class FightChoice
             if (!float.IsNaN(first) && distance > first + RowDepth) break;
             float x = Autoplay.LateralOffset(opponent.transform.position, distance, spline);
             if (opponent is BreakableWallTrap wall) m_row.Add((x, wall.Width * 0.5f, members >= wall.power));
-            else if (opponent is MeleeCrowd melee) m_row.Add((x, melee.HalfWidth, members >= Math.Min(melee.m_targetCharacterCount, cap)));
+            else if (opponent is MeleeCrowd melee) m_row.Add((x, melee.HalfWidth, members >= Math.Min(melee.TargetCharacterCount, cap)));
             if (float.IsNaN(first))
             {
                 if (distance >= before || distance > crowd.splineDist + Lookahead) return false;
@@ -134,7 +134,7 @@ sealed class FightChoice
         float reach = crowd.radius;
         // Each member across the road where it stands: on a bend the tail behind is not off to the side. A recruit
         // still running to its place is not part of the crowd's width yet.
-        foreach (var member in crowd.m_charactersList)
+        foreach (var member in crowd.members)
             if (member.m_currentJoinSpeedMultipier <= 1f) reach = MathF.Max(reach, MathF.Abs(spline.Locate(member.transform.position, crowd.splineDist).across - crowd.posX) + crowd.radius * 0.5f);
         return reach;
     }

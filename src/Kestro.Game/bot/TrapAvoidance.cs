@@ -112,7 +112,7 @@ public sealed class TrapAvoidance
         foreach (var hazard in m_hazards)
             if (!hazard.root.IsDestroyed && hazard.distance + hazard.reach > crowd.splineDist - LookBehind && hazard.distance - hazard.reach < horizon)
                 m_near.Add(hazard);
-        if (m_near.Count == 0 || crowd.speed <= 0f || crowd.m_charactersList.Count == 0)
+        if (m_near.Count == 0 || crowd.speed <= 0f || crowd.members.Count == 0)
         {
             m_lane = null;
             return preferred;
@@ -170,7 +170,7 @@ public sealed class TrapAvoidance
         if (m_lanes.Length != lanes) (m_lanes, m_loss, m_touched) = (new float[lanes], new float[lanes], new bool[lanes]);
         for (int l = 0; l < lanes; l++) (m_lanes[l], m_loss[l]) = (crowd.m_xLimitMin + l * LaneStep, 0f);
         if (m_hit.Length < lanes * m_runners.Count) m_hit = new bool[lanes * m_runners.Count];
-        float weight = (float)crowd.m_charactersList.Count / m_runners.Count;
+        float weight = (float)crowd.members.Count / m_runners.Count;
         foreach (var hazard in m_near) Score(hazard, crowd, speed, weight);
 
         float here = crowd.posX;
@@ -197,7 +197,7 @@ public sealed class TrapAvoidance
         var spline = crowd.splineToFollow;
         var right = -spline.GetFrameFromDist(crowd.splineDist).side;
         bool pack = ApplicationManager.isInitialized && ApplicationManager.config.game.useNewCrowdPack;
-        var members = crowd.m_charactersList;
+        var members = crowd.members;
         int stride = Math.Max(1, (members.Count + MaxSampledMembers - 1) / MaxSampledMembers);
         m_margin = 0f;
         for (int i = 0; i < members.Count; i += stride)

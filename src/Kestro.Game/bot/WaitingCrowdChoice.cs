@@ -82,7 +82,7 @@ sealed class WaitingCrowdChoice
     }
 
     // Melee crowds are fights: FightChoice reads them.
-    static bool Waits(ColorCrowdArea waiting) => waiting is not MeleeCrowd && !waiting.IsDestroyed && waiting.isInteractable && waiting.m_targetCharacterCount > 0;
+    static bool Waits(ColorCrowdArea waiting) => waiting is not MeleeCrowd && !waiting.IsDestroyed && waiting.isInteractable && waiting.TargetCharacterCount > 0;
 
     // Every lane worth trying: here, the road's edges, each crowd's centre, just inside its sides and just clear of them.
     float BestLane(PlayerCrowdController crowd, int colour, float here, out float bestWorth)
@@ -119,7 +119,7 @@ sealed class WaitingCrowdChoice
     float Worth(PlayerCrowdController crowd, int colour, float lane)
     {
         var spline = crowd.splineToFollow;
-        float count = crowd.m_targetCharacterCount, penalty = 0f;
+        float count = crowd.TargetCharacterCount, penalty = 0f;
         bool packMet = false;
         int cap = ApplicationManager.config.game.playerCrowdMaxSpawnSize;
         foreach (var waiting in m_row)
@@ -128,13 +128,13 @@ sealed class WaitingCrowdChoice
             {
                 // The pack at the road's end stands across the whole road: every lane meets it, and the level is won
                 // only with as many members shown as it shows, so what the row gathers before it decides.
-                if (MathF.Min(count, cap) < Math.Min(final.m_targetCharacterCount, cap)) return float.NegativeInfinity;
+                if (MathF.Min(count, cap) < Math.Min(final.TargetCharacterCount, cap)) return float.NegativeInfinity;
                 continue;
             }
             float gap = MathF.Abs(lane - LateralOffset(waiting, spline)), half = HalfWidth(waiting);
             if (gap >= half + HalfWidth(crowd) + Clearance) continue;
             bool sure = gap <= MathF.Max(0f, half - Inside) + 1e-3f;
-            int n = waiting.m_targetCharacterCount;
+            int n = waiting.TargetCharacterCount;
             if (waiting is EnemyLinePack pack)
             {
                 // Meeting one pack of a row disables the others.
@@ -169,7 +169,7 @@ sealed class WaitingCrowdChoice
         return false;
     }
 
-    static float HalfWidth(PlayerCrowdController crowd) => MathF.Max(crowd.radius, Spread * MathF.Sqrt(crowd.m_charactersList.Count));
+    static float HalfWidth(PlayerCrowdController crowd) => MathF.Max(crowd.radius, Spread * MathF.Sqrt(crowd.members.Count));
 
     static float LateralOffset(ColorCrowdArea waiting, BezierSpline spline) => Autoplay.LateralOffset(waiting.transform.position, waiting.distance, spline);
 

@@ -7,8 +7,10 @@ namespace Kestro;
 /// <summary>
 /// The base of every crowd: the ordered members (index 0 normally leads), the count the crowd stands for and
 /// the visible members that follow it at a limited spawn rate, up to <see cref="GameSettings.playerCrowdMaxSpawnSize"/>.
-/// Every count change sets <see cref="m_targetCharacterCount"/>, refreshes the counter and calls
-/// <see cref="BalanceCrowdSize"/>. Formations are in CrowdController.Formation.cs, colours in
+/// The count, the list and the pending spawns are the crowd's alone: others read them through
+/// <see cref="TargetCharacterCount"/>, <see cref="members"/> and <see cref="CharacterLeftToSpawn"/>, a count change goes
+/// through <see cref="SetCount"/> and then <see cref="BalanceCrowdSize"/>, and a member leaves through
+/// <see cref="TakeOut"/>, whatever took it. Formations are in CrowdController.Formation.cs, colours in
 /// CrowdController.Colors.cs, pillows in CrowdController.Pillows.cs.
 /// </summary>
 public abstract partial class CrowdController : Component
@@ -23,9 +25,10 @@ public abstract partial class CrowdController : Component
     internal Transform m_crowdXTargetTfm = null!;
     public Rigidbody? finisherCubeRB;
 
-    public List<Character> m_charactersList = new();
-    public int m_characterLeftToSpawn;
-    public int m_targetCharacterCount;
+    // Kept together by the methods below; everyone else reads them.
+    readonly List<Character> m_charactersList = new();
+    int m_characterLeftToSpawn;
+    int m_targetCharacterCount;
     internal bool m_isCharacterCountLimited = true;
     internal Character? m_currentLeader;
     /// <summary>The number floating above the crowd (template).</summary>
@@ -45,22 +48,21 @@ public abstract partial class CrowdController : Component
     public Character? currentLeader => m_currentLeader;
     public CrowdCounter? CrowdCounter => m_crowdCounter;
 
+    /// <summary>The members shown, in order.</summary>
+    public CrowdMembers members => new(m_charactersList);
+
     /// <summary>Pending members: positive to create, negative to remove.</summary>
-    public int GetCharacterLeftToSpawn { get => m_characterLeftToSpawn; set => m_characterLeftToSpawn = value; }
+    public int CharacterLeftToSpawn => m_characterLeftToSpawn;
 
-    /// <summary>The crowd's count; setting it refreshes the counter.</summary>
-    public int TargetCharacterCount
+    /// <summary>The crowd's count: the members it stands for, shown or not.</summary>
+    public int TargetCharacterCount => m_targetCharacterCount;
+
+    /// <summary>Sets the crowd's count and shows it; <see cref="BalanceCrowdSize"/> then brings the members to it.</summary>
+    protected void SetCount(int count)
     {
-        get => m_targetCharacterCount;
-        set
-        {
-            m_targetCharacterCount = value;
-            UpdateDisplayCount();
-        }
+        m_targetCharacterCount = count;
+        UpdateDisplayCount();
     }
-
-    /// <summary>The crowd's count; setting it leaves the counter as it is.</summary>
-    public int GetTargetCharacterCount { get => m_targetCharacterCount; set => m_targetCharacterCount = value; }
 
     /// <summary>Where members leaving the crowd go: the level's root.</summary>
     protected Transform LevelRoot => GameManager.level?.transform ?? transform.root;
@@ -112,9 +114,9 @@ public abstract partial class CrowdController : Component
                 int n = Math.Min(-m_characterLeftToSpawn, perStep);
                 for (int i = 0; i < n; i++)
                 {
-                    // Members can leave without a rebalance (blown away, shot): nothing left to remove settles the debt.
+                    // Members can leave without a rebalance (blown away in a melee): nothing left to remove settles the debt.
                     if (m_charactersList.Count == 0) { n = -m_characterLeftToSpawn; break; }
-                    RemoveCharacter(null);
+                    DropLast();
                 }
                 m_characterLeftToSpawn += n;
             }
@@ -158,44 +160,83 @@ public abstract partial class CrowdController : Component
     /// <summary>Called for each member that joins; <paramref name="index"/> is its place in the list.</summary>
     protected virtual void ActionAtSpawn(Character character, int index, bool wasNew) { }
 
-    /// <summary>Releases <paramref name="p_character"/> where it stands; with null, the last member falls dead.</summary>
-    public virtual void RemoveCharacter(Character? p_character)
+    /// <summary>
+    /// Takes <paramref name="member"/> out of the crowd, whatever took it (a trap, a duel, a hand-over, the water, the
+    /// cannon), or with null a member it counted but did not show: the count drops by one and shows so. A shown member
+    /// leaves the list and, where <see cref="HandsOnTheLead"/>, the lead; where the crowd counts more than it shows and
+    /// <see cref="RefillsShownMembers"/>, one more is spawned in its place. What becomes of the body is the caller's.
+    /// </summary>
+    public void TakeOut(Character? member)
     {
-        if (p_character == null)
+        if (member != null && m_charactersList.Remove(member))
         {
-            if (m_charactersList.Count == 0) return;
-            var last = m_charactersList[^1];
-            m_charactersList.RemoveAt(m_charactersList.Count - 1);
-            last.crowd = null;
-            last.transform.SetParent(LevelRoot, true);
-            last.StartFallDeathAnimation();
-            return;
+            Release(member, HandsOnTheLead);
+            if (RefillsShownMembers && m_targetCharacterCount - 1 > m_charactersList.Count + m_characterLeftToSpawn) m_characterLeftToSpawn++;
+            OnMemberLeft(member);
         }
-        p_character.onEnterColorPortalAction -= OnCharacterEnterColorPortal;
-        if (m_charactersList.Remove(p_character)) p_character.crowd = null;
-        if (p_character.isLeader)
-        {
-            p_character.isLeader = false;
-            m_currentLeader = null;
-        }
+        m_targetCharacterCount--;
+        UpdateDisplayCount();
     }
 
-    /// <summary>A random member is blown away as a ragdoll (a lost melee hit).</summary>
+    /// <summary>Whether a leader taken out hands the lead on (the next member takes it up).</summary>
+    protected virtual bool HandsOnTheLead => true;
+
+    /// <summary>Whether a shown member taken out is replaced by one the crowd counts but does not show.</summary>
+    protected virtual bool RefillsShownMembers => true;
+
+    /// <summary>Called after <paramref name="member"/> left the list, taken out or dropped.</summary>
+    protected virtual void OnMemberLeft(Character member) { }
+
+    /// <summary>The last member falls dead where it stands: the count already fell below the members shown.</summary>
+    protected virtual void DropLast()
+    {
+        if (m_charactersList.Count == 0) return;
+        var last = m_charactersList[^1];
+        m_charactersList.RemoveAt(m_charactersList.Count - 1);
+        last.crowd = null;
+        last.transform.SetParent(LevelRoot, true);
+        last.StartFallDeathAnimation();
+        OnMemberLeft(last);
+    }
+
+    /// <summary>
+    /// A random member is blown away as a ragdoll (a lost melee hit). The count stays: a melee is fought by the
+    /// members shown, and ends with the loser spent or blown away whole.
+    /// </summary>
     public void RandomCharacterBlowAway(bool p_playerSide)
     {
         if (m_charactersList.Count == 0) return;
         int index = Random.Range(0, m_charactersList.Count);
         var member = m_charactersList[index];
         m_charactersList.RemoveAt(index);
-        member.crowd = null;
         // A blown-away leader leads no more: the next member takes over.
-        if (member.isLeader)
+        Release(member, handOnTheLead: true);
+        member.transform.SetParent(LevelRoot, true);
+        member.BlowAway(p_playerSide);
+    }
+
+    /// <summary>Every member is killed where it stands and the list starts afresh (a revive after a lost battle).</summary>
+    protected void KillAll()
+    {
+        foreach (var member in m_charactersList)
+        {
+            member.Kill();
+            member.crowd = null;
+        }
+        m_charactersList.Clear();
+        m_currentLeader = null;
+    }
+
+    // Out of the list already: the member no longer belongs to the crowd, nor hears its colour gates.
+    void Release(Character member, bool handOnTheLead)
+    {
+        member.crowd = null;
+        member.onEnterColorPortalAction -= OnCharacterEnterColorPortal;
+        if (handOnTheLead && member.isLeader)
         {
             member.isLeader = false;
             m_currentLeader = null;
         }
-        member.transform.SetParent(LevelRoot, true);
-        member.BlowAway(p_playerSide);
     }
 
     /// <summary>The crowd is spent; <paramref name="delay"/> −1 means the default delay of its kind.</summary>

@@ -41,7 +41,7 @@ public sealed partial class PlayerCrowdController
     }
 
     /// <summary>Every member from index 1 on is drawn toward <paramref name="target"/> at <paramref name="speed"/>.</summary>
-    static void PullMembersToward(List<Character> members, Vector3 target, float speed)
+    static void PullMembersToward(CrowdMembers members, Vector3 target, float speed)
     {
         for (int i = 1; i < members.Count; i++)
         {

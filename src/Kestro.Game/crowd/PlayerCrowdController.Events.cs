@@ -16,7 +16,7 @@ public sealed partial class PlayerCrowdController
             var counter = m_crowdCounter.gameObject;
             counter.transform.DOScale(Vector3.Zero, 0.5f).OnComplete(() => counter.SetActive(false));
         }
-        foreach (var member in m_charactersList) member.SetAnimatorRunValue(0f);
+        foreach (var member in members) member.SetAnimatorRunValue(0f);
     }
 
     /// <summary>
@@ -44,7 +44,7 @@ public sealed partial class PlayerCrowdController
         ApplicationManager.platform.haptics.Play(HapticKind.HeavyImpact);
         int retryCount = settings.cohortGameplayVersion < 2 ? settings.retryCharacterCount : settings.retryCharacterCountV2;
         // Stopped by a wall with more members than a fresh crowd would have: they stay, and the wall gives way.
-        bool refill = m_currentBreakableWall == null || retryCount >= m_charactersList.Count;
+        bool refill = m_currentBreakableWall == null || retryCount >= members.Count;
         EndMeleeOnRevive();
         if (m_gameOverPos != Vector3.Zero)
         {
@@ -53,20 +53,11 @@ public sealed partial class PlayerCrowdController
             m_pushOpponentCrowd = null;
             m_gameOverPos = Vector3.Zero;
             m_updateCam = true;
-            if (refill)
-            {
-                foreach (var member in m_charactersList)
-                {
-                    member.Kill();
-                    member.crowd = null;
-                }
-                m_charactersList = new List<Character>();
-                m_currentLeader = null;
-            }
+            if (refill) KillAll();
         }
         if (refill)
         {
-            TargetCharacterCount = retryCount;
+            SetCount(retryCount);
             m_crowdCounter?.UpdateCharacterGenerated(retryCount);
             BalanceCrowdSize();
         }

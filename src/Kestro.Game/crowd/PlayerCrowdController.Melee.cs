@@ -17,10 +17,10 @@ public sealed partial class PlayerCrowdController
     /// <summary>A member reached <paramref name="melee"/>: the melee starts, or waits for the battle on to end; none when the crowd is spent or the melee was met.</summary>
     public void OnEnterMeleeCrowd(MeleeCrowd melee)
     {
-        if (m_targetCharacterCount <= 0 || !melee.isInteractable) return;
+        if (TargetCharacterCount <= 0 || !melee.isInteractable) return;
         Engage(melee, melee.distance, () =>
         {
-            if (m_targetCharacterCount <= 0) return;
+            if (TargetCharacterCount <= 0) return;
             m_currentMeleeCrowd = melee;
             StartCoroutine(PrepareMeleeFightCR());
         });
@@ -35,12 +35,12 @@ public sealed partial class PlayerCrowdController
         StopInFrontOf(melee.distance);
         StartCoroutine(ReplaceXCrowdTargetCR(melee.CenterTfm));
         SetFightPose(true);
-        foreach (var member in melee.m_charactersList)
+        foreach (var member in melee.members)
         {
             member.SetFightAnimation(true);
             member.SetPhysicsForMelee(true);
         }
-        int player = m_charactersList.Count, opponents = melee.m_charactersList.Count;
+        int player = members.Count, opponents = melee.members.Count;
         bool win = player >= opponents;
         GameplayTrace.Event("melee").Field("player", player).Field("melee", opponents).Field("win", win).Write();
         if (!win) MarkGameOverHere();
@@ -54,11 +54,11 @@ public sealed partial class PlayerCrowdController
         var settings = Settings;
         float h = NextMeleeHit(settings), t = 0f, duration = 0f;
         var loser = p_win ? (CrowdController)melee : this;
-        while (duration < settings.physicMeleeDurationMax && m_charactersList.Count > 0 && melee.m_charactersList.Count > 0)
+        while (duration < settings.physicMeleeDurationMax && members.Count > 0 && melee.members.Count > 0)
         {
             var centre = melee.CenterTfm.position;
-            PullMembersToward(m_charactersList, centre, settings.physicMeleeSpeed);
-            PullMembersToward(melee.m_charactersList, centre, settings.physicMeleeSpeed);
+            PullMembersToward(members, centre, settings.physicMeleeSpeed);
+            PullMembersToward(melee.members, centre, settings.physicMeleeSpeed);
             float dt = Time.fixedDeltaTime;
             t += dt;
             duration += dt;
@@ -68,9 +68,9 @@ public sealed partial class PlayerCrowdController
                 t -= h;
                 h = NextMeleeHit(settings);
                 loser.RandomCharacterBlowAway(!p_win);
-                loser.CrowdCounter?.UpdateCounter(loser.m_charactersList.Count);
+                loser.CrowdCounter?.UpdateCounter(loser.members.Count);
                 GameplayTrace.Event("meleeHit").Field("side", p_win ? "melee" : "player")
-                    .Field("player", m_charactersList.Count).Field("melee", melee.m_charactersList.Count).Write();
+                    .Field("player", members.Count).Field("melee", melee.members.Count).Write();
             }
             yield return WaitForFixedUpdate.Instance;
         }
@@ -83,9 +83,9 @@ public sealed partial class PlayerCrowdController
             m_currentMeleeCrowd = null;
             yield break;
         }
-        while (m_charactersList.Count > 0) RandomCharacterBlowAway(true);
+        while (members.Count > 0) RandomCharacterBlowAway(true);
         m_crowdCounter?.Hide();
-        foreach (var member in melee.m_charactersList) member.PlayDance();
+        foreach (var member in melee.members) member.PlayDance();
         SetUsed(LostMeleeDelay);
     }
 
@@ -104,7 +104,7 @@ public sealed partial class PlayerCrowdController
     /// <summary>Every member of <paramref name="melee"/> is blown away, one after the other, and its counter goes.</summary>
     static void BlowAwayMeleeCrowd(MeleeCrowd melee)
     {
-        while (melee.m_charactersList.Count > 0) melee.RandomCharacterBlowAway(false);
+        while (melee.members.Count > 0) melee.RandomCharacterBlowAway(false);
         melee.CrowdCounter?.Hide();
     }
 }

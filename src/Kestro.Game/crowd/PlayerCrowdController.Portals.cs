@@ -10,13 +10,13 @@ public sealed partial class PlayerCrowdController
     {
         ApplicationManager.platform.haptics.Play(HapticKind.SoftImpact);
         ApplicationManager.platform.sounds.Play(GameSound.PortalTaken);
-        int before = m_targetCharacterCount;
+        int before = TargetCharacterCount;
         int result = before;
         portal.ApplyOperation(ref result);
-        TargetCharacterCount = Math.Max(result, 0);
-        m_crowdCounter?.UpdateCharacterGenerated(m_targetCharacterCount - before);
+        SetCount(Math.Max(result, 0));
+        m_crowdCounter?.UpdateCharacterGenerated(TargetCharacterCount - before);
         GameplayTrace.Event("portal").Field("op", portal.OperationSymbol).Field("value", portal.OperationValue)
-            .Field("before", before).Field("after", m_targetCharacterCount).Write();
+            .Field("before", before).Field("after", TargetCharacterCount).Write();
         BalanceCrowdSize();
     }
 

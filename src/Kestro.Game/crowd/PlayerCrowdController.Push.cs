@@ -33,7 +33,7 @@ public sealed partial class PlayerCrowdController
     /// <summary>A player member reached a line pack: recruit one of the player's colour, push any other.</summary>
     public void OnEnterLinePack(int colorIndex, Character member, ColorCrowdArea pack)
     {
-        if (m_targetCharacterCount <= 0 || !pack.isInteractable) return;
+        if (TargetCharacterCount <= 0 || !pack.isInteractable) return;
         // Joining is no battle: it waits only for a push, which moves every member of the crowd.
         if (m_pushOpponentCrowd == null && Joins(pack)) { MeetLinePack(pack); return; }
         Engage(pack, pack.distance, () => MeetLinePack(pack));
@@ -41,11 +41,11 @@ public sealed partial class PlayerCrowdController
 
     // A pack of the crowd's colour joins it; the finisher pack ends the level only through its push, so a crowd of
     // its colour pushes it too.
-    bool Joins(ColorCrowdArea pack) => pack.m_currentColorIndex == m_currentColorIndex && !pack.IsFinisher && pack.m_targetCharacterCount > 0;
+    bool Joins(ColorCrowdArea pack) => pack.m_currentColorIndex == m_currentColorIndex && !pack.IsFinisher && pack.TargetCharacterCount > 0;
 
     void MeetLinePack(ColorCrowdArea pack)
     {
-        if (m_targetCharacterCount <= 0) return;
+        if (TargetCharacterCount <= 0) return;
         if (Joins(pack))
         {
             ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
@@ -72,23 +72,23 @@ public sealed partial class PlayerCrowdController
         PlaceRoadNode();
 
         // With no member in sight the pack's centre stands in for its front; the push ends at once and it joins.
-        var front = pack.m_charactersList.Count > 0 ? pack.m_charactersList[0].transform : pack.CenterTfm;
+        var front = pack.members.Count > 0 ? pack.members[0].transform : pack.CenterTfm;
         StartCoroutine(ReplaceXCrowdTargetCR(pack.transform));
         if (pack.IsFinisher) m_crowdXTargetTfm.position += m_heading.right * 0.25f;
         int perLine = (int)(pack.IsFinisher ? settings.finisherV2CharacterPerLine : settings.playerCrowdCharacterPerLine);
-        for (int i = 0; i < m_charactersList.Count; i++)
+        for (int i = 0; i < members.Count; i++)
         {
-            var member = m_charactersList[i];
+            var member = members[i];
             member.pushingOffset = GetPlayerPushFormationOffset(perLine, i, front);
             member.SetPushAnimation(true);
             member.StartCoroutine(member.ReplaceToPushFormationCR(front, m_heading.ahead * gap));
         }
-        foreach (var enemy in pack.m_charactersList) enemy.SetPushAnimation(true);
+        foreach (var enemy in pack.members) enemy.SetPushAnimation(true);
 
         var manager = GameManager.Instance;
         if (pack.IsFinisher && manager != null) manager.canRevive = false;
-        bool win = m_charactersList.Count >= pack.m_charactersList.Count;
-        GameplayTrace.Event("push").Field("player", m_charactersList.Count).Field("pack", pack.m_charactersList.Count).Field("win", win).Write();
+        bool win = members.Count >= pack.members.Count;
+        GameplayTrace.Event("push").Field("player", members.Count).Field("pack", pack.members.Count).Field("win", win).Write();
         if (!win)
         {
             m_updateCam = false;
@@ -98,7 +98,7 @@ public sealed partial class PlayerCrowdController
         else if (pack.IsFinisher)
         {
             var level = GameManager.level;
-            if (level != null) level.characterCountOnFinisher = m_charactersList.Count;
+            if (level != null) level.characterCountOnFinisher = members.Count;
             m_updateCam = false;
         }
         StartCoroutine(PushGridBattleCR(win));
@@ -108,7 +108,7 @@ public sealed partial class PlayerCrowdController
     static float PushGap(ColorCrowdArea pack)
     {
         if (pack.IsFinisher) return -1.8f;
-        if (pack.m_charactersList.Count > 0 && pack.m_charactersList[0].HasPillow()) return -0.5f;
+        if (pack.members.Count > 0 && pack.members[0].HasPillow()) return -0.5f;
         if (pack.crowdPillowRB != null) return -1f;
         return 0f;
     }
@@ -123,22 +123,22 @@ public sealed partial class PlayerCrowdController
         float pushed = 0f;
         // A pack that no gate will turn crumbles as it is pushed, every member counted off, and is gone in CrumbleSeconds.
         bool crumbles = win && !pack.IsFinisher && !pack.RunsIntoGate(m_currentColorIndex, m_splineToFollow, MaxWonPushDistance);
-        float crumbleRate = pack.m_targetCharacterCount / CrumbleSeconds, crumbled = 0f;
-        if (crumbles) GameplayTrace.Event("packCrumbles").Field("count", pack.m_targetCharacterCount).Write();
+        float crumbleRate = pack.TargetCharacterCount / CrumbleSeconds, crumbled = 0f;
+        if (crumbles) GameplayTrace.Event("packCrumbles").Field("count", pack.TargetCharacterCount).Write();
         while (true)
         {
             if (win && (NoGateTurnedIt(pack, pushed) || DrivenIntoAWaitingBattle(pack)))
             {
-                GameplayTrace.Event("packCollapsed").Field("pushed", pushed).Field("count", pack.m_targetCharacterCount).Write();
+                GameplayTrace.Event("packCollapsed").Field("pushed", pushed).Field("count", pack.TargetCharacterCount).Write();
                 pack.Collapse();
             }
-            if (crumbles && pack.m_targetCharacterCount > 0)
+            if (crumbles && pack.TargetCharacterCount > 0)
             {
-                for (crumbled += crumbleRate * Time.fixedDeltaTime; crumbled >= 1f && pack.m_targetCharacterCount > 0; crumbled -= 1f) pack.KnockOneDown();
-                if (pack.m_targetCharacterCount == 0) GameplayTrace.Event("packCollapsed").Field("pushed", pushed).Field("count", 0).Write();
+                for (crumbled += crumbleRate * Time.fixedDeltaTime; crumbled >= 1f && pack.TargetCharacterCount > 0; crumbled -= 1f) pack.KnockOneDown();
+                if (pack.TargetCharacterCount == 0) GameplayTrace.Event("packCollapsed").Field("pushed", pushed).Field("count", 0).Write();
             }
             if (win && StillStandingAtTheRoadsEnd(pack)) DrownTheRest(pack, pushed);
-            if (pack.IsFinisher ? pack.m_charactersList.Count == 0 : TurnedOrEmptied(pack))
+            if (pack.IsFinisher ? pack.members.Count == 0 : TurnedOrEmptied(pack))
             {
                 if (pack.IsFinisher) yield return FinisherPushWonCR(pack);
                 else EndWonPush(pack);
@@ -150,20 +150,20 @@ public sealed partial class PlayerCrowdController
             splineDist += step;
             pushed += step;
             PlaceRoadNode();
-            if (m_charactersList.Count > 0)
+            if (members.Count > 0)
             {
-                var leader = m_charactersList[0];
+                var leader = members[0];
                 leader.PushPlayerLeader(m_crowdXTargetTfm.position + Vector3.Transform(settings.pushBattleOffset, m_heading.rotation), m_heading);
                 UpdateTrail();
                 var d = leader.pushVector;
-                for (int i = 1; i < m_charactersList.Count; i++)
+                for (int i = 1; i < members.Count; i++)
                 {
-                    var body = m_charactersList[i].rb;
+                    var body = members[i].rb;
                     body.MovePosition(body.position + d);
                 }
                 // The pack gives way along the road only.
                 var packStep = d - m_heading.right * Vector3.Dot(d, m_heading.right);
-                foreach (var enemy in pack.m_charactersList) enemy.rb.MovePosition(enemy.rb.position + packStep);
+                foreach (var enemy in pack.members) enemy.rb.MovePosition(enemy.rb.position + packStep);
                 if (pack.finisherCubeRB != null) pack.finisherCubeRB.MovePosition(pack.finisherCubeRB.position + packStep);
             }
             yield return WaitForFixedUpdate.Instance;
@@ -172,34 +172,34 @@ public sealed partial class PlayerCrowdController
 
     // An ordinary pack gives way when it shows the player's colour throughout, or has no one left.
     bool TurnedOrEmptied(ColorCrowdArea pack)
-        => pack.m_currentColorIndex == m_currentColorIndex && pack.AllCharacterHasSameColor() || pack.m_charactersList.Count == 0;
+        => pack.m_currentColorIndex == m_currentColorIndex && pack.AllCharacterHasSameColor() || pack.members.Count == 0;
 
     // An ordinary pack pushed into another opponent the crowd has reached gives way there: that battle is next.
-    bool DrivenIntoAWaitingBattle(ColorCrowdArea pack) => !pack.IsFinisher && pack.m_charactersList.Count > 0 && AWaitingBattleIsReached();
+    bool DrivenIntoAWaitingBattle(ColorCrowdArea pack) => !pack.IsFinisher && pack.members.Count > 0 && AWaitingBattleIsReached();
 
     // An ordinary pack pushed its full distance and not turning to the crowd's colour (a wave already running may finish).
     bool NoGateTurnedIt(ColorCrowdArea pack, float pushed)
-        => !pack.IsFinisher && pushed >= MaxWonPushDistance && pack.m_currentColorIndex != m_currentColorIndex && pack.m_charactersList.Count > 0;
+        => !pack.IsFinisher && pushed >= MaxWonPushDistance && pack.m_currentColorIndex != m_currentColorIndex && pack.members.Count > 0;
 
     // A finisher pack is pushed along world z into the sea past the road's end; where the road ends heading elsewhere
     // the push cannot drive it there, and the crowd would push it for ever once its node stands at the end.
     bool StillStandingAtTheRoadsEnd(ColorCrowdArea pack)
-        => pack.IsFinisher && splineDist >= m_splineToFollow.TotalLength && pack.m_charactersList.Count > 0;
+        => pack.IsFinisher && splineDist >= m_splineToFollow.TotalLength && pack.members.Count > 0;
 
     void DrownTheRest(ColorCrowdArea pack, float pushed)
     {
-        Log.Warning($"the road ends heading away from world z: the {pack.m_charactersList.Count} members of the pack still standing there fall into the sea");
-        GameplayTrace.Event("packCollapsed").Field("pushed", pushed).Field("count", pack.m_targetCharacterCount).Write();
+        Log.Warning($"the road ends heading away from world z: the {pack.members.Count} members of the pack still standing there fall into the sea");
+        GameplayTrace.Event("packCollapsed").Field("pushed", pushed).Field("count", pack.TargetCharacterCount).Write();
         // A finisher crowd lets its drowning members go.
-        foreach (var member in pack.m_charactersList.ToArray()) member.LaunchDrownAnimation();
+        foreach (var member in pack.members.ToArray()) member.LaunchDrownAnimation();
     }
 
     // The pack took the player's colour (or was emptied): pillows fly off, poses drop, and it joins.
     void EndWonPush(ColorCrowdArea pack)
     {
         if (pack.crowdPillowRB != null) pack.CrowdPillowFlyAway();
-        foreach (var member in m_charactersList) member.SetPushAnimation(false);
-        foreach (var enemy in pack.m_charactersList)
+        foreach (var member in members) member.SetPushAnimation(false);
+        foreach (var enemy in pack.members)
         {
             if (enemy.HasPillow()) enemy.PillowFlyAway();
             if (pack.crowdPillowRB != null) enemy.SetBigPillowStance(false);
@@ -207,7 +207,7 @@ public sealed partial class PlayerCrowdController
         }
         ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
         // A collapsed pack has nothing left to hand over.
-        if (pack.m_targetCharacterCount > 0) StartCoroutine(CollectAllCharacterInColoredAreaCR(pack));
+        if (pack.TargetCharacterCount > 0) StartCoroutine(CollectAllCharacterInColoredAreaCR(pack));
         m_pushOpponentCrowd = null;
     }
 
@@ -221,7 +221,7 @@ public sealed partial class PlayerCrowdController
         cube.isKinematic = false;
         cube.useGravity = true;
         cube.AddForce(Vector3.UnitY * 250f + Vector3.UnitZ * 250f);
-        foreach (var member in m_charactersList) member.PlayDance();
+        foreach (var member in members) member.PlayDance();
         Invoke(m_levelWon ??= LevelWon, FinisherWinDelay);
     }
 

@@ -18,16 +18,16 @@ public sealed partial class PlayerCrowdController
     /// <summary>A player member entered an area: a duel when the colours differ, the recruitment of the area when they match.</summary>
     public void OnEnterColorCrowdArea(int colorIndex, Character member, ColorCrowdArea area)
     {
-        if (m_pushOpponentCrowd != null || m_targetCharacterCount <= 0 || !area.isInteractable) return;
+        if (m_pushOpponentCrowd != null || TargetCharacterCount <= 0 || !area.isInteractable) return;
         // A member already duelling (or otherwise gone from the crowd) may brush the area again.
-        if (!m_charactersList.Contains(member)) return;
+        if (!members.Contains(member)) return;
         if (colorIndex != m_currentColorIndex)
         {
             if (m_isInvincible) return;
             Duel(member, area);
             return;
         }
-        if (area.m_targetCharacterCount <= 0) return;
+        if (area.TargetCharacterCount <= 0) return;
         ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
         StartCoroutine(CollectAllCharacterInColoredAreaCR(area));
     }
@@ -45,9 +45,9 @@ public sealed partial class PlayerCrowdController
             enemy.characterTarget = member;
         }
         else member.StartFallDeathAnimation();
-        RemoveCharacter(member);
-        TargetCharacterCount = m_targetCharacterCount - 1;
-        GameplayTrace.Event("duel").Field("count", m_targetCharacterCount).Write();
+        TakeOut(member);
+        FeelMemberLost();
+        GameplayTrace.Event("duel").Field("count", TargetCharacterCount).Write();
         BalanceCrowdSize();
     }
 
@@ -57,10 +57,10 @@ public sealed partial class PlayerCrowdController
         area.isInteractable = false;
         m_recruitmentsRunning++;
         var wait = new WaitForSeconds(Settings.useNewCrowdPack ? NewPackCollectDelay : Settings.collectCharacterFrq);
-        m_crowdCounter?.UpdateCharacterGenerated(area.m_targetCharacterCount);
+        m_crowdCounter?.UpdateCharacterGenerated(area.TargetCharacterCount);
         int added = 0;
         // The area refills its visible members faster than they are taken, so its whole count comes over.
-        while (area.m_targetCharacterCount > 0)
+        while (area.TargetCharacterCount > 0)
         {
             var member = area.PickCharacter();
             if (member != null)
@@ -69,12 +69,12 @@ public sealed partial class PlayerCrowdController
                 AddCharacter(member);
                 member.StartCoroutine(member.JoinSpeedCR());
             }
-            TargetCharacterCount = m_targetCharacterCount + 1;
+            SetCount(TargetCharacterCount + 1);
             added++;
             yield return wait;
         }
         BalanceCrowdSize();
         m_recruitmentsRunning--;
-        GameplayTrace.Event("recruit").Field("from", area.GetType().Name).Field("added", added).Field("count", m_targetCharacterCount).Write();
+        GameplayTrace.Event("recruit").Field("from", area.GetType().Name).Field("added", added).Field("count", TargetCharacterCount).Write();
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class PlayerCrowdController
     public void OnHitTrap(Character member, string trap)
     {
         if (m_isInvincible || !Lose(member)) return;
-        GameplayTrace.Event("trapHit").Field("trap", trap).Field("count", m_targetCharacterCount).Write();
+        GameplayTrace.Event("trapHit").Field("trap", trap).Field("count", TargetCharacterCount).Write();
     }
 
     /// <summary>A mine went off: every member at most its reach away (boundary included) is hit, in list order.</summary>
@@ -21,23 +21,23 @@ public sealed partial class PlayerCrowdController
         if (m_isInvincible) return;
         ApplicationManager.platform.haptics.Play(HapticKind.HeavyImpact);
         float range = mine.explosionRange;
-        var caught = m_charactersList.FindAll(m => Vector3.Distance(m.transform.position, mine.position) <= range);
+        var caught = members.Where(m => Vector3.Distance(m.transform.position, mine.position) <= range).ToList();
         int killed = 0;
         foreach (var member in caught)
             if (Lose(member)) killed++;
-        GameplayTrace.Event("mine").Field("killed", killed).Field("count", m_targetCharacterCount).Write();
+        GameplayTrace.Event("mine").Field("killed", killed).Field("count", TargetCharacterCount).Write();
     }
 
     bool Lose(Character member)
     {
         // Waiting and enemy members wear the same tag: only this crowd's own living members count.
-        if (!member.IsAlive || !m_charactersList.Contains(member)) return false;
+        if (!member.IsAlive || !members.Contains(member)) return false;
         if (member.isLeader) m_currentDamageStopTimerDelay += Time.fixedDeltaTime * Settings.takeDamageStopMoveTimerMultiplier;
         // Members often die one after another: the buzz is rate-limited.
         FXManager.Instance?.LaunchVibrationOnUpdate(HapticKind.SoftImpact);
         member.transform.SetParent(LevelRoot, true);
-        RemoveCharacter(member);
-        TargetCharacterCount = m_targetCharacterCount - 1;
+        TakeOut(member);
+        FeelMemberLost();
         BalanceCrowdSize();
         member.Kill();
         return true;

@@ -33,9 +33,9 @@ public sealed partial class PlayerCrowdController
         StopInFrontOf(wall.distance);
         StartCoroutine(ReplaceXCrowdTargetCR(wall.transform));
         SetFightPose(true);
-        int members = m_charactersList.Count;
-        bool win = members >= wall.power;
-        GameplayTrace.Event("wall").Field("power", wall.power).Field("members", members).Field("win", win).Write();
+        int shown = members.Count;
+        bool win = shown >= wall.power;
+        GameplayTrace.Event("wall").Field("power", wall.power).Field("members", shown).Field("win", win).Write();
         if (!win)
         {
             MarkGameOverHere();
@@ -49,7 +49,7 @@ public sealed partial class PlayerCrowdController
         var wall = m_currentBreakableWall;
         if (wall == null) yield break;
         float t = 0f;
-        int damage = m_charactersList.Count < wall.power ? 0 : (wall.power + 2) / 3;
+        int damage = members.Count < wall.power ? 0 : (wall.power + 2) / 3;
         while (true)
         {
             if (wall.power <= 0)
@@ -61,7 +61,7 @@ public sealed partial class PlayerCrowdController
             // Drawn to the wall's face rather than its middle: pressed into the blocker, the upright and level members
             // leave the physics solver without a way out.
             var wallTfm = wall.transform;
-            PullMembersToward(m_charactersList, wallTfm.position - wallTfm.forward * WallFaceDistance, Settings.physicPushSpeed);
+            PullMembersToward(members, wallTfm.position - wallTfm.forward * WallFaceDistance, Settings.physicPushSpeed);
             t += Time.fixedDeltaTime;
             if (t >= WallHitInterval)
             {
@@ -87,7 +87,7 @@ public sealed partial class PlayerCrowdController
 
     void SetFightPose(bool fighting)
     {
-        foreach (var member in m_charactersList)
+        foreach (var member in members)
         {
             member.SetFightAnimation(fighting);
             member.SetPhysicsForMelee(fighting);

@@ -65,7 +65,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     public bool TakingDamage => m_currentDamageStopTimerDelay > StopTimerTolerance;
     public BezierSpline splineToFollow => m_splineToFollow;
     public Transform camTarget => m_camTarget;
-    int IPlayerCrowd.targetCharacterCount => m_targetCharacterCount;
+    int IPlayerCrowd.targetCharacterCount => TargetCharacterCount;
     bool IRoadLimitsReceiver.usedUp => m_destroyed;
 
     protected override void Awake()
@@ -77,7 +77,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     {
         BuildTrail();
         var info = GameManager.level?.currentLevelInfo;
-        TargetCharacterCount = CrowdCount.Sum(info?.playerCharactersCountAtStart ?? 1, ApplicationManager.datas.startCountUpgradeLevel);
+        SetCount(CrowdCount.Sum(info?.playerCharactersCountAtStart ?? 1, ApplicationManager.datas.startCountUpgradeLevel));
         m_updateCam = true;
         UpdateColorInstant(info?.playerStartColor ?? 0);
         base.Start();
@@ -94,7 +94,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
         var frame = PlaceRoadNode();
         transform.SetPositionAndRotation(frame.position, frame.rotation);
         m_crowdXTargetTfm.position = transform.position + transform.right * m_posX;
-        foreach (var member in m_charactersList) member.ResetPosition();
+        foreach (var member in members) member.ResetPosition();
     }
 
     /// <summary>Starts running: the speed factor eases in to 0.5 over a second.</summary>
@@ -104,7 +104,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
         currentSpeed = 0f;
         m_speedRamp?.Kill();
         m_speedRamp = Tween.To(() => currentSpeed, v => currentSpeed = v, RunSpeedFactor, 1f).SetEase(Ease.InSine).SetTarget(this);
-        foreach (var member in m_charactersList) member.SetAnimatorRunValue(1f);
+        foreach (var member in members) member.SetAnimatorRunValue(1f);
     }
 
     /// <summary>Lateral limits (road units from the centre line, shrunk by <see cref="radius"/>) and the minimum height.</summary>
@@ -130,7 +130,7 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
             // The run-out to the finisher: centred, and the count is what reaches it.
             m_posX = 0f;
             var level = GameManager.level;
-            if (level != null) level.characterCountOnFinisher = m_targetCharacterCount;
+            if (level != null) level.characterCountOnFinisher = TargetCharacterCount;
         }
         PlaceLateralTarget();
 
@@ -155,12 +155,12 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     /// <summary>Puts the road node at <see cref="splineDist"/> and steers every member: the leader at the lateral target, the others along the trail.</summary>
     void Move()
     {
-        if (m_charactersList.Count == 0) return;
+        if (members.Count == 0) return;
         var frame = PlaceRoadNode();
         bool damage = TakingDamage;
-        m_charactersList[0].MoveToTarget(m_crowdXTargetTfm.position, m_splineToFollow, splineDist, frame, m_heading, damage);
-        for (int i = 1; i < m_charactersList.Count; i++)
-            m_charactersList[i].MoveToTarget(GetHistoryPos(HistoryRatio(i)), m_splineToFollow, splineDist, frame, m_heading, damage);
+        members[0].MoveToTarget(m_crowdXTargetTfm.position, m_splineToFollow, splineDist, frame, m_heading, damage);
+        for (int i = 1; i < members.Count; i++)
+            members[i].MoveToTarget(GetHistoryPos(HistoryRatio(i)), m_splineToFollow, splineDist, frame, m_heading, damage);
     }
 
     /// <summary>Puts the road node at <see cref="splineDist"/> and takes the road's heading there; returns the road's frame.</summary>
@@ -185,9 +185,9 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
                 t.position = Vector3.Lerp(t.position, to, Mathf.Clamp01(Time.deltaTime * 30f));
             }
         }
-        else if (m_charactersList.Count > 0)
+        else if (members.Count > 0)
         {
-            m_currentLeader = m_charactersList[0];
+            m_currentLeader = members[0];
             m_currentLeader.isLeader = true;
         }
     }
@@ -216,9 +216,9 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     /// <summary>The start-count upgrade was bought: the missing members join at once.</summary>
     public void UpdateStartCharacterCount()
     {
-        int n = ApplicationManager.datas.startCountUpgradeLevel - m_charactersList.Count + 1;
+        int n = ApplicationManager.datas.startCountUpgradeLevel - members.Count + 1;
         for (int i = 0; i < n; i++) AddCharacter(null);
-        TargetCharacterCount = m_charactersList.Count;
+        SetCount(members.Count);
         BalanceCrowdSize();
     }
 
@@ -232,10 +232,20 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
         if ((GameManager.Instance?.GameState ?? EGameState.InMenu) != EGameState.InMenu) character.SetAnimatorRunValue(1f);
     }
 
-    public override void RemoveCharacter(Character? p_character)
+    /// <summary>A surplus member falls dead: felt as any member lost.</summary>
+    protected override void DropLast()
     {
-        base.RemoveCharacter(p_character);
+        base.DropLast();
+        FeelMemberLost();
+    }
+
+    // A member lost on the road shakes the view and sounds; one fired from the cannon does neither.
+    void FeelMemberLost()
+    {
         ShakeCamAction?.Invoke(ShakePreset.Hard);
         ApplicationManager.platform.sounds.Play(GameSound.MemberLost);
     }
+
+    /// <summary>In the cannon the lead stays with the fired leader: the members counted but not shown appear where it stood.</summary>
+    protected override bool HandsOnTheLead => (GameManager.Instance?.GameState ?? EGameState.InGame) != EGameState.Finisher;
 }

@@ -35,7 +35,7 @@ public sealed class EnemyPackFinisher : ColorCrowdArea, IRoadEnding
     public static int RowsOf(int count) => (int)MathF.Ceiling(count / MathF.Max(1f, Settings.finisherV2CharacterPerLine));
 
     /// <summary>Rows of the whole pack.</summary>
-    public int rows => RowsOf(m_targetCharacterCount);
+    public int rows => RowsOf(TargetCharacterCount);
 
     /// <summary>Road distance the pack of <paramref name="count"/> stands at on a road of <paramref name="roadLength"/>: its rows end at the road's end.</summary>
     public static float DistanceOf(int count, float roadLength) => roadLength - RowsOf(count) * Settings.finisherZOffsetMultiplier;
@@ -48,7 +48,7 @@ public sealed class EnemyPackFinisher : ColorCrowdArea, IRoadEnding
         distance = DistanceOf(count, spline.TotalLength);
         var frame = spline.GetFrameFromDist(distance);
         transform.SetPositionAndRotation(frame.position, frame.rotation);
-        TargetCharacterCount = count;
+        SetCount(count);
         ShowCount(count);
         if (m_drowningTriggerTransform != null)
             m_drowningTriggerTransform.position = spline.GetPointInWorldFromdist(spline.TotalLength) + DrowningVolumeOffset;
@@ -83,26 +83,26 @@ public sealed class EnemyPackFinisher : ColorCrowdArea, IRoadEnding
     public override void AddCharacter(Character? p_character)
     {
         base.AddCharacter(p_character);
-        m_charactersList[^1].onCharacterStartDrowningAction += m_startDrowning ??= StartDrowningCharacter;
+        members[^1].onCharacterStartDrowningAction += m_startDrowning ??= StartDrowningCharacter;
     }
 
-    /// <summary>Lets a member go: the label shows the members still standing and the count drops by one.</summary>
-    public override void RemoveCharacter(Character? p_character)
+    /// <summary>The rows stand as they were placed: a member drowned leaves a gap, not a place for one the pack does not show.</summary>
+    protected override bool RefillsShownMembers => false;
+
+    /// <summary>A member left: the label shows the members still standing.</summary>
+    protected override void OnMemberLeft(Character member)
     {
-        var member = p_character ?? (m_charactersList.Count > 0 ? m_charactersList[^1] : null);
-        base.RemoveCharacter(p_character);
-        if (member != null) member.onCharacterStartDrowningAction -= m_startDrowning;
-        ShowCount(m_charactersList.Count);
-        TargetCharacterCount = m_targetCharacterCount - 1;
+        member.onCharacterStartDrowningAction -= m_startDrowning;
+        ShowCount(members.Count);
     }
 
-    /// <summary>A member was pushed into the water: it leaves the pack at once.</summary>
+    /// <summary>A member was pushed into the water: it leaves the pack at once, and the count drops by one.</summary>
     public void StartDrowningCharacter(Character member)
     {
-        if (!m_charactersList.Contains(member)) return;
-        RemoveCharacter(member);
+        if (!members.Contains(member)) return;
+        TakeOut(member);
         member.transform.SetParent(LevelRoot, true);
-        GameplayTrace.Event("drowned").Field("count", m_targetCharacterCount).Field("standing", m_charactersList.Count).Write();
+        GameplayTrace.Event("drowned").Field("count", TargetCharacterCount).Field("standing", members.Count).Write();
     }
 
     /// <summary>Never used up: the pack ends the level, so even one of no members (a count of 0) is met, and beaten at once.</summary>
@@ -134,7 +134,7 @@ public sealed class EnemyPackFinisher : ColorCrowdArea, IRoadEnding
     {
         var settings = Settings;
         float perLine = MathF.Max(1f, settings.finisherV2CharacterPerLine);
-        int shownRows = RowsOf(Math.Min(m_targetCharacterCount, settings.playerCrowdMaxSpawnSize));
+        int shownRows = RowsOf(Math.Min(TargetCharacterCount, settings.playerCrowdMaxSpawnSize));
         float back = FrontRowOffset + MathF.Max(0, shownRows - 1) * settings.finisherZOffsetMultiplier + EnemyLinePack.TriggerReach;
         float front = FrontRowOffset - EnemyLinePack.TriggerReach, depth = back - front;
         float width = (perLine - 1f) * settings.finisherXOffsetMultiplier + 2f * TriggerMargin;

@@ -24,29 +24,27 @@ public sealed partial class Finisher
         var crowd = m_playerCrowdController;
         if (crowd == null) yield break;
         PlayCannonEffects(true);
-        var members = crowd.m_charactersList;
+        var members = crowd.members;
         var slots = new List<Vector3>(members.Count);
         foreach (var member in members) slots.Add(member.transform.position);
-        int pending = Math.Max(0, crowd.m_targetCharacterCount - members.Count);
-        int gemShots = 0, i = 0, glide = settings.SmoothMoveCharacterToCannonCount;
+        int gemShots = 0, glide = settings.SmoothMoveCharacterToCannonCount;
         float interval = settings.durationBetweenShootCastel;
-        while (i < members.Count)
+        while (members.Count > 0)
         {
             if (m_castleDestroyed)
             {
                 if (gemShots >= settings.maxAmmoOnBigGem) break;
                 if (!m_castelIsDestroyOnce)
                 {
-                    interval = GemShotInterval(settings.durationBetweenShootGem, crowd.m_targetCharacterCount);
+                    interval = GemShotInterval(settings.durationBetweenShootGem, crowd.TargetCharacterCount);
                     yield return GemPhaseCR();
                 }
             }
 
-            crowd.m_targetCharacterCount--;
-            onShootAction?.Invoke();
+            // The fired member keeps its place at the head of the queue until the queue has moved up behind it.
+            var fired = members[0];
             ApplicationManager.platform.sounds.Play(GameSound.CannonShot);
             FXManager.Instance?.LaunchVibrationOnUpdate(HapticKind.LightImpact);
-            var fired = members[i];
             fired.gameObject.SetActive(false);
             Destroy(fired.gameObject, FiredMemberLifetime);
             Fire(crowd);
@@ -58,20 +56,14 @@ public sealed partial class Finisher
             while (Time.time - shotTime < interval)
             {
                 float b = Mathf.Clamp01((Time.time - shotTime) / interval);
-                for (int k = 1; k <= glide && i + k < members.Count; k++)
-                    MoveMember(members[i + k], Vector3.Lerp(Slot(slots, k), Slot(slots, k - 1), b));
+                for (int k = 1; k <= glide && k < members.Count; k++)
+                    MoveMember(members[k], Vector3.Lerp(Slot(slots, k), Slot(slots, k - 1), b));
                 yield return null;
             }
-            for (int n = i + glide + 1; n < members.Count; n++) MoveMember(members[n], Slot(slots, n - i - 1));
-            // A member lost on the way (a fight that followed the crowd here) can leave nobody to stand in.
-            if (pending > 0 && members.Count > 0)
-            {
-                // A member counted but never shown takes the fired one's place at the back.
-                pending--;
-                members.RemoveAt(0);
-                crowd.m_characterLeftToSpawn++;
-            }
-            else i++;
+            for (int n = glide + 1; n < members.Count; n++) MoveMember(members[n], Slot(slots, n - 1));
+            // Out of the crowd once the others stand in their new places: one it counted but did not show joins at the back.
+            crowd.TakeOut(fired);
+            onShootAction?.Invoke();
         }
         yield return EndingCR();
     }

@@ -154,7 +154,7 @@ public sealed partial class Finisher : Component
         m_playerCrowdController?.OnEnterEndLevel();
         playerCrowdEnterEndLevelAction?.Invoke();
         m_endcinecam.priority = EndCameraPriority;
-        GameplayTrace.Event("finisherZone").Field("count", m_playerCrowdController?.m_targetCharacterCount ?? 0).Write();
+        GameplayTrace.Event("finisherZone").Field("count", m_playerCrowdController?.TargetCharacterCount ?? 0).Write();
     }
 
     /// <summary>Road distance of the finisher's zone.</summary>

@@ -87,7 +87,7 @@ public sealed class HeadlessGame : IDisposable
             secondsSinceStart,
             manager?.GameState.ToString(), manager?.currentLevelIndex,
             ApplicationManager.isInitialized ? ApplicationManager.datas.totalLevelDoneCount : null,
-            crowd == null ? null : new CrowdReport(crowd.splineDist, crowd.m_targetCharacterCount, crowd.m_charactersList.Count, crowd.posX, crowd.speed),
+            crowd == null ? null : new CrowdReport(crowd.splineDist, crowd.TargetCharacterCount, crowd.members.Count, crowd.posX, crowd.speed),
             m_events);
     }
 

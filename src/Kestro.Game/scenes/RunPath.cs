@@ -22,6 +22,6 @@ public sealed class RunPath
     {
         if (frame % FramesPerSample != 0 || GameManager.Instance?.GameState != EGameState.InGame) return;
         if (GameManager.level?.player is not PlayerCrowdController crowd) return;
-        samples.Add(new Sample(GameplayTrace.now, crowd.splineDist, crowd.posX, crowd.m_targetCharacterCount));
+        samples.Add(new Sample(GameplayTrace.now, crowd.splineDist, crowd.posX, crowd.TargetCharacterCount));
     }
 }

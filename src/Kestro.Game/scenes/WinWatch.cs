@@ -101,7 +101,7 @@ public sealed class WinWatch
         m_engaged.Clear();
         m_inside.Clear();
         foreach (var area in level.GetComponentsInChildren<ColorCrowdArea>(includeInactive: true))
-            m_opponents[area] = new Opponent(area, () => area.m_targetCharacterCount, area.distance);
+            m_opponents[area] = new Opponent(area, () => area.TargetCharacterCount, area.distance);
         foreach (var wall in level.GetComponentsInChildren<IBreakableWall>(includeInactive: true))
             if (wall is Component c) m_opponents[c] = new Opponent(c, () => wall.power, wall.distance);
         foreach (var portal in level.GetComponentsInChildren<Portal>(includeInactive: true)) m_gates.Add(new Gate(portal));
@@ -161,7 +161,7 @@ public sealed class WinWatch
     {
         // Revived and invincible, the crowd runs through hostile areas unharmed by design: nothing it enters is skipped.
         bool meets = !crowd.isInvincible;
-        foreach (var member in crowd.m_charactersList)
+        foreach (var member in crowd.members)
         {
             if (!RunsWithCrowd(member))
             {

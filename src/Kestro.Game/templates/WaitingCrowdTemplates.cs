@@ -79,7 +79,7 @@ public static class WaitingCrowdTemplates
     static GameObject BuildBigArea(int index, int count)
     {
         var area = BuildArea<BigColorCrowdArea>("BigColorCrowdArea" + index);
-        area.m_targetCharacterCount = count;
+        area.m_templateCount = count;
         var decor = area.m_gameObjectsToHide[0].transform;
         int look = index % 2;
         int posts = 4 + 2 * look;

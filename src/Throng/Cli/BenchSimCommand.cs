@@ -81,7 +81,7 @@ public static class BenchSimCommand
             bool UnderWay()
             {
                 if (GameManager.Instance is not { GameState: EGameState.InGame } || GameManager.level?.player is not PlayerCrowdController crowd) return false;
-                shown = crowd.m_charactersList.Count;
+                shown = crowd.members.Count;
                 return shown == members;
             }
             bool Ended() => GameManager.Instance is { GameState: EGameState.EndGame };

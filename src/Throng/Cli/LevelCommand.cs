@@ -138,7 +138,7 @@ public static class LevelCommand
         var pack = generator.GetComponentInChildren<EnemyPackFinisher>();
         return new LevelReport(spline.TotalLength, points, elements.ToArray(),
             finisher != null && !finisher.IsDestroyed ? Xyz(finisher.position) : null,
-            pack == null ? null : new EnemyPackReport(Xyz(pack.transform.position), pack.m_targetCharacterCount, pack.rows));
+            pack == null ? null : new EnemyPackReport(Xyz(pack.transform.position), pack.TargetCharacterCount, pack.rows));
     }
 
     static float[] Xyz(Vector3 v) => [v.X, v.Y, v.Z];

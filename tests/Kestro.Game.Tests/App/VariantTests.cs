@@ -50,7 +50,7 @@ public sealed class VariantTests
 
         f.RunUntilVisible(6);
         var crowd = f.crowd;
-        Assert.All(crowd.m_charactersList, m => Assert.Equal(newCrowdPack, m.m_characterCollider.isTrigger));
+        Assert.All(crowd.members, m => Assert.Equal(newCrowdPack, m.m_characterCollider.isTrigger));
         // In single file every member reads the trail a step further back; with the new pack three share a row, at
         // half the offsets and on a trail of twice the entries.
         Assert.Equal(newCrowdPack, crowd.HistoryRatio(1) == crowd.HistoryRatio(3));
@@ -58,7 +58,7 @@ public sealed class VariantTests
         Assert.Equal(newCrowdPack ? 50 : 25, f.settings.getLeaderHistoryPrecision);
 
         crowd.Revive();
-        Assert.Equal(revive, crowd.m_targetCharacterCount);
+        Assert.Equal(revive, crowd.TargetCharacterCount);
     }
 
     [Theory]

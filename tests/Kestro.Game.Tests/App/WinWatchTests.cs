@@ -122,7 +122,7 @@ public sealed class WinWatchTests
                 watch.Sample();
                 break;
             case "a member flung off the road":
-                var member = f.crowd.m_charactersList[^1];
+                var member = f.crowd.members[^1];
                 member.rb.position += f.crowd.splineToFollow.GetFrameFromDist(f.crowd.splineDist).side * 10f;
                 watch.Sample();
                 break;
@@ -134,7 +134,7 @@ public sealed class WinWatchTests
             case "a gate off the road": RunPast(f, watch, 40f); break;
             case "a row of two packs, one pushed":
                 RunPast(f, watch, 50f);
-                Assert.Single(f.level.GetComponentsInChildren<EnemyLinePack>(), p => p.m_targetCharacterCount < 2);
+                Assert.Single(f.level.GetComponentsInChildren<EnemyLinePack>(), p => p.TargetCharacterCount < 2);
                 break;
         }
 

@@ -83,7 +83,7 @@ public sealed class AutoplayTests : IDisposable
             if (GameManager.level is not { player: PlayerCrowdController crowd } level) continue;
             if (past == float.MaxValue && level.GetComponentInChildren<Portal>() is { } gate) past = gate.distance + 8f;
             // Past the row, or spent in it.
-            if (crowd.splineDist > past || crowd.isDead) return (crowd.m_targetCharacterCount, crowd.posX);
+            if (crowd.splineDist > past || crowd.isDead) return (crowd.TargetCharacterCount, crowd.posX);
         }
         throw new Xunit.Sdk.XunitException("the crowd never passed the row");
     }

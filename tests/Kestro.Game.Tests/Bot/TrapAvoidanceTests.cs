@@ -29,7 +29,7 @@ public sealed class TrapAvoidanceTests : IDisposable
         {
             game.Step();
             // Past the trap with its tail, or spent on it.
-            if (GameManager.level?.player is PlayerCrowdController crowd && (crowd.splineDist > 52f || crowd.isDead)) return crowd.m_targetCharacterCount;
+            if (GameManager.level?.player is PlayerCrowdController crowd && (crowd.splineDist > 52f || crowd.isDead)) return crowd.TargetCharacterCount;
         }
         throw new Xunit.Sdk.XunitException("the crowd never passed the trap");
     }

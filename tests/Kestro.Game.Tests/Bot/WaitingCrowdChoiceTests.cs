@@ -48,7 +48,7 @@ public sealed class WaitingCrowdChoiceTests : IDisposable
         {
             game.Step();
             if (GameManager.level?.player is PlayerCrowdController crowd && (crowd.splineDist > 80f && !crowd.isPushing || crowd.isDead))
-                return new Outcome(crowd.m_targetCharacterCount, crowd.CurrentColorIndex, pushes, crowd.isDead);
+                return new Outcome(crowd.TargetCharacterCount, crowd.CurrentColorIndex, pushes, crowd.isDead);
         }
         throw new Xunit.Sdk.XunitException("the crowd never passed the pattern");
     }
@@ -107,7 +107,7 @@ public sealed class WaitingCrowdChoiceTests : IDisposable
         bool? won = null;
         int count = -1;
         Action<bool> onEnd = w => won = w;
-        Action<int, Character, ColorCrowdArea> onPack = (_, _, _) => count = ((PlayerCrowdController)GameManager.level!.player!).m_charactersList.Count;
+        Action<int, Character, ColorCrowdArea> onPack = (_, _, _) => count = ((PlayerCrowdController)GameManager.level!.player!).members.Count;
         var options = new RuntimeOptions { DataPath = Directory.CreateDirectory(Path.Combine(m_dataDir, name)).FullName, Seed = 3 };
         using var game = new HeadlessGame(content, options, autoplay: true);
         GameManager.OnLevelEnd += onEnd;

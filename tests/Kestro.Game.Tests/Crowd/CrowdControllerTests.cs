@@ -38,16 +38,41 @@ public class CrowdControllerTests
         var crowd = RingCrowd.Create(f.level.transform, 50);
         f.runtime.Tick(0.0001f);
         // The start step rebalances and the routine creates the first member at once.
-        Assert.Single(crowd.m_charactersList);
-        Assert.Equal(29, crowd.m_characterLeftToSpawn);
+        Assert.Single(crowd.members);
+        Assert.Equal(29, crowd.CharacterLeftToSpawn);
         for (int i = 2; i <= 30; i++)
         {
             f.runtime.Tick(CrowdController.SpawnInterval);
-            Assert.Equal(i, crowd.m_charactersList.Count);
+            Assert.Equal(i, crowd.members.Count);
         }
         f.Run(0.5f);
-        Assert.Equal(30, crowd.m_charactersList.Count);
-        Assert.Equal(50, crowd.m_targetCharacterCount);
+        Assert.Equal(30, crowd.members.Count);
+        Assert.Equal(50, crowd.TargetCharacterCount);
+    }
+
+    [Theory]
+    // count (30 shown at most), a shown member taken out or one counted but not shown (null) → count, shown and
+    // pending at once, then shown once the spawns ran: a crowd counting more than it shows stands one in for a shown one
+    [InlineData(50, true, 49, 29, 1, 30)]
+    [InlineData(31, true, 30, 29, 1, 30)]
+    [InlineData(30, true, 29, 29, 0, 29)]
+    [InlineData(12, true, 11, 11, 0, 11)]
+    [InlineData(50, false, 49, 30, 0, 30)]
+    public void A_member_taken_out_leaves_the_count_and_the_list_together(int count, bool shown, int after, int listed, int pending, int settled)
+    {
+        using var f = new CrowdFixture().Boot();
+        var crowd = RingCrowd.Create(f.level.transform, count);
+        f.Run(1f);
+        var member = shown ? crowd.members[3] : null;
+        crowd.TakeOut(member);
+        Assert.Equal((after, listed, pending), (crowd.TargetCharacterCount, crowd.members.Count, crowd.CharacterLeftToSpawn));
+        if (member != null)
+        {
+            Assert.DoesNotContain(member, crowd.members);
+            Assert.Null(member.crowd);
+        }
+        f.Run(0.5f);
+        Assert.Equal((after, settled, 0), (crowd.TargetCharacterCount, crowd.members.Count, crowd.CharacterLeftToSpawn));
     }
 
     [Fact]
@@ -56,19 +81,19 @@ public class CrowdControllerTests
         using var f = new CrowdFixture().Boot();
         var crowd = RingCrowd.Create(f.level.transform, 30);
         f.Run(1f);
-        var members = crowd.m_charactersList.ToArray();
+        var members = crowd.members.ToArray();
         Assert.Equal(30, members.Length);
 
         crowd.SetTarget(12);
-        Assert.Equal(-18, crowd.m_characterLeftToSpawn);
+        Assert.Equal(-18, crowd.CharacterLeftToSpawn);
         var removedOrder = new List<Character>();
         for (int i = 0; i < 60; i++)
         {
             f.Steps(1);
             foreach (var m in members)
-                if (!crowd.m_charactersList.Contains(m) && !removedOrder.Contains(m)) removedOrder.Add(m);
+                if (!crowd.members.Contains(m) && !removedOrder.Contains(m)) removedOrder.Add(m);
         }
-        Assert.Equal(members[..12], crowd.m_charactersList);
+        Assert.Equal(members[..12], crowd.members);
         Assert.Equal(members[12..].Reverse(), removedOrder);
         f.Run(0.8f);
         Assert.All(members[12..], m => Assert.False(m.IsAlive));
@@ -89,13 +114,13 @@ public class CrowdControllerTests
             f.Run(0.5f);
             crowd.SetTarget(5);
         }
-        for (int i = 0; i < 60 && crowd.m_charactersList.Count != landAt; i++) f.runtime.Tick(CrowdController.SpawnInterval);
-        Assert.Equal(landAt, crowd.m_charactersList.Count);
+        for (int i = 0; i < 60 && crowd.members.Count != landAt; i++) f.runtime.Tick(CrowdController.SpawnInterval);
+        Assert.Equal(landAt, crowd.members.Count);
 
         crowd.SetTarget(landAt);
-        Assert.Equal(0, crowd.m_characterLeftToSpawn);
+        Assert.Equal(0, crowd.CharacterLeftToSpawn);
         f.Run(0.5f);
-        Assert.Equal(landAt, crowd.m_charactersList.Count);
+        Assert.Equal(landAt, crowd.members.Count);
     }
 
     [Theory]
@@ -106,7 +131,7 @@ public class CrowdControllerTests
         using var f = new CrowdFixture().Boot();
         var crowd = RingCrowd.Create(f.level.transform, 7);
         f.Run(0.5f);
-        var members = crowd.m_charactersList.ToArray();
+        var members = crowd.members.ToArray();
         int[] Recoloured() => Enumerable.Range(0, 7).Where(i => members[i].characterColorIndex == 1).ToArray();
 
         crowd.UpdateColor(1, ascending, 0.35f);
@@ -131,9 +156,9 @@ public class CrowdControllerTests
         f.Run(0.5f);
         crowd.UpdateColor(1, true, delay);
         f.Steps(framesToSecondGroup - 1);
-        Assert.Equal(3, crowd.m_charactersList.Count(m => m.characterColorIndex == 1));
+        Assert.Equal(3, crowd.members.Count(m => m.characterColorIndex == 1));
         f.Steps(1);
-        Assert.Equal(6, crowd.m_charactersList.Count(m => m.characterColorIndex == 1));
+        Assert.Equal(6, crowd.members.Count(m => m.characterColorIndex == 1));
     }
 
     [Fact]
@@ -142,9 +167,9 @@ public class CrowdControllerTests
         using var f = new CrowdFixture().Boot();
         var crowd = RingCrowd.Create(f.level.transform, 3);
         f.Run(0.5f);
-        crowd.m_charactersList[0].characterColorIndex = 5;
+        crowd.members[0].characterColorIndex = 5;
         crowd.UpdateColor(crowd.CurrentColorIndex, true, 0.35f);
-        Assert.Equal(5, crowd.m_charactersList[0].characterColorIndex);
+        Assert.Equal(5, crowd.members[0].characterColorIndex);
         Assert.False(crowd.AllCharacterHasSameColor());
     }
 
@@ -170,12 +195,15 @@ public class CrowdControllerTests
     public void An_empty_crowd_settles_a_removal_it_cannot_make()
     {
         using var f = new CrowdFixture().Boot();
-        var crowd = RingCrowd.Create(f.level.transform, 0);
-        f.Steps(1);
-        crowd.m_characterLeftToSpawn = -3;
+        var crowd = RingCrowd.Create(f.level.transform, 3);
+        for (int i = 0; i < 60 && crowd.members.Count < 3; i++) f.Steps(1);
+        crowd.SetTarget(0);
+        // Blown away before the crowd could drop them itself: three removals are still pending.
+        while (crowd.members.Count > 0) crowd.RandomCharacterBlowAway(false);
+        Assert.Equal(-3, crowd.CharacterLeftToSpawn);
         f.Steps(2);
-        Assert.Equal(0, crowd.m_characterLeftToSpawn);
-        Assert.Empty(crowd.m_charactersList);
+        Assert.Equal(0, crowd.CharacterLeftToSpawn);
+        Assert.Empty(crowd.members);
     }
 
     [Fact]
@@ -185,7 +213,7 @@ public class CrowdControllerTests
         var crowd = RingCrowd.Create(f.level.transform, 1);
         crowd.UpdateColorInstant(0);
         crowd.AddCharacter(null);
-        var member = crowd.m_charactersList[^1];
+        var member = crowd.members[^1];
         Assert.False(member.skinCharacter.activeSelf);
         Assert.Equal(0, member.characterColorIndex);
         f.Steps(1);

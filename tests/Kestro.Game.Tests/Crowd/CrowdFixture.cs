@@ -41,8 +41,8 @@ sealed class CrowdFixture : IDisposable
     /// <summary>Runs until the crowd shows <paramref name="count"/> members (at most 3 s).</summary>
     public void RunUntilVisible(int count)
     {
-        for (int i = 0; i < 180 && crowd.m_charactersList.Count != count; i++) runtime.Tick(Frame);
-        Assert.Equal(count, crowd.m_charactersList.Count);
+        for (int i = 0; i < 180 && crowd.members.Count != count; i++) runtime.Tick(Frame);
+        Assert.Equal(count, crowd.members.Count);
     }
 
     /// <summary>A member on its own under the level, out of any crowd.</summary>
@@ -69,13 +69,13 @@ sealed class RingCrowd : CrowdController
         center.transform.SetParent(go.transform, false);
         var crowd = go.AddComponent<RingCrowd>();
         crowd.m_crowdXTargetTfm = crowd.m_crowdZTargetTfm = center.transform;
-        crowd.m_targetCharacterCount = target;
+        crowd.SetCount(target);
         return crowd;
     }
 
     public void SetTarget(int target)
     {
-        TargetCharacterCount = target;
+        SetCount(target);
         BalanceCrowdSize();
     }
 

@@ -47,7 +47,7 @@ public sealed class EncounterTests : IDisposable
         crowd.m_playing = false;
         crowd.splineDist = at - (who == Toucher.FlungAhead ? 20f : behind);
         crowd.PlaceRoadNode();
-        var member = who == Toucher.Loose ? f.LoneMember(spot) : crowd.m_charactersList[^1];
+        var member = who == Toucher.Loose ? f.LoneMember(spot) : crowd.members[^1];
         if (who == Toucher.Dead) member.Kill();
         if (who == Toucher.Drowning) member.LaunchDrownAnimation();
         member.rb.position = spot;
@@ -145,7 +145,7 @@ public sealed class EncounterTests : IDisposable
         Assert.True(f.crowd.splineDist > 60f, $"{why}: the crowd stopped at {f.crowd.splineDist} ({f.manager.GameState})");
         Assert.Equal(order, Battles());
         Assert.Equal(0, f.crowd.waitingBattleCount);
-        Assert.Equal(20, f.crowd.m_targetCharacterCount);
+        Assert.Equal(20, f.crowd.TargetCharacterCount);
     }
 
     [Fact]
@@ -161,6 +161,6 @@ public sealed class EncounterTests : IDisposable
         RunAlone(f, () => Trace("wall").Count > 0 || f.manager.GameState != EGameState.InGame);
         Assert.Equal(20, Trace("wall").Single().GetProperty("members").GetInt32());
         Assert.Equal(wall.distance - 1f, f.crowd.splineDist, 2);
-        Assert.All(f.crowd.m_charactersList, m => Assert.False(m.m_isDrowning));
+        Assert.All(f.crowd.members, m => Assert.False(m.m_isDrowning));
     }
 }

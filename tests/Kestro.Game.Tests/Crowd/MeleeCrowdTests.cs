@@ -50,12 +50,12 @@ public sealed class MeleeCrowdTests : IDisposable
     {
         using var f = Road(1, length, width: 0.8f);
         var melee = Melee(f);
-        Assert.Equal(members, melee.m_targetCharacterCount);
+        Assert.Equal(members, melee.TargetCharacterCount);
         Assert.Equal(MeleeCrowd.MeleeColorIndex, melee.CurrentColorIndex);
         Assert.Equal(0.8f, melee.m_distanceBetweenCharacters);
         f.Run(0.5f);
-        Assert.Equal(members, melee.m_charactersList.Count);
-        Assert.All(melee.m_charactersList, m => Assert.True(m.IsFacingDown));
+        Assert.Equal(members, melee.members.Count);
+        Assert.All(melee.members, m => Assert.True(m.IsFacingDown));
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class MeleeCrowdTests : IDisposable
     {
         f.RunUntilVisible(visible);
         f.manager.StartGame();
-        for (int i = 0; i < 480 && f.manager.GameState == EGameState.InGame && (Melee(f).m_charactersList.Count > 0 && f.crowd.m_charactersList.Count > 0); i++) f.Steps(1);
+        for (int i = 0; i < 480 && f.manager.GameState == EGameState.InGame && (Melee(f).members.Count > 0 && f.crowd.members.Count > 0); i++) f.Steps(1);
     }
 
     [Fact]
@@ -99,11 +99,11 @@ public sealed class MeleeCrowdTests : IDisposable
             RunTheMelee(f, 12);
             var crowd = f.crowd;
             var melee = Melee(f);
-            Assert.Empty(melee.m_charactersList);
+            Assert.Empty(melee.members);
             Assert.Null(crowd.m_currentMeleeCrowd);
-            Assert.Equal(12, crowd.m_charactersList.Count);
-            Assert.Equal(12, crowd.m_targetCharacterCount);
-            Assert.All(crowd.m_charactersList, m => Assert.False(m.animator.GetBool("fighting")));
+            Assert.Equal(12, crowd.members.Count);
+            Assert.Equal(12, crowd.TargetCharacterCount);
+            Assert.All(crowd.members, m => Assert.False(m.animator.GetBool("fighting")));
             // The run goes on.
             float before = crowd.splineDist;
             f.Run(0.5f);
@@ -133,10 +133,10 @@ public sealed class MeleeCrowdTests : IDisposable
         {
             RunTheMelee(f, 11);
             var melee = Melee(f);
-            Assert.Empty(f.crowd.m_charactersList);
-            Assert.NotEmpty(melee.m_charactersList);
+            Assert.Empty(f.crowd.members);
+            Assert.NotEmpty(melee.members);
             f.Steps(2);
-            Assert.All(melee.m_charactersList, m => Assert.Equal(CharacterAnimation.Dance, m.animator.GetCurrentStateInfo().name));
+            Assert.All(melee.members, m => Assert.Equal(CharacterAnimation.Dance, m.animator.GetCurrentStateInfo().name));
             f.Run(PlayerCrowdController.LostMeleeDelay + 0.1f);
             Assert.Equal(EGameState.EndGame, f.manager.GameState);
         }
@@ -159,13 +159,13 @@ public sealed class MeleeCrowdTests : IDisposable
         var crowd = f.crowd;
         var melee = Melee(f);
         f.manager.Revive();
-        Assert.Empty(melee.m_charactersList);
+        Assert.Empty(melee.members);
         Assert.Null(crowd.m_currentMeleeCrowd);
-        Assert.Equal(f.settings.retryCharacterCount, crowd.m_targetCharacterCount);
+        Assert.Equal(f.settings.retryCharacterCount, crowd.TargetCharacterCount);
         Assert.True(crowd.isInvincible);
         float revivedAt = crowd.splineDist;
         f.Run(1f);
-        Assert.Equal(f.settings.retryCharacterCount, crowd.m_charactersList.Count);
+        Assert.Equal(f.settings.retryCharacterCount, crowd.members.Count);
         Assert.True(crowd.splineDist > revivedAt + 5f);
     }
 }

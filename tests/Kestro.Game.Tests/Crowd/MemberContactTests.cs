@@ -14,7 +14,7 @@ public class MemberContactTests
         f.RunUntilVisible(30);
         f.manager.StartGame();
         f.Run(3f);
-        var members = f.crowd.m_charactersList.Select(m => m.rb.position).ToList();
+        var members = f.crowd.members.Select(m => m.rb.position).ToList();
         float closest = float.MaxValue;
         for (int i = 0; i < members.Count; i++)
             for (int k = i + 1; k < members.Count; k++)
@@ -38,7 +38,7 @@ public class MemberContactTests
         f.RunUntilVisible(30);
         f.manager.StartGame();
         f.Run(3f);
-        var members = f.crowd.m_charactersList.Select(m => m.rb.position).ToList();
+        var members = f.crowd.members.Select(m => m.rb.position).ToList();
         float across = members.Max(p => p.X) - members.Min(p => p.X);
         float along = members.Max(p => p.Z) - members.Min(p => p.Z);
         // The trail holds them some four units deep at a run; a crowd is several figures (a third of a unit) abreast.

@@ -120,7 +120,7 @@ public class PlayerCrowdTests
         var f = new CrowdFixture();
         f.game.WriteSave(new SavedDatas { startCountUpgradeLevel = savedLevel, gemUpgradeLevel = savedLevel, crowdUpgradeLevel = savedLevel });
         using var _ = f.Boot();
-        Assert.Equal(startCount, f.crowd.m_targetCharacterCount);
+        Assert.Equal(startCount, f.crowd.TargetCharacterCount);
         Assert.InRange(ApplicationManager.datas.gemUpgradeLevel, 0, f.settings.gemUpgradeMaxLevel);
         Assert.InRange(ApplicationManager.datas.crowdUpgradeLevel, 0, f.settings.crowdUpgradeMaxLevel);
     }
@@ -135,12 +135,12 @@ public class PlayerCrowdTests
         f.manager.StartGame();
         f.Run(1.1f);
         var crowd = f.crowd;
-        var member = hitLeader ? crowd.m_charactersList[0] : crowd.m_charactersList[2];
+        var member = hitLeader ? crowd.members[0] : crowd.members[2];
         Assert.Equal(hitLeader, member.isLeader);
         crowd.OnHitTrap(member, "saw");
-        Assert.Equal(3, crowd.m_targetCharacterCount);
+        Assert.Equal(3, crowd.TargetCharacterCount);
         Assert.False(member.IsAlive);
-        Assert.DoesNotContain(member, crowd.m_charactersList);
+        Assert.DoesNotContain(member, crowd.members);
         for (int i = 0; i < pausedSteps; i++)
         {
             float d = crowd.splineDist;
@@ -161,8 +161,8 @@ public class PlayerCrowdTests
         int ends = 0;
         GameManager.OnLevelEnd += win => { Assert.False(win); ends++; };
         var crowd = f.crowd;
-        crowd.OnHitTrap(crowd.m_charactersList[1], "saw");
-        crowd.OnHitTrap(crowd.m_charactersList[0], "saw");
+        crowd.OnHitTrap(crowd.members[1], "saw");
+        crowd.OnHitTrap(crowd.members[0], "saw");
         Assert.True(crowd.isDead);
         f.Run(0.55f);
         Assert.Equal(0, ends);
@@ -180,15 +180,15 @@ public class PlayerCrowdTests
         f.RunUntilVisible(1);
         f.manager.StartGame();
         var crowd = f.crowd;
-        crowd.OnHitTrap(crowd.m_charactersList[0], "saw");
+        crowd.OnHitTrap(crowd.members[0], "saw");
         f.Run(1f);
         f.manager.Revive();
         Assert.False(crowd.isDead);
         Assert.True(crowd.isInvincible);
-        Assert.Equal(f.settings.retryCharacterCount, crowd.m_targetCharacterCount);
+        Assert.Equal(f.settings.retryCharacterCount, crowd.TargetCharacterCount);
         f.RunUntilVisible(3);
-        crowd.OnHitTrap(crowd.m_charactersList[0], "saw");
-        Assert.Equal(3, crowd.m_charactersList.Count);
+        crowd.OnHitTrap(crowd.members[0], "saw");
+        Assert.Equal(3, crowd.members.Count);
         f.Run(3f);
         Assert.False(crowd.isInvincible);
         float d = crowd.splineDist;
@@ -202,21 +202,21 @@ public class PlayerCrowdTests
         using var f = new CrowdFixture().Boot(version: 2, startCount: 12);
         f.RunUntilVisible(12);
         var crowd = f.crowd;
-        Assert.True(crowd.m_charactersList[0].isLeader);
-        Assert.Equal(1, crowd.m_charactersList.Count(m => m.isLeader));
+        Assert.True(crowd.members[0].isLeader);
+        Assert.Equal(1, crowd.members.Count(m => m.isLeader));
         f.manager.StartGame();
         f.Run(3f);
-        var leader = crowd.m_charactersList[0].rb.position;
+        var leader = crowd.members[0].rb.position;
         Assert.True(leader.Z > 20f, $"leader at {leader}");
         // The trail passes the front back one link a step, so at speed its entries sit a link plus a step's run apart.
         float spacing = 0.25f + crowd.speed * 0.5f / 60f;
         for (int i = 1; i < 12; i++)
         {
-            var p = crowd.m_charactersList[i].rb.position;
+            var p = crowd.members[i].rb.position;
             float r = 1.25f + 1.5f * ((i + 2) / 3);
             Assert.True(MathF.Abs(leader.Z - p.Z - r * spacing) < 0.3f, $"member {i} at {p}, leader at {leader}: expected {r * spacing} behind");
-            Assert.Equal(crowd.m_charactersList[i].offset.X, p.X - leader.X, 1);
-            Assert.Equal(1f, crowd.m_charactersList[i].animator.GetFloat("Speed"));
+            Assert.Equal(crowd.members[i].offset.X, p.X - leader.X, 1);
+            Assert.Equal(1f, crowd.members[i].animator.GetFloat("Speed"));
         }
         // The camera target keeps ahead of the road node.
         Assert.True(crowd.camTarget.position.Z > crowd.m_crowdZTargetTfm.position.Z);
@@ -231,12 +231,12 @@ public class PlayerCrowdTests
         var crowd = f.crowd;
         var counter = crowd.CrowdCounter!;
         Assert.Equal("5", counter.m_counterText!.text);
-        var leader = crowd.m_charactersList[0].transform.position;
+        var leader = crowd.members[0].transform.position;
         Assert.Equal(leader.X, counter.transform.position.X, 2);
         Assert.True(counter.transform.position.Y > leader.Y + 1.5f);
         // Level colour index 2 is blue in the default presets.
         var blue = ColorCollection.Instance!.ReturnColor(ColorPreset.Blue);
-        Assert.All(crowd.m_charactersList, m => Assert.Equal(blue, m.CurrentColor));
+        Assert.All(crowd.members, m => Assert.Equal(blue, m.CurrentColor));
     }
 
     [Fact]
@@ -246,8 +246,8 @@ public class PlayerCrowdTests
         f.RunUntilVisible(1);
         ApplicationManager.datas.startCountUpgradeLevel = 3;
         f.crowd.UpdateStartCharacterCount();
-        Assert.Equal(4, f.crowd.m_charactersList.Count);
-        Assert.Equal(4, f.crowd.m_targetCharacterCount);
+        Assert.Equal(4, f.crowd.members.Count);
+        Assert.Equal(4, f.crowd.TargetCharacterCount);
         f.Steps(1);
         Assert.Equal("4", f.crowd.CrowdCounter!.m_counterText!.text);
     }
@@ -260,13 +260,13 @@ public class PlayerCrowdTests
         var crowd = f.crowd;
         var haptics = ApplicationManager.platform.haptics.played;
         haptics.Clear();
-        crowd.m_charactersList[5].OnEnterPortalColor(0);
+        crowd.members[5].OnEnterPortalColor(0);
         Assert.Equal([HapticKind.LightImpact], haptics);
         Assert.Equal(0, crowd.CurrentColorIndex);
-        Assert.Equal(3, crowd.m_charactersList.Count(m => m.characterColorIndex == 0));
+        Assert.Equal(3, crowd.members.Count(m => m.characterColorIndex == 0));
         // Groups of three 0.04 s apart: 3 frames each.
         f.Steps(6);
-        Assert.All(crowd.m_charactersList, m => Assert.Equal(0, m.characterColorIndex));
+        Assert.All(crowd.members, m => Assert.Equal(0, m.characterColorIndex));
     }
 
     [Fact]
@@ -279,7 +279,7 @@ public class PlayerCrowdTests
         f.crowd.OnEnterEndLevel();
         f.Run(0.6f);
         Assert.False(f.crowd.CrowdCounter!.gameObject.activeSelf);
-        Assert.All(f.crowd.m_charactersList, m => Assert.Equal(0f, m.animator.GetFloat("Speed")));
+        Assert.All(f.crowd.members, m => Assert.Equal(0f, m.animator.GetFloat("Speed")));
     }
 
     [Fact]

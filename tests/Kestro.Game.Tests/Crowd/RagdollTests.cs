@@ -126,7 +126,7 @@ public sealed class RagdollTests
     {
         using var f = new CrowdFixture().Boot(startCount: 3);
         f.RunUntilVisible(3);
-        var member = f.crowd.m_charactersList[2];
+        var member = f.crowd.members[2];
         var colour = member.CurrentColor;
         var where = member.transform.position;
         member.BlowAway(true);
@@ -148,12 +148,12 @@ public sealed class RagdollTests
         using var f = new CrowdFixture().Boot(startCount: 6);
         f.RunUntilVisible(6);
         var crowd = f.crowd;
-        while (crowd.m_charactersList.Count > 1)
+        while (crowd.members.Count > 1)
         {
             crowd.RandomCharacterBlowAway(true);
             f.Steps(1);
-            Assert.Contains(crowd.currentLeader!, crowd.m_charactersList);
-            Assert.Single(crowd.m_charactersList, m => m.isLeader);
+            Assert.Contains(crowd.currentLeader!, crowd.members);
+            Assert.Single(crowd.members, m => m.isLeader);
         }
     }
 

@@ -55,7 +55,7 @@ public sealed class TurnedRoadTests
         while (f.crowd.splineDist < TurnEnd(f) + 30f)
         {
             f.Steps(5);
-            foreach (var member in f.crowd.m_charactersList)
+            foreach (var member in f.crowd.members)
             {
                 var p = member.rb.position;
                 float e = MathF.Abs(p.Y - SurfaceUnder(road, p, f.crowd.splineDist));
@@ -64,7 +64,7 @@ public sealed class TurnedRoadTests
         }
         Assert.True(worst < 0.1f, $"a member stood {worst} off the road's surface {where}");
         var heading = road.GetFrameFromDist(f.crowd.splineDist).heading;
-        Assert.All(f.crowd.m_charactersList, m => Assert.True(Vector3.Dot(Ahead(m.rb.rotation), heading.ahead) > 0.999f, $"a member faces {Ahead(m.rb.rotation)}"));
+        Assert.All(f.crowd.members, m => Assert.True(Vector3.Dot(Ahead(m.rb.rotation), heading.ahead) > 0.999f, $"a member faces {Ahead(m.rb.rotation)}"));
     }
 
     [Theory]

@@ -54,12 +54,12 @@ public sealed class WaitingCrowdTests : IDisposable
         f.Steps(60);
         foreach (var crowd in All<ColorCrowdArea>(f))
         {
-            Assert.Equal(members, crowd.m_targetCharacterCount);
-            Assert.Equal(members, crowd.m_charactersList.Count);
+            Assert.Equal(members, crowd.TargetCharacterCount);
+            Assert.Equal(members, crowd.members.Count);
             // A crowd of nothing is used at once and cannot be met.
             Assert.Equal(members > 0, crowd.isInteractable);
-            Assert.All(crowd.m_charactersList, m => Assert.True(m.IsFacingDown));
-            Assert.All(crowd.m_charactersList, m => Assert.True(Vector3.Dot(m.transform.forward, -Vector3.UnitZ) > 0.999f));
+            Assert.All(crowd.members, m => Assert.True(m.IsFacingDown));
+            Assert.All(crowd.members, m => Assert.True(Vector3.Dot(m.transform.forward, -Vector3.UnitZ) > 0.999f));
         }
     }
 
@@ -132,8 +132,8 @@ public sealed class WaitingCrowdTests : IDisposable
         var area = All<BigColorCrowdArea>(f).Single();
         Assert.Equal("BigColorCrowdArea4", area.gameObject.name);
         Assert.Equal(1, area.CurrentColorIndex);
-        Assert.Equal(15, area.m_targetCharacterCount);
-        Assert.Equal(15, area.m_charactersList.Count);
+        Assert.Equal(15, area.TargetCharacterCount);
+        Assert.Equal(15, area.members.Count);
     }
 
     [Fact]
@@ -160,14 +160,14 @@ public sealed class WaitingCrowdTests : IDisposable
         var recruit = Trace("recruit").Single();
         Assert.Equal(areaCount, recruit.GetProperty("added").GetInt32());
         Assert.Equal(areaCount + start, recruit.GetProperty("count").GetInt32());
-        Assert.Equal(areaCount + start, f.crowd.m_targetCharacterCount);
-        Assert.Equal(0, area.m_targetCharacterCount);
+        Assert.Equal(areaCount + start, f.crowd.TargetCharacterCount);
+        Assert.Equal(0, area.TargetCharacterCount);
         Assert.False(area.isInteractable);
         Assert.False(f.crowd.m_collectingCharacter);
         f.Steps(30);
         Assert.All(area.m_gameObjectsToHide, d => Assert.False(d.activeSelf));
-        Assert.All(f.crowd.m_charactersList, m => Assert.False(m.IsFacingDown));
-        Assert.All(f.crowd.m_charactersList, m => Assert.Equal(2, m.characterColorIndex));
+        Assert.All(f.crowd.members, m => Assert.False(m.IsFacingDown));
+        Assert.All(f.crowd.members, m => Assert.Equal(2, m.characterColorIndex));
     }
 
     [Fact]
@@ -178,9 +178,9 @@ public sealed class WaitingCrowdTests : IDisposable
         f.RunUntilVisible(20);
         RunUntil(f, () => f.crowd.splineDist > 40f, 6f);
         f.Steps(60);
-        Assert.Equal(15, f.crowd.m_targetCharacterCount);
+        Assert.Equal(15, f.crowd.TargetCharacterCount);
         Assert.Equal([19, 18, 17, 16, 15], Trace("duel").Select(d => d.GetProperty("count").GetInt32()));
-        Assert.Equal(0, area.m_targetCharacterCount);
+        Assert.Equal(0, area.TargetCharacterCount);
         Assert.False(area.isInteractable);
         Assert.All(area.m_gameObjectsToHide, d => Assert.False(d.activeSelf));
         Assert.False(f.crowd.isDead);
@@ -196,8 +196,8 @@ public sealed class WaitingCrowdTests : IDisposable
         f.RunUntilVisible(10);
         f.crowd.m_isInvincible = true;
         RunUntil(f, () => f.crowd.splineDist > 40f, 6f);
-        Assert.Equal(10, f.crowd.m_targetCharacterCount);
-        Assert.Equal(5, area.m_targetCharacterCount);
+        Assert.Equal(10, f.crowd.TargetCharacterCount);
+        Assert.Equal(5, area.TargetCharacterCount);
         Assert.Empty(Trace("duel"));
     }
 
@@ -213,12 +213,12 @@ public sealed class WaitingCrowdTests : IDisposable
         RunUntil(f, () => f.crowd.isPushing, 5f);
         var push = Trace("push").Single();
         Assert.Equal((player, pack, win), (push.GetProperty("player").GetInt32(), push.GetProperty("pack").GetInt32(), push.GetProperty("win").GetBoolean()));
-        float engaged = f.crowd.splineDist, frontZ = enemy.m_charactersList[0].rb.position.Z;
+        float engaged = f.crowd.splineDist, frontZ = enemy.members[0].rb.position.Z;
         f.Run(1f);
         // The crowd's own step stands still: the battle moves it, forward when won, backward when lost.
         Assert.True(f.crowd.isPushing);
         Assert.Equal(win, f.crowd.splineDist > engaged);
-        Assert.Equal(win, enemy.m_charactersList[0].rb.position.Z > frontZ);
+        Assert.Equal(win, enemy.members[0].rb.position.Z > frontZ);
         Assert.Equal(!win, f.crowd.isDead);
         Assert.Equal(EGameState.InGame, f.manager.GameState);
         f.Run(2.2f);
@@ -241,7 +241,7 @@ public sealed class WaitingCrowdTests : IDisposable
         Assert.False(f.crowd.isDead);
         Assert.Equal(Vector3.Zero, f.crowd.m_gameOverPos);
         Assert.Equal(pushedBackTo, f.crowd.splineDist);
-        Assert.Equal(f.settings.retryCharacterCount, f.crowd.m_targetCharacterCount);
+        Assert.Equal(f.settings.retryCharacterCount, f.crowd.TargetCharacterCount);
         // It runs on from there, not from where the push began.
         f.Steps(3);
         Assert.InRange(f.crowd.splineDist, pushedBackTo + 0.01f, pushedBackTo + 1f);
@@ -263,10 +263,10 @@ public sealed class WaitingCrowdTests : IDisposable
         Assert.Equal((0, 2), (recoloured.GetProperty("from").GetInt32(), recoloured.GetProperty("to").GetInt32()));
         var recruit = Trace("recruit").Single();
         Assert.Equal(("EnemyLinePack", 4, 14), (recruit.GetProperty("from").GetString(), recruit.GetProperty("added").GetInt32(), recruit.GetProperty("count").GetInt32()));
-        Assert.Equal(14, f.crowd.m_targetCharacterCount);
+        Assert.Equal(14, f.crowd.TargetCharacterCount);
         Assert.False(f.crowd.isPushing);
-        Assert.Empty(pack.m_charactersList);
-        Assert.All(f.crowd.m_charactersList, m => Assert.Equal(2, m.characterColorIndex));
+        Assert.Empty(pack.members);
+        Assert.All(f.crowd.members, m => Assert.Equal(2, m.characterColorIndex));
         f.Steps(30);
         Assert.True(f.crowd.splineDist > 35f, "the crowd runs on after the push");
     }
@@ -306,13 +306,13 @@ public sealed class WaitingCrowdTests : IDisposable
         Assert.True(f.crowd.splineDist > engaged + 0.5f, "the pack was pushed back");
         // Nothing joins: the pack's members fell where they stood.
         Assert.Empty(Trace("recruit"));
-        Assert.Equal((0, 0), (pack.m_targetCharacterCount, pack.m_charactersList.Count));
+        Assert.Equal((0, 0), (pack.TargetCharacterCount, pack.members.Count));
         Assert.False(pack.isInteractable);
         // Emptied, it shows no count.
         Assert.False(pack.m_counterRichText!.gameObject.activeInHierarchy, "the emptied pack still shows its count");
         float after = f.crowd.splineDist;
         f.Steps(30);
-        Assert.Equal(10, f.crowd.m_targetCharacterCount);
+        Assert.Equal(10, f.crowd.TargetCharacterCount);
         Assert.True(f.crowd.splineDist > after + 2f, "the crowd runs on");
     }
 
@@ -341,7 +341,7 @@ public sealed class WaitingCrowdTests : IDisposable
         Assert.True(f.crowd.IsFighting);
         Assert.NotEqual(pack.CurrentColorIndex, f.crowd.CurrentColorIndex);
         // Fought members are flung about: one touching a pack must not start a second battle pulling the other way.
-        f.crowd.OnEnterLinePack(pack.CurrentColorIndex, f.crowd.m_charactersList[0], pack);
+        f.crowd.OnEnterLinePack(pack.CurrentColorIndex, f.crowd.members[0], pack);
         Assert.False(f.crowd.isPushing);
     }
 
@@ -351,7 +351,7 @@ public sealed class WaitingCrowdTests : IDisposable
         using var f = Road(6, Pack(2, 6f));
         RunUntil(f, () => Trace("recruit").Count > 0, 8f);
         Assert.Empty(Trace("push"));
-        Assert.Equal(12, f.crowd.m_targetCharacterCount);
+        Assert.Equal(12, f.crowd.TargetCharacterCount);
     }
 
     [Fact]
@@ -395,13 +395,13 @@ public sealed class WaitingCrowdTests : IDisposable
         var pack = All<EnemyLinePack>(f).Single();
         f.RunUntilVisible(10);
         Assert.Equal((memberPillows, packPillow), (pack.hasCharacterPillow, pack.hasCrowdPillow));
-        Assert.Equal(memberPillows, pack.m_charactersList[0].HasPillow());
+        Assert.Equal(memberPillows, pack.members[0].HasPillow());
         Assert.Equal(packPillow, pack.crowdPillowRB != null);
         RunUntil(f, () => f.crowd.isPushing, 5f);
         // The crowd stops the gap short of the pack (the pillows need room), then the push takes it on.
         float stop = pack.transform.position.Z - gap;
         Assert.InRange(f.crowd.m_crowdZTargetTfm.position.Z, stop, stop + 0.1f);
-        var holders = pack.m_charactersList.Take(3).ToList();
+        var holders = pack.members.Take(3).ToList();
         var pillow = pack.crowdPillowRB;
         RunUntil(f, () => !f.crowd.isPushing, 10f);
         Assert.All(holders, m => Assert.False(m.HasPillow() && m.m_pillowRB!.isKinematic));
@@ -420,8 +420,8 @@ public sealed class WaitingCrowdTests : IDisposable
         rt.Tick(1f / 60f);
         var area = generator.GetComponentsInChildren<ColorCrowdArea>().Single(c => c is not EnemyLinePack);
         var pack = generator.GetComponentsInChildren<EnemyLinePack>().Single();
-        Assert.Equal((1, 6, 0), (area.CurrentColorIndex, area.m_targetCharacterCount, area.m_charactersList.Count));
+        Assert.Equal((1, 6, 0), (area.CurrentColorIndex, area.TargetCharacterCount, area.members.Count));
         Assert.Equal("7", pack.m_counterRichText!.text);
-        Assert.Empty(pack.m_charactersList);
+        Assert.Empty(pack.members);
     }
 }

@@ -53,7 +53,7 @@ public sealed class GameplayTraceTests : IDisposable
             f.manager.StartGame();
             f.Run(0.5f);
             var crowd = f.crowd;
-            for (int i = 2; i >= 0; i--) crowd.OnHitTrap(crowd.m_charactersList[i], "saw");
+            for (int i = 2; i >= 0; i--) crowd.OnHitTrap(crowd.members[i], "saw");
             f.Run(1f);
         }
 
@@ -84,11 +84,11 @@ public sealed class GameplayTraceTests : IDisposable
             var crowd = f.crowd;
             var mine = Kestro.Engine.Component.Instantiate<BallTrap>(TrapTemplates.Mine, f.level.transform);
             mine.transform.position = new Vector3(0f, 0f, 40f);
-            crowd.m_charactersList[2].transform.position = mine.transform.position;
+            crowd.members[2].transform.position = mine.transform.position;
             crowd.OnHitMine(mine);
             // Nobody left within reach: the blast is traced all the same.
             crowd.OnHitMine(mine);
-            crowd.m_charactersList[1].transform.position = mine.transform.position + new Vector3(1f, 0f, 0f);
+            crowd.members[1].transform.position = mine.transform.position + new Vector3(1f, 0f, 0f);
             crowd.OnHitMine(mine);
         }
         Assert.Equal(["mine(killed=1 count=2)", "mine(killed=0 count=2)", "mine(killed=1 count=1)"],

@@ -162,12 +162,12 @@ public sealed class BreakableWallTests : IDisposable
                 return;
             }
             // The fight costs no member and the run goes on past the wall.
-            Assert.Equal(members, crowd.m_targetCharacterCount);
+            Assert.Equal(members, crowd.TargetCharacterCount);
             Assert.False(crowd.IsFighting);
             float before = crowd.splineDist;
             f.Run(0.5f);
             Assert.True(crowd.splineDist > before + 0.5f);
-            Assert.All(crowd.m_charactersList, m => Assert.False(m.animator.GetBool("fighting")));
+            Assert.All(crowd.members, m => Assert.False(m.animator.GetBool("fighting")));
         }
         var wall = Trace("wall").Single();
         Assert.Equal(!fails, wall.GetProperty("win").GetBoolean());
@@ -200,10 +200,10 @@ public sealed class BreakableWallTests : IDisposable
         Assert.Equal(0, wall.power);
         Assert.True(wall.broken);
         Assert.False(crowd.IsFighting);
-        Assert.Equal(after, crowd.m_targetCharacterCount);
+        Assert.Equal(after, crowd.TargetCharacterCount);
         float revivedAt = crowd.splineDist;
         f.Run(1f);
-        Assert.Equal(after, crowd.m_charactersList.Count);
+        Assert.Equal(after, crowd.members.Count);
         Assert.True(crowd.splineDist > revivedAt + 5f);
         Assert.Equal(0, Trace("wallHit")[^1].GetProperty("power").GetInt32());
     }

@@ -38,7 +38,7 @@ public sealed class PortalTests
     {
         using var f = Road(start, Gate(type, operand));
         RunPastTheGates(f);
-        Assert.Equal(expected, f.crowd.m_targetCharacterCount);
+        Assert.Equal(expected, f.crowd.TargetCharacterCount);
         Assert.All(Gates(f), g => Assert.True(g.Used));
         Assert.Contains(HapticKind.SoftImpact, ApplicationManager.platform.haptics.played);
         // A count of 0 spends the crowd: the level fails as any other loss does.
@@ -67,7 +67,7 @@ public sealed class PortalTests
         var gates = Gates(f);
         Assert.Equal([30, 30], gates.Select(g => g.patternIndex));
         RunPastTheGates(f);
-        Assert.Equal(6, f.crowd.m_targetCharacterCount);
+        Assert.Equal(6, f.crowd.TargetCharacterCount);
         Assert.All(gates, g => Assert.True(g.Used));
         // The gate the crowd did not take keeps its window: it was used by flag only.
         var times = gates.Single(g => g.operationType == EOperationType.Multiplication);
@@ -85,13 +85,13 @@ public sealed class PortalTests
         f.LoneMember(gate.transform.position + Vector3.UnitY * 0.5f);
         f.Steps(3);
         Assert.False(gate.Used);
-        Assert.Equal(4, f.crowd.m_targetCharacterCount);
+        Assert.Equal(4, f.crowd.TargetCharacterCount);
 
         f.settings.maxDistanceAllowingPortalsCollision = 100f;
         f.LoneMember(gate.transform.position + Vector3.UnitY * 0.5f);
         f.Steps(3);
         Assert.True(gate.Used);
-        Assert.Equal(9, f.crowd.m_targetCharacterCount);
+        Assert.Equal(9, f.crowd.TargetCharacterCount);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class PortalTests
         f.Steps(3);
         Assert.True(gate.Used);
         Assert.False(gate.m_portalWindow!.enabled);
-        Assert.Equal(4, f.crowd.m_targetCharacterCount);
+        Assert.Equal(4, f.crowd.TargetCharacterCount);
     }
 
     [Theory]

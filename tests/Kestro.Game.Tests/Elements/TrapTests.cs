@@ -45,7 +45,7 @@ public sealed class TrapTests
     {
         using var f = Road(4);
         var crowd = f.crowd;
-        var (left, right) = (crowd.m_charactersList[1], crowd.m_charactersList[2]);
+        var (left, right) = (crowd.members[1], crowd.members[2]);
         var trap = Build(f, TrapTemplates.Saw, new Vector3(0f, 0f, 30f));
         var blade = trap.GetComponentInChildren<TrapPhysics>()!;
         int hits = 0;
@@ -58,9 +58,9 @@ public sealed class TrapTests
         Assert.Equal(2, hits);
         Assert.False(left.IsAlive);
         Assert.False(right.IsAlive);
-        Assert.Equal(2, crowd.m_targetCharacterCount);
-        Assert.Equal(2, crowd.m_charactersList.Count);
-        Assert.All(crowd.m_charactersList, m => Assert.True(m.IsAlive));
+        Assert.Equal(2, crowd.TargetCharacterCount);
+        Assert.Equal(2, crowd.members.Count);
+        Assert.All(crowd.members, m => Assert.True(m.IsAlive));
     }
 
     public enum Toucher { Member, InvincibleCrowdsMember, DeadMember, MemberOfNoCrowd }
@@ -82,7 +82,7 @@ public sealed class TrapTests
         var member = who switch
         {
             Toucher.DeadMember or Toucher.MemberOfNoCrowd => f.LoneMember(new Vector3(0f, 0f, 10f)),
-            _ => crowd.m_charactersList[2],
+            _ => crowd.members[2],
         };
         if (who == Toucher.DeadMember) member.Kill();
         crowd.m_isInvincible = who == Toucher.InvincibleCrowdsMember;
@@ -95,8 +95,8 @@ public sealed class TrapTests
         Assert.Equal(sparks, built);
         // Reported as it sparks: the crowd decides what a report costs.
         Assert.Equal(sparks, reported);
-        Assert.Equal(countAfter, crowd.m_targetCharacterCount);
-        Assert.Equal(countAfter, crowd.m_charactersList.Count);
+        Assert.Equal(countAfter, crowd.TargetCharacterCount);
+        Assert.Equal(countAfter, crowd.members.Count);
         Assert.Equal(who is Toucher.Member or Toucher.DeadMember, !member.IsAlive);
     }
 
@@ -112,14 +112,14 @@ public sealed class TrapTests
         var crowd = f.crowd;
         var mine = Build(f, TrapTemplates.Mine, new Vector3(0f, 0f, 40f)).GetComponent<BallTrap>()!;
         Assert.Equal(2f, mine.explosionRange);
-        var (near, far) = (crowd.m_charactersList[1], crowd.m_charactersList[2]);
+        var (near, far) = (crowd.members[1], crowd.members[2]);
         near.transform.position = mine.transform.position + new Vector3(dx, dy, dz);
         far.transform.position = mine.transform.position + new Vector3(0f, 0f, 2.5f);
 
         crowd.OnHitMine(mine);
         Assert.Equal(!dies, near.IsAlive);
         Assert.True(far.IsAlive);
-        Assert.Equal(dies ? 2 : 3, crowd.m_targetCharacterCount);
+        Assert.Equal(dies ? 2 : 3, crowd.TargetCharacterCount);
         Assert.Contains(HapticKind.HeavyImpact, ApplicationManager.platform.haptics.played);
     }
 
@@ -133,18 +133,18 @@ public sealed class TrapTests
         BallTrap.onPlayerHitMine += _ => blasts++;
         var inside = mine.transform.position + new Vector3(0f, 0.3f, 0f);
 
-        crowd.m_charactersList[2].transform.position = inside;
+        crowd.members[2].transform.position = inside;
         f.Steps(1);
         Assert.Equal(1, blasts);
-        Assert.Equal(2, crowd.m_targetCharacterCount);
+        Assert.Equal(2, crowd.TargetCharacterCount);
         f.Run(0.3f);
         Assert.False(mine.m_model.gameObject.activeSelf);
         Assert.Equal(Vector3.Zero, mine.m_model.localScale);
 
-        crowd.m_charactersList[1].transform.position = inside;
+        crowd.members[1].transform.position = inside;
         f.Steps(1);
         Assert.Equal(2, blasts);
-        Assert.Equal(1, crowd.m_targetCharacterCount);
+        Assert.Equal(1, crowd.TargetCharacterCount);
         Assert.True(mine.m_particles!.isPlaying);
     }
 
@@ -155,9 +155,9 @@ public sealed class TrapTests
         var crowd = f.crowd;
         var mine = Build(f, TrapTemplates.Mine, new Vector3(0f, 0f, 40f)).GetComponent<BallTrap>()!;
         crowd.m_isInvincible = true;
-        crowd.m_charactersList[2].transform.position = mine.transform.position;
+        crowd.members[2].transform.position = mine.transform.position;
         f.Steps(2);
-        Assert.Equal(3, crowd.m_targetCharacterCount);
+        Assert.Equal(3, crowd.TargetCharacterCount);
         // The mine itself still went off.
         Assert.False(mine.m_model.gameObject.activeInHierarchy && mine.m_model.localScale == Vector3.One);
     }

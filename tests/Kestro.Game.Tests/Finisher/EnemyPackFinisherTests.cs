@@ -52,7 +52,7 @@ public sealed class EnemyPackFinisherTests : IDisposable
         var frame = spline.GetFrameFromDist(pack.distance);
         Near(frame.position, pack.transform.position);
         Assert.True(VectorMath.Angle(frame.rotation, pack.transform.rotation) < 0.01f);
-        Assert.Equal((count, count.ToString(), EnemyPackFinisher.PackColorIndex), (pack.m_targetCharacterCount, pack.counterText, pack.CurrentColorIndex));
+        Assert.Equal((count, count.ToString(), EnemyPackFinisher.PackColorIndex), (pack.TargetCharacterCount, pack.counterText, pack.CurrentColorIndex));
         Near(spline.GetPointInWorldFromdist(spline.TotalLength) + new Vector3(0f, 0f, 1f), pack.m_drowningTriggerTransform!.position);
         Assert.True(pack.IsFinisher);
         // The pack is met wherever the crowd runs: its trigger spans the road.
@@ -90,21 +90,21 @@ public sealed class EnemyPackFinisherTests : IDisposable
         var pack = PackOf(f);
         f.Run(1f);
         int shown = Math.Min(count, f.settings.playerCrowdMaxSpawnSize);
-        Assert.Equal(shown, pack.m_charactersList.Count);
-        var member = pack.m_charactersList[5];
+        Assert.Equal(shown, pack.members.Count);
+        var member = pack.members[5];
         member.rb.position = pack.m_drowningTriggerTransform!.position;
         f.Steps(2);
 
-        Assert.DoesNotContain(member, pack.m_charactersList);
-        Assert.Equal(shown - 1, pack.m_charactersList.Count);
-        Assert.Equal((label, after), (pack.counterText, pack.m_targetCharacterCount));
+        Assert.DoesNotContain(member, pack.members);
+        Assert.Equal(shown - 1, pack.members.Count);
+        Assert.Equal((label, after), (pack.counterText, pack.TargetCharacterCount));
         Assert.True(member.m_isDrowning);
         Assert.Same(f.level.transform, member.transform.parent);
         var drowned = Trace("drowned").Single();
         Assert.Equal((after, shown - 1), (drowned.GetProperty("count").GetInt32(), drowned.GetProperty("standing").GetInt32()));
         // It no longer answers for the pack: drowning it again changes nothing.
         pack.StartDrowningCharacter(member);
-        Assert.Equal(after, pack.m_targetCharacterCount);
+        Assert.Equal(after, pack.TargetCharacterCount);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class EnemyPackFinisherTests : IDisposable
         f.Steps(2);
         Assert.True(stray.m_isDrowning);
         Assert.False(box.IsDestroyed);
-        Assert.Equal(12, pack.m_charactersList.Count);
+        Assert.Equal(12, pack.members.Count);
         Assert.Empty(Trace("drowned"));
     }
 
@@ -146,10 +146,10 @@ public sealed class EnemyPackFinisherTests : IDisposable
         for (int i = 0; i < 60 * 20 && crate.isKinematic && f.manager.GameState == EGameState.InGame; i++) f.Steps(1);
         if (win)
         {
-            Assert.Empty(pack.m_charactersList);
+            Assert.Empty(pack.members);
             Assert.Equal(packCount, Trace("drowned").Count);
             Assert.Equal("0", pack.counterText);
-            Assert.All(f.crowd.m_charactersList, m => Assert.True(m.animator.GetBool("Dance")));
+            Assert.All(f.crowd.members, m => Assert.True(m.animator.GetBool("Dance")));
             float thrown = crate.position.Y;
             f.Run(PlayerCrowdController.FinisherWinDelay - 0.05f);
             Assert.True(crate.position.Y > thrown + 1f, "the crate flies");

@@ -88,7 +88,7 @@ public sealed class FinisherSequenceTests : IDisposable
         Assert.Equal(start, Trace("finisherZone").Single().GetProperty("count").GetInt32());
         Assert.True(Trace("finisherZone").Single().T() < Trace("cannon").Single().T());
         Assert.Equal(start, f.level.characterCountOnFinisher);
-        Assert.Equal(shown, f.crowd.m_charactersList.Count);
+        Assert.Equal(shown, f.crowd.members.Count);
         Assert.False(f.crowd.CrowdCounter!.gameObject.activeSelf);
     }
 
@@ -158,7 +158,7 @@ public sealed class FinisherSequenceTests : IDisposable
         Assert.Empty(Trace("shot"));
         Assert.Empty(Trace("levelEnd"));
         Assert.Equal(EGameState.Finisher, f.manager.GameState);
-        Assert.Equal(5, f.crowd.m_targetCharacterCount);
+        Assert.Equal(5, f.crowd.TargetCharacterCount);
         Assert.False(finisher.scopeInstance!.gameObject.activeSelf);
     }
 
@@ -170,15 +170,33 @@ public sealed class FinisherSequenceTests : IDisposable
     {
         using var f = AtTheCannon(start, 0);
         var finisher = FinisherOf(f);
-        Assert.Equal(shown, f.crowd.m_charactersList.Count);
+        Assert.Equal(shown, f.crowd.members.Count);
         Touch(f);
         RunToTheWin(f, start * f.settings.durationBetweenShootCastel + f.settings.endLevelWaitTime + 5f);
 
         Assert.Equal(start, finisher.firedCount);
         Assert.Equal(Enumerable.Range(0, start), Trace("shot").Select(s => s.GetProperty("i").GetInt32()));
         Assert.All(Trace("shot"), s => Assert.Equal("castle", s.GetProperty("phase").GetString()));
-        Assert.Equal(0, f.crowd.m_targetCharacterCount);
+        Assert.Equal(0, f.crowd.TargetCharacterCount);
         Assert.True(Trace("levelEnd").Single().GetProperty("win").GetBoolean());
+    }
+
+    [Fact]
+    public void At_the_cannon_the_fired_leader_keeps_the_lead_and_no_one_in_the_queue_takes_it_up()
+    {
+        using var f = AtTheCannon(100, 0);
+        var leader = f.crowd.currentLeader;
+        Assert.NotNull(leader);
+        Assert.Same(leader, f.crowd.members[0]);
+        Touch(f);
+        f.Run(12 * f.settings.durationBetweenShootCastel);
+
+        Assert.InRange(FinisherOf(f).firedCount, 5, 60);
+        Assert.DoesNotContain(leader, f.crowd.members);
+        // Members counted but never shown stand in where the leader stood; nobody in the queue grows or wears the hat.
+        Assert.Same(leader, f.crowd.currentLeader);
+        Assert.Equal(30, f.crowd.members.Count + f.crowd.CharacterLeftToSpawn);
+        Assert.All(f.crowd.members, m => Assert.False(m.isLeader));
     }
 
     [Theory]
@@ -198,7 +216,7 @@ public sealed class FinisherSequenceTests : IDisposable
         var shots = Trace("shot");
         Assert.Equal(fired, shots.Count);
         Assert.All(shots, s => Assert.Equal("gem", s.GetProperty("phase").GetString()));
-        Assert.Equal(left, f.crowd.m_targetCharacterCount);
+        Assert.Equal(left, f.crowd.TargetCharacterCount);
         Assert.True(Trace("gemPhase").Single().T() < shots[0].T());
         Assert.Single(Trace("gemBurst"));
     }

@@ -91,7 +91,7 @@ public sealed class GameSoundTests
         switch (what)
         {
             case "portal": crowd.OnEnterOperationPortal(new Gate("+", 2)); break;
-            case "member hit": crowd.OnHitTrap(crowd.m_charactersList[1], "saw"); break;
+            case "member hit": crowd.OnHitTrap(crowd.members[1], "saw"); break;
             case "block fell": f.level.GetComponentInChildren<Kestro.Finisher>()!.OnBlockDetected(); break;
             default:
                 int other = (crowd.m_currentColorIndex + 1) % 3;

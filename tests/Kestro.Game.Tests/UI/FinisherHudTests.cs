@@ -50,6 +50,14 @@ public sealed class FinisherHudTests : IDisposable
         m_finisher.OnBlockDetected();
     }
 
+    /// <summary>A gate that sets the crowd's count to <paramref name="count"/>.</summary>
+    sealed class CountGate(int count) : ICountOperation
+    {
+        public string OperationSymbol => "=";
+        public int OperationValue => count;
+        public void ApplyOperation(ref int value) => value = count;
+    }
+
     string Covers() => string.Concat(m_panel.m_rewardStepGreyArray.Select(g => g.activeSelf ? "G" : "-"));
 
     [Theory]
@@ -88,7 +96,7 @@ public sealed class FinisherHudTests : IDisposable
     {
         Start(levelsDone);
         var crowd = (PlayerCrowdController)GameManager.level!.player!;
-        crowd.m_targetCharacterCount = 30;
+        crowd.OnEnterOperationPortal(new CountGate(30));
         float restY = m_panel.m_destroyGaugeContainer.anchoredPosition.Y - GamePanel.GaugeRise;
         EnterFinisher();
         Assert.Equal("30", m_panel.m_currentAmmoCounter.m_counterText.text);
@@ -99,7 +107,7 @@ public sealed class FinisherHudTests : IDisposable
         Assert.True(tutorial.gameObject.activeSelf);
         Assert.Equal(1f, tutorial.alpha);
 
-        crowd.m_targetCharacterCount = 22;
+        crowd.OnEnterOperationPortal(new CountGate(22));
         m_panel.UpdateFinisherAmmo();
         m_panel.HideTuto();
         m_screens.game.Run(2f);

@@ -8,6 +8,9 @@ namespace Kestro;
 /// </summary>
 public sealed class BigColorCrowdArea : ColorCrowdArea
 {
+    /// <summary>The count the hand-made template brings (template).</summary>
+    internal int m_templateCount;
+
     /// <summary>Creates template <c>value</c> of the catalogue's big areas under <paramref name="parent"/>, configuring the area found on it.</summary>
     public static new GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
@@ -28,6 +31,7 @@ public sealed class BigColorCrowdArea : ColorCrowdArea
     public override void Configure(GamePlayElement element, BezierSpline spline)
     {
         UpdateColorInstant(ColorOf(element));
+        SetCount(m_templateCount);
         Place(element, spline);
         FitToFormation();
         m_circle?.Play();

@@ -66,7 +66,7 @@ public class ColorCrowdArea : CrowdController
     public virtual void Configure(GamePlayElement element, BezierSpline spline)
     {
         UpdateColorInstant(element.value);
-        TargetCharacterCount = CountOf(element);
+        SetCount(CountOf(element));
         Place(element, spline);
         FitToFormation();
         if (m_useGroundCircleFX) m_circle?.Play();
@@ -81,7 +81,7 @@ public class ColorCrowdArea : CrowdController
     protected virtual void FitToFormation()
     {
         float outer = 0f;
-        foreach (var p in GetPositionListCircle(Vector3.Zero, Settings.colorCrowdSpawndistanceStep, m_targetCharacterCount))
+        foreach (var p in GetPositionListCircle(Vector3.Zero, Settings.colorCrowdSpawndistanceStep, TargetCharacterCount))
             outer = MathF.Max(outer, p.Length());
         float radius = outer + TriggerMargin;
         if (m_trigger is CapsuleCollider capsule)
@@ -107,8 +107,8 @@ public class ColorCrowdArea : CrowdController
     // Pushed, the crowd keeps its marks over its front, along the road only: the shift is how far member 0 has left its place.
     protected override void LateUpdate()
     {
-        if (m_marksTfm == null || m_charactersList.Count == 0) return;
-        var front = m_charactersList[0];
+        if (m_marksTfm == null || members.Count == 0) return;
+        var front = members[0];
         var forward = transform.forward;
         float shift = Vector3.Dot(front.transform.position - CenterTfm.position - front.offset, forward);
         m_marksTfm.position = transform.position + shift * forward;
@@ -127,7 +127,7 @@ public class ColorCrowdArea : CrowdController
     public override void AddCharacter(Character? p_character)
     {
         base.AddCharacter(p_character);
-        m_charactersList[^1].IsFacingDown = true;
+        members[^1].IsFacingDown = true;
     }
 
     public override void SetUpAdditionalColor()
@@ -143,13 +143,8 @@ public class ColorCrowdArea : CrowdController
     /// <summary>Hands one random visible member over (recruitment, duels); the count drops by one either way. Null when none is visible yet.</summary>
     public Character? PickCharacter()
     {
-        Character? member = null;
-        if (m_charactersList.Count > 0)
-        {
-            member = m_charactersList[Random.Range(0, m_charactersList.Count)];
-            RemoveCharacter(member);
-        }
-        TargetCharacterCount = m_targetCharacterCount - 1;
+        var member = members.Count > 0 ? members[Random.Range(0, members.Count)] : null;
+        TakeOut(member);
         BalanceCrowdSize();
         member?.transform.SetParent(LevelRoot, true);
         return member;
@@ -158,16 +153,22 @@ public class ColorCrowdArea : CrowdController
     /// <summary>Gives way without joining anyone: every member falls where it stands and the crowd is used up.</summary>
     public void Collapse()
     {
-        TargetCharacterCount = 0;
-        while (m_charactersList.Count > 0) RemoveCharacter(null);
+        SetCount(0);
+        while (members.Count > 0) DropLast();
         BalanceCrowdSize();
     }
 
     /// <summary>One member falls where it stands and the count drops by one (a pushed pack crumbling).</summary>
     public void KnockOneDown()
     {
-        TargetCharacterCount = m_targetCharacterCount - 1;
-        if (m_charactersList.Count > m_targetCharacterCount) RemoveCharacter(null);
+        // A crowd showing all it counts loses a shown member; one counting more loses one it does not show.
+        var knocked = members.Count >= TargetCharacterCount && members.Count > 0 ? members[^1] : null;
+        TakeOut(knocked);
+        if (knocked != null)
+        {
+            knocked.transform.SetParent(LevelRoot, true);
+            knocked.StartFallDeathAnimation();
+        }
         BalanceCrowdSize();
     }
 
@@ -179,7 +180,7 @@ public class ColorCrowdArea : CrowdController
     {
         var here = road.GetFrameFromDist(distance);
         float half = 0f;
-        foreach (var member in m_charactersList) half = MathF.Max(half, MathF.Abs(here.heading.Across(transform.position, member.transform.position)));
+        foreach (var member in members) half = MathF.Max(half, MathF.Abs(here.heading.Across(transform.position, member.transform.position)));
         float across = here.heading.Across(here.position, transform.position);
         foreach (var gate in LevelRoot.GetComponentsInChildren<IColorGate>())
         {

@@ -54,7 +54,7 @@ public sealed class EnemyLinePack : ColorCrowdArea
         var settings = Settings;
         hasCharacterPillow = settings.pusherCharacterUsePillow;
         hasCrowdPillow = settings.pusherPackUsePillow;
-        TargetCharacterCount = CountOf(element);
+        SetCount(CountOf(element));
         Place(element, spline);
         FitToFormation();
         m_splitLineTfm?.gameObject.SetActive(m_splitLineTfm.position.X > SplitLineMinX);
@@ -83,7 +83,7 @@ public sealed class EnemyLinePack : ColorCrowdArea
     protected override void FitToFormation()
     {
         var settings = Settings;
-        float lines = MathF.Ceiling(m_targetCharacterCount / MathF.Max(1f, settings.playerCrowdCharacterPerLine));
+        float lines = MathF.Ceiling(TargetCharacterCount / MathF.Max(1f, settings.playerCrowdCharacterPerLine));
         float depth = MathF.Max(0f, lines - 1f) * settings.newCrowdZOffsetPerLine + 2f * TriggerReach;
         if (m_trigger is BoxCollider box)
         {
@@ -103,8 +103,8 @@ public sealed class EnemyLinePack : ColorCrowdArea
         if (IsFinisher) base.UpdateDisplayCount();
         else if (m_counterRichText != null)
         {
-            bool any = m_targetCharacterCount > 0;
-            m_counterRichText.text = any ? m_targetCharacterCount.ToString(CultureInfo.InvariantCulture) : "";
+            bool any = TargetCharacterCount > 0;
+            m_counterRichText.text = any ? TargetCharacterCount.ToString(CultureInfo.InvariantCulture) : "";
             m_counterRichText.gameObject.SetActive(any);
         }
     }
@@ -117,7 +117,7 @@ public sealed class EnemyLinePack : ColorCrowdArea
     {
         ApplicationManager.platform.haptics.Play(HapticKind.LightImpact);
         if (p_colorIndex != -1 && p_colorIndex != m_currentColorIndex)
-            GameplayTrace.Event("packRecoloured").Field("from", m_currentColorIndex).Field("to", p_colorIndex).Field("count", m_charactersList.Count).Write();
+            GameplayTrace.Event("packRecoloured").Field("from", m_currentColorIndex).Field("to", p_colorIndex).Field("count", members.Count).Write();
         UpdateColor(p_colorIndex, false, RecolourDelay);
     }
 

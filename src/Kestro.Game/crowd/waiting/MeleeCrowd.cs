@@ -44,7 +44,7 @@ public sealed class MeleeCrowd : ColorCrowdArea
     {
         UpdateColorInstant(MeleeColorIndex);
         m_distanceBetweenCharacters = element.width;
-        TargetCharacterCount = CountOf(element);
+        SetCount(CountOf(element));
         Place(element, spline);
         FitToFormation();
         if (m_debrisFloor != null) ElementPlacement.Place(m_debrisFloor, PlacementRule.Centred, element, spline);
@@ -55,7 +55,7 @@ public sealed class MeleeCrowd : ColorCrowdArea
     {
         if (m_trigger is not BoxCollider box) return;
         float outer = 0f;
-        foreach (var p in GetPositionListCircle(Vector3.Zero, RingSpacing, m_targetCharacterCount)) outer = MathF.Max(outer, MathF.Abs(p.X));
+        foreach (var p in GetPositionListCircle(Vector3.Zero, RingSpacing, TargetCharacterCount)) outer = MathF.Max(outer, MathF.Abs(p.X));
         box.size = new Vector3(2f * outer + TriggerWidthMargin, box.size.Y, box.size.Z);
     }
 

@@ -65,7 +65,7 @@ public abstract class Portal : Component
         var member = other.GetComponentInParent<Character>();
         if (member == null) return;
         // The crowd's tail can brush a gate its leader ran past: only a leader close to the gate takes it.
-        if (!member.IsFacingDown && GameManager.level?.player is PlayerCrowdController { m_charactersList: [var leader, ..] }
+        if (!member.IsFacingDown && GameManager.level?.player is PlayerCrowdController { members: [var leader, ..] }
             && Vector3.Distance(leader.rb.position, transform.position) > Settings.maxDistanceAllowingPortalsCollision) return;
         TriggerEnter(other, member);
         // Members of waiting crowds change colour on their own: the gate stays for the player.

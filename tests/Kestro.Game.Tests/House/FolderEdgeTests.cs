@@ -94,7 +94,7 @@ public class FolderEdgeTests
     [Fact]
     public void The_architecture_guide_shows_the_table_as_it_stands()
     {
-        string guide = File.ReadAllText(Path.Combine(Game.Root, "..", "..", "ARCHITECTURE.md"));
+        string guide = File.ReadAllText(Path.Combine(ShippedContent.path, "..", "ARCHITECTURE.md"));
         string table = EdgeTable();
         Assert.True(guide.Contains(table, StringComparison.Ordinal), "ARCHITECTURE.md should hold the layers as the test has them:\n" + table);
     }

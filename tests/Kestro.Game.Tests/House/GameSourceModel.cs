@@ -19,7 +19,7 @@ public sealed record TypeUse(string File, int Line, string Type, string Home);
 /// </summary>
 public sealed class GameSourceModel
 {
-    public static GameSourceModel Game { get; } = new(FindSources());
+    public static GameSourceModel Game { get; } = new(Path.GetFullPath(Path.Combine(ShippedContent.path, "..", "src", "Kestro.Game")));
 
     /// <summary>The game's source folder (the one holding Kestro.Game.csproj).</summary>
     public string Root { get; }
@@ -42,7 +42,7 @@ public sealed class GameSourceModel
         Compilation = CSharpCompilation.Create("Kestro.Game",
             [.. Files, CSharpSyntaxTree.ParseText(File.ReadAllText(GlobalUsings(root)), m_parseOptions)],
             References(),
-            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
     }
 
     /// <summary>The game with fixture files added, each compiled as if it lay at its path (relative to the game's sources).</summary>
@@ -73,7 +73,7 @@ public sealed class GameSourceModel
     {
         var model = compilation.GetSemanticModel(file);
         string name = Path.GetRelativePath(Root, file.FilePath);
-        var seen = new HashSet<(int, INamedTypeSymbol)>(); 
+        var seen = new HashSet<(int, INamedTypeSymbol)>();
         foreach (var node in file.GetRoot().DescendantNodes())
         {
             if (node is not (SimpleNameSyntax or ImplicitObjectCreationExpressionSyntax or BinaryExpressionSyntax
@@ -130,14 +130,4 @@ public sealed class GameSourceModel
         new DirectoryInfo(Path.Combine(root, "obj")).EnumerateFiles("Kestro.Game.GlobalUsings.g.cs", SearchOption.AllDirectories)
             .OrderByDescending(f => f.LastWriteTimeUtc).FirstOrDefault()?.FullName
         ?? throw new FileNotFoundException("the game's global usings: build the game first");
-
-    static string FindSources()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var candidate = Path.Combine(d.FullName, "src", "Kestro.Game");
-            if (File.Exists(Path.Combine(candidate, "Kestro.Game.csproj"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("the game's sources above the test folder");
-    }
 }

@@ -104,11 +104,11 @@ public class FolderEdgeTests
     [
         ("ui/hud/Probe.cs", """
             namespace Kestro;
-            public class Probe { public class Inner { } public const int Count = 1; }
+            public class Probe { public class Inner { } public const int Count = 1; public static Probe operator +(Probe p, int n) => p; }
             public sealed class ProbeAttribute : System.Attribute { }
             public static class ProbeExtensions { public static int Poked(this int n) => n; }
             """),
-        ("track/Handle.cs", "namespace Kestro;\npublic static class Handle { public static Probe Make() => new(); }"),
+        ("track/Handle.cs", "namespace Kestro;\npublic static class Handle { public static Probe Make() => new(); public static void Take(Probe p) { } }"),
     ];
 
     /// <summary>Each row: code in crowd/ (from its second line, after the namespace), and each "line type" it must be caught at.</summary>
@@ -125,6 +125,8 @@ public class FolderEdgeTests
     [InlineData("class P : Probe { }", "2 Probe")]
     [InlineData("class P { string s = nameof(GamePanel); }", "2 GamePanel")]
     [InlineData("class P { void F() { var p = Handle.Make(); } }", "2 Probe")]
+    [InlineData("class P { void F() => Handle.Take(new()); }", "2 Probe")]
+    [InlineData("class P { object F() => Handle.Make() + 1; }", "2 Probe")]
     [InlineData("class P { void F(object p) { if (p is GamePanel { currentGemCollected: > 0 }) { } } }", "2 GamePanel")]
     [InlineData("class P {\n  int n = GamePanel\n    .MaxKeys; }", "3 GamePanel", "4 GamePanel")]
     [InlineData("// GamePanel\nclass P { string s = \"GamePanel\"; Kestro.Level? l; int n = Kestro.Level.MaxSavedKeys; }")]

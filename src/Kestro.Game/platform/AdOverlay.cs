@@ -38,8 +38,6 @@ public sealed class AdOverlay : Component, IAdOverlay
         close.AddComponent<Button>().onClick.AddListener(ads.Close);
         var label = Label("Label", close.transform, Vector2.Zero, 80f);
         label.text = "CLOSE";
-        // Space or Enter close it too (the screens' manager hands them over while an ad shows).
-        Kestro.UI.KeyHint.Badge(close.transform);
         overlay.m_closeButton = close;
 
         root.SetActive(false);

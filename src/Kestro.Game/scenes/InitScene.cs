@@ -17,7 +17,13 @@ public static class InitScene
         var root = new GameObject("ApplicationManager");
         var ads = root.AddComponent<AdvertisingService>();
         ads.mode = content.options.ads;
-        if (content.options.showAdOverlay) AdOverlay.Create(root.transform, ads);
+        if (content.options.showAdOverlay)
+        {
+            var overlay = AdOverlay.Create(root.transform, ads);
+            // Space or Enter close it too (the screens' manager hands them over while an ad shows); the badge is
+            // the UI's, which the platform below it does not know.
+            KeyHint.Badge(overlay.closeButton.transform);
+        }
         var app = root.AddComponent<ApplicationManager>();
         // The window's own notices: the player sees no log.
         if (content.options.showAdOverlay) SaveNotice.Create(root.transform);

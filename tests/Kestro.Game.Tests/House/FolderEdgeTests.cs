@@ -1,141 +1,159 @@
-using System.Text.RegularExpressions;
+using System.Text;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
 
 namespace Kestro.Game.Tests.House;
 
 /// <summary>
-/// The game's folders form layers, and namespaces cannot say so (most of the game is one namespace): this reads
-/// the sources, finds which folder declares each type, and checks every use of a type against the table below.
+/// The game's folders form layers, and namespaces cannot say so (most of the game is one namespace): every name
+/// in the game's sources is bound by the compiler to the type it means, and that type's folder is checked
+/// against the table below, which ARCHITECTURE.md shows as it stands.
 /// </summary>
-public partial class FolderEdgeTests
+public class FolderEdgeTests
 {
+    /// <summary>
+    /// Folder → the folders right below it. A folder may use those and, in turn, whatever they may use. Bottom:
+    /// the level records and the platform; then the application (flow, data, config); then gameplay, in its own
+    /// order; the UI beside gameplay, never used by it, its framework under every screen family; the templates
+    /// and scenes on top. A folder under ui/ is a layer of its own; elsewhere the folders under a top folder are
+    /// one layer with it.
+    /// </summary>
+    static readonly (string folder, string[] below)[] s_layers =
+    [
+        ("levels", []),
+        ("platform", []),
+        ("app", ["platform", "levels"]),
+        ("effects", ["app"]),
+        ("track", ["app"]),
+        ("crowd", ["track", "effects"]),
+        ("elements", ["crowd"]),
+        ("finisher", ["elements"]),
+        ("bot", ["finisher"]),
+        ("ui/framework", ["app"]),
+        ("ui", ["ui/framework"]),
+        ("ui/currency", ["ui/framework"]),
+        ("ui/end", ["ui/currency", "finisher"]),
+        ("ui/settings", ["ui/end"]),
+        ("ui/hud", ["ui/settings"]),
+        ("ui/cards", ["ui/end"]),
+        ("ui/shop", ["ui/end"]),
+        ("ui/chest", ["ui/hud"]),
+        ("ui/main", ["ui/chest", "ui/cards", "ui/shop"]),
+        ("templates", ["ui/main", "bot"]),
+        ("scenes", ["templates", "ui"]),
+    ];
+
     static readonly string[] Gameplay = ["track", "crowd", "elements", "finisher", "effects", "bot"];
 
-    /// <summary>
-    /// Folder → the folders its code may use. Bottom: the level records and the platform; then the application
-    /// (flow, data, config); then gameplay, in its own order; the UI beside gameplay, never used by it; the
-    /// templates and scenes on top.
-    /// </summary>
-    static readonly Dictionary<string, string[]> s_allowed = new()
+    static readonly Dictionary<string, string[]> s_below = s_layers.ToDictionary(l => l.folder, l => l.below);
+
+    /// <summary>Everything a folder may use: the folders below it, and theirs, all the way down.</summary>
+    static readonly Dictionary<string, HashSet<string>> s_allowed = s_layers.ToDictionary(l => l.folder, l => Reach(l.folder));
+
+    static HashSet<string> Reach(string folder)
     {
-        ["levels"] = [],
-        ["platform"] = [],
-        ["app"] = ["platform", "levels"],
-        ["effects"] = ["app", "platform", "levels"],
-        ["track"] = ["app", "platform", "levels"],
-        ["crowd"] = ["track", "effects", "app", "platform", "levels"],
-        ["elements"] = ["crowd", "track", "effects", "app", "platform", "levels"],
-        ["finisher"] = ["elements", "crowd", "track", "effects", "app", "platform", "levels"],
-        ["bot"] = ["finisher", "elements", "crowd", "track", "effects", "app", "platform", "levels"],
-        ["ui"] = [.. Gameplay.Except(["bot"]), "app", "platform", "levels"],
-        ["templates"] = [.. Gameplay, "ui", "app", "platform", "levels"],
-        ["scenes"] = [.. Gameplay, "ui", "templates", "app", "platform", "levels"],
-    };
+        var reached = new HashSet<string>();
+        var open = new Stack<string>(s_below[folder]);
+        while (open.TryPop(out var next))
+            if (reached.Add(next)) foreach (var below in s_below[next]) open.Push(below);
+        return reached;
+    }
+
+    static GameSourceModel Game => GameSourceModel.Game;
 
     [Fact]
     public void Every_use_of_a_type_follows_the_folder_layers()
     {
-        var files = Directory.EnumerateFiles(GameSources, "*.cs", SearchOption.AllDirectories)
-            .Where(f => !IsBuildOutput(f))
-            .Select(f => (folder: FolderOf(f), name: Path.GetRelativePath(GameSources, f), code: CodeOnly(File.ReadAllText(f))))
-            .ToList();
-        Assert.NotEmpty(files);
-        Assert.All(files, f => Assert.True(s_allowed.ContainsKey(f.folder), $"{f.name}: the folder '{f.folder}' has no place in the layers; add it to the table"));
+        Assert.All(Game.Files, f => Assert.True(s_below.ContainsKey(Game.FolderOf(f.FilePath)),
+            $"{Path.GetRelativePath(Game.Root, f.FilePath)}: the folder '{Game.FolderOf(f.FilePath)}' has no place in the layers; add it to the table"));
 
-        // A name declared in two folders cannot be placed; the compiler keeps those rare.
-        var declaredIn = new Dictionary<string, string?>();
-        foreach (var (folder, _, code) in files)
-            foreach (Match m in Declaration().Matches(code))
-            {
-                string type = m.Groups["name"].Value;
-                declaredIn[type] = declaredIn.TryGetValue(type, out var earlier) && earlier != folder ? null : folder;
-            }
+        // Names the compiler cannot bind would name nothing: the check stands only on sources that compile.
+        var errors = Game.Files.AsParallel().SelectMany(f => Game.Errors(Game.Compilation, f)).Take(10).ToList();
+        Assert.True(errors.Count == 0, "the game's sources do not compile for the check:\n" + string.Join("\n", errors));
 
-        var faults = new List<string>();
-        foreach (var (folder, name, code) in files)
-            foreach (string type in Uses().Matches(code).Select(m => m.Groups["name"].Value).Distinct())
-                if (declaredIn.GetValueOrDefault(type) is { } home && home != folder && !s_allowed[folder].Contains(home))
-                    faults.Add($"{name} uses {type} ({home}/); {folder}/ may use {string.Join(", ", s_allowed[folder])}");
+        var split = Game.Compilation.GetSymbolsWithName(_ => true, SymbolFilter.Type).OfType<INamedTypeSymbol>()
+            .Where(t => Game.HomesOf(t).Count() > 1).Select(t => $"{t.Name} is declared in {string.Join(" and ", Game.HomesOf(t))}");
+        Assert.Empty(split);
+
+        var faults = Faults(Game.AllUses());
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]
     public void The_layers_have_no_cycle_and_gameplay_never_reaches_the_ui()
     {
-        // Depth-first over the table: a folder met again on its own path closes a cycle.
-        var done = new HashSet<string>();
-        void Visit(string folder, List<string> path)
+        foreach (var (folder, below) in s_layers)
         {
-            Assert.False(path.Contains(folder), $"cycle: {string.Join(" -> ", path)} -> {folder}");
-            if (!done.Add(folder)) return;
-            path.Add(folder);
-            foreach (var used in s_allowed[folder]) Visit(used, path);
-            path.RemoveAt(path.Count - 1);
+            Assert.All(below, b => Assert.True(s_below.ContainsKey(b), $"{folder} names '{b}', which is not in the table"));
+            Assert.False(s_allowed[folder].Contains(folder), $"{folder} reaches itself through the folders below it");
         }
-        foreach (var folder in s_allowed.Keys) Visit(folder, []);
-        foreach (var folder in Gameplay) Assert.DoesNotContain("ui", s_allowed[folder]);
+        foreach (var folder in Gameplay)
+            Assert.DoesNotContain(s_allowed[folder], IsUi);
     }
 
+    [Fact]
+    public void The_architecture_guide_shows_the_table_as_it_stands()
+    {
+        string guide = File.ReadAllText(Path.Combine(ShippedContent.path, "..", "ARCHITECTURE.md"));
+        string table = EdgeTable();
+        Assert.True(guide.Contains(table, StringComparison.Ordinal), "ARCHITECTURE.md should hold the layers as the test has them:\n" + table);
+    }
+
+    /// <summary>A fixture in ui/hud, which crowd/ may not use, and one in track/, which it may, handing out a HUD type.</summary>
+    static readonly (string path, string code)[] s_fixtures =
+    [
+        ("ui/hud/Probe.cs", """
+            namespace Kestro;
+            public class Probe { public class Inner { } public const int Count = 1; public static Probe operator +(Probe p, int n) => p; }
+            public sealed class ProbeAttribute : System.Attribute { }
+            public static class ProbeExtensions { public static int Poked(this int n) => n; }
+            """),
+        ("track/Handle.cs", "namespace Kestro;\npublic static class Handle { public static Probe Make() => new(); public static void Take(Probe p) { } }"),
+    ];
+
+    /// <summary>Each row: code in crowd/ (from its second line, after the namespace), and each "line type" it must be caught at.</summary>
     [Theory]
-    [InlineData("class A { B b; }", "B")]
-    [InlineData("// B\nclass A { }", "")]
-    [InlineData("class A { string s = \"B\"; /* B */ }", "")]
-    [InlineData("class A { void F() => x.B(); }", "")]
-    [InlineData("using Kestro.B;\nnamespace Kestro.B;\nclass A { }", "")]
-    [InlineData("enum A { B = 0, C = 1 }", "")]
-    [InlineData("class A { int n = B.Count; }", "B")]
-    public void The_reader_sees_code_not_comments_strings_member_names_or_namespaces(string code, string uses)
+    [InlineData("class P { Kestro.GamePanel? p; }", "2 GamePanel")]
+    [InlineData("class P { global::Kestro.GamePanel? p; }", "2 GamePanel")]
+    [InlineData("using Panel = Kestro.GamePanel;\nclass P { }", "2 GamePanel")]
+    [InlineData("using static Kestro.Probe;\nclass P { int n = Count; }", "2 Probe", "3 Probe")]
+    [InlineData("[Probe] class P { }", "2 ProbeAttribute")]
+    [InlineData("class P { System.Type t = typeof(GamePanel); }", "2 GamePanel")]
+    [InlineData("class P { System.Collections.Generic.List<Probe> l = []; }", "2 Probe")]
+    [InlineData("class P { Probe.Inner? i; }", "2 Probe", "2 Probe.Inner")]
+    [InlineData("class P { int n = 2.Poked(); }", "2 ProbeExtensions")]
+    [InlineData("class P : Probe { }", "2 Probe")]
+    [InlineData("class P { string s = nameof(GamePanel); }", "2 GamePanel")]
+    [InlineData("class P { void F() { var p = Handle.Make(); } }", "2 Probe")]
+    [InlineData("class P { void F() => Handle.Take(new()); }", "2 Probe")]
+    [InlineData("class P { object F() => Handle.Make() + 1; }", "2 Probe")]
+    [InlineData("class P { void F(object p) { if (p is GamePanel { currentGemCollected: > 0 }) { } } }", "2 GamePanel")]
+    [InlineData("class P {\n  int n = GamePanel\n    .MaxKeys; }", "3 GamePanel", "4 GamePanel")]
+    [InlineData("// GamePanel\nclass P { string s = \"GamePanel\"; Kestro.Level? l; int n = Kestro.Level.MaxSavedKeys; }")]
+    public void Every_spelling_of_a_forbidden_use_is_caught(string code, params string[] caught)
     {
-        var names = Uses().Matches(CodeOnly(code)).Select(m => m.Groups["name"].Value).Where(n => n is "B" or "C");
-        Assert.Equal(uses, string.Join(",", names.Distinct()));
+        var (compilation, files) = Game.With([.. s_fixtures, ("crowd/P.cs", "namespace Kestro;\n" + code)]);
+        Assert.Empty(files.SelectMany(f => Game.Errors(compilation, f)));
+
+        var expected = caught.Select(c => c.Split(' ')).Select(c => $"crowd -> ui/hud: crowd/P.cs:{c[0]} uses {c[1]}");
+        Assert.Equal(expected.Order(), Faults(Game.UsesIn(compilation, files[^1])).Order());
     }
 
-    static string GameSources { get; } = FindSources();
+    /// <summary>Each use that its folder's layers forbid, once a line: "from -> to: File.cs:line uses Type".</summary>
+    static List<string> Faults(IEnumerable<TypeUse> uses) =>
+        uses.Select(u => (use: u, from: Game.FolderOf(Path.Combine(Game.Root, u.File))))
+            .Where(x => x.from != x.use.Home && !s_allowed[x.from].Contains(x.use.Home))
+            .Select(x => $"{x.from} -> {x.use.Home}: {x.use.File}:{x.use.Line} uses {x.use.Type}")
+            .Distinct().ToList();
 
-    static string FindSources()
+    static bool IsUi(string folder) => folder == "ui" || folder.StartsWith("ui/", StringComparison.Ordinal);
+
+    /// <summary>The table as ARCHITECTURE.md shows it, bottom layer first.</summary>
+    static string EdgeTable()
     {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var candidate = Path.Combine(d.FullName, "src", "Kestro.Game");
-            if (File.Exists(Path.Combine(candidate, "Kestro.Game.csproj"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("the game's sources above the test folder");
+        var text = new StringBuilder("| folder | right below it |\n|---|---|\n");
+        foreach (var (folder, below) in s_layers)
+            text.Append($"| `{folder}/` | {(below.Length == 0 ? "nothing" : string.Join(", ", below.Select(b => $"`{b}/`")))} |\n");
+        return text.ToString();
     }
-
-    static bool IsBuildOutput(string file)
-    {
-        var parts = Path.GetRelativePath(GameSources, file).Split(Path.DirectorySeparatorChar);
-        return parts[0] is "obj" or "bin";
-    }
-
-    // app/flow, app/data and app/config are one layer with app; so are the folders under crowd/ and ui/.
-    static string FolderOf(string file)
-    {
-        var parts = Path.GetRelativePath(GameSources, file).Split(Path.DirectorySeparatorChar);
-        return parts.Length == 1 ? "." : parts[0];
-    }
-
-    /// <summary>The code without comments, string and character literals, using and namespace lines, and enum bodies.</summary>
-    static string CodeOnly(string source)
-    {
-        string code = Literals().Replace(source, m => m.Value.StartsWith('/') ? (m.Value.StartsWith("//") ? "" : " ") : "\"\"");
-        code = Directives().Replace(code, "");
-        return EnumBody().Replace(code, "{ }");
-    }
-
-    // Comments first, so quotes inside them do not open strings; verbatim and raw strings before plain ones.
-    [GeneratedRegex("""//[^\n]*|/\*.*?\*/|\$?@"(?:[^"]|"")*"|\$?"(?:\\.|[^"\\\n])*"|'(?:\\.|[^'\\\n])+'""", RegexOptions.Singleline)]
-    private static partial Regex Literals();
-
-    [GeneratedRegex(@"^\s*(?:global\s+)?(?:using|namespace)\b[^;{]*;", RegexOptions.Multiline)]
-    private static partial Regex Directives();
-
-    [GeneratedRegex(@"(?<=\benum\s+\w+(?:\s*:\s*\w+)?\s*)\{[^}]*\}")]
-    private static partial Regex EnumBody();
-
-    [GeneratedRegex(@"\b(?:(?:record\s+)?(?:class|struct)|interface|enum|record)\s+(?<name>[A-Z]\w*)|\bdelegate\s+[\w<>\[\]?,.\s]+?\s(?<name>[A-Z]\w*)\s*[<(]")]
-    private static partial Regex Declaration();
-
-    // A name not reached through a dot: a type, or something named like one.
-    [GeneratedRegex(@"(?<!\.\s*)\b(?<name>[A-Z]\w*)\b")]
-    private static partial Regex Uses();
 }

@@ -30,6 +30,7 @@ public sealed class LosePopup : AClosablePopup
     public Text? m_failedVideoTxt;
 
     bool m_retry, m_skip;
+    IRunScreen? m_runScreen;
 
     public bool CanClick => !m_blockClickGO.activeSelf;
 
@@ -56,6 +57,9 @@ public sealed class LosePopup : AClosablePopup
         m_noThanksBtn.onClick.RemoveListener(OnClickNoThanks);
         m_continueBtn.onClick.RemoveListener(OnClickContinue);
     }
+
+    /// <summary>Called by the run's screen right after opening the popup: a revive goes back to it.</summary>
+    public void Init(IRunScreen runScreen) => m_runScreen = runScreen;
 
     protected override void OnEnable()
     {
@@ -185,7 +189,7 @@ public sealed class LosePopup : AClosablePopup
     void OnReviveFadeOut()
     {
         UIManager.HideTopCanvas<MoneyTopCanvas>();
-        UIManager.OpenPanel<GamePanel>();
+        m_runScreen?.Reopen();
         var manager = GameManager.Instance;
         if (manager == null) return;
         GameplayTrace.Event("revive").Field("level", manager.currentLevelIndex).Write();

@@ -131,7 +131,7 @@ public sealed partial class WinPopup : AClosablePopup
         StopGauges();
         var settings = ApplicationManager.config.game;
         int keys = ApplicationManager.datas.keyCount;
-        if (m_hasCollectedMultipliedReward && settings.bonusCardAppearOnlyAfterSimpleCollect && keys < GamePanel.MaxKeys)
+        if (m_hasCollectedMultipliedReward && settings.bonusCardAppearOnlyAfterSimpleCollect && keys < Level.MaxSavedKeys)
         {
             FadeToNextLevel();
             return;
@@ -146,7 +146,7 @@ public sealed partial class WinPopup : AClosablePopup
     /// <summary>The end of the hide animation: the next screen takes over.</summary>
     public void OnHideFinishAE()
     {
-        var next = ApplicationManager.datas.keyCount < GamePanel.MaxKeys ? m_bonusCardsPanel : m_chestRoomPanel;
+        var next = ApplicationManager.datas.keyCount < Level.MaxSavedKeys ? m_bonusCardsPanel : m_chestRoomPanel;
         if (next == null)
         {
             FadeToNextLevel();

@@ -11,9 +11,9 @@ namespace Kestro;
 /// away and hands over to the end screen. Back, or the window losing the focus, pauses the run. Keys picked up are in GamePanel.Keys.cs, the
 /// finisher in GamePanel.Finisher.cs.
 /// </summary>
-public sealed partial class GamePanel : AUIPanel
+public sealed partial class GamePanel : AUIPanel, IRunScreen
 {
-    public const int MaxKeys = 3;
+    public const int MaxKeys = Level.MaxSavedKeys;
     public const float CountSeconds = 1.75f;
     public const float SlideSeconds = 0.5f;
     /// <summary>Canvas units the top bar starts above its rest, and leaves by at the end.</summary>
@@ -170,8 +170,10 @@ public sealed partial class GamePanel : AUIPanel
         m_handedOver = true;
         GameplayTrace.Event("handOver").Field("to", win ? "WinPopup" : "LosePopup").Field("gems", m_currentGemCollected).Write();
         if (win) UIManager.OpenPopup<WinPopup>().Init(m_currentGemCollected);
-        else UIManager.OpenPopup<LosePopup>();
+        else UIManager.OpenPopup<LosePopup>().Init(this);
     }
+
+    void IRunScreen.Reopen() => UIManager.OpenPanel(this);
 
     Tween SlideTopBar(float y)
     {

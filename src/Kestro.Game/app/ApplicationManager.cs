@@ -35,7 +35,6 @@ public sealed partial class ApplicationManager : Component
     public static event Action<bool>? onRewardedVideoAvailabilityChange;
     public static event Action? onUTCTimeUpdated;
     public static event Action<ulong, ulong>? onSoftChange;
-    public static event Action<ulong, ulong>? onHardChange;
 
     static ApplicationManager() => Runtime.Disposing += _ => ResetStatics();
 
@@ -50,7 +49,6 @@ public sealed partial class ApplicationManager : Component
         onRewardedVideoAvailabilityChange = null;
         onUTCTimeUpdated = null;
         onSoftChange = null;
-        onHardChange = null;
     }
 
     static ApplicationManager Root => singleton ?? throw new InvalidOperationException("the application root has not woken yet");
@@ -59,7 +57,6 @@ public sealed partial class ApplicationManager : Component
     public static GameDatas datas => Root.m_gameDatas;
     public static GameAssets assets => Root.m_gameAssets;
     public static PlatformServices platform => Root.m_platform;
-    public static string applicationVersion => config.application.version;
 
     public static void SetCurrentSceneManager(ASceneManager sceneManager) => currentSceneManager = sceneManager;
 

@@ -33,7 +33,6 @@ public sealed partial class ApplicationManager : Component
     static float m_timeBeforeSave;
 
     public static event Action<bool>? onRewardedVideoAvailabilityChange;
-    public static event Action? onUTCTimeUpdated;
     public static event Action<ulong, ulong>? onSoftChange;
 
     static ApplicationManager() => Runtime.Disposing += _ => ResetStatics();
@@ -47,7 +46,6 @@ public sealed partial class ApplicationManager : Component
         utcLaunchTime = 0;
         m_timeBeforeSave = 0f;
         onRewardedVideoAvailabilityChange = null;
-        onUTCTimeUpdated = null;
         onSoftChange = null;
     }
 
@@ -163,13 +161,11 @@ public sealed partial class ApplicationManager : Component
         if (d == 1) m_gameDatas.consecutiveDaysLaunches = SavedCount.Next(m_gameDatas.consecutiveDaysLaunches);
         else if (d > 1) m_gameDatas.consecutiveDaysLaunches = 1;
         utcInitialized = true;
-        onUTCTimeUpdated?.Invoke();
     }
 
     void CheckResumeTime()
     {
         m_gameDatas.lastApplicationLaunchTime = NowSeconds();
-        onUTCTimeUpdated?.Invoke();
     }
 
     // ---- scenes and quitting ----

@@ -2,46 +2,24 @@ using Kestro.Engine;
 
 namespace Kestro;
 
-// Gems (soft) and the second currency. Callers check the balance before removing; a removal past it
-// stops at zero (and is logged) rather than wrapping round to an enormous balance.
+// Gems. Callers check the balance before removing; a removal past it stops at zero (and is logged) rather than
+// wrapping round to an enormous balance. The save keeps a second currency that nothing earns or spends.
 public sealed partial class ApplicationManager
 {
-    public static void AddSoftCurrency(ulong value)
-    {
-        ulong old = datas.softCurrency;
-        datas.softCurrency = SavedCount.Add(old, value);
-        SaveGameDatas();
-        onSoftChange?.Invoke(old, datas.softCurrency);
-    }
+    public static void AddSoftCurrency(ulong value) => SetSoftCurrency(SavedCount.Add(datas.softCurrency, value));
 
     public static void RemoveSoftCurrency(ulong value)
     {
+        ulong balance = datas.softCurrency;
+        if (value > balance) Log.Error($"[KESTRO] removing {value} soft currency from a balance of {balance}; the balance stops at 0");
+        SetSoftCurrency(value <= balance ? balance - value : 0);
+    }
+
+    static void SetSoftCurrency(ulong balance)
+    {
         ulong old = datas.softCurrency;
-        datas.softCurrency = Subtract(old, value, "soft");
+        datas.softCurrency = balance;
         SaveGameDatas();
         onSoftChange?.Invoke(old, datas.softCurrency);
-    }
-
-    public static void AddHardCurrency(ulong value)
-    {
-        ulong old = datas.hardCurrency;
-        datas.hardCurrency = SavedCount.Add(old, value);
-        SaveGameDatas();
-        onHardChange?.Invoke(old, datas.hardCurrency);
-    }
-
-    public static void RemoveHardCurrency(ulong value)
-    {
-        ulong old = datas.hardCurrency;
-        datas.hardCurrency = Subtract(old, value, "hard");
-        SaveGameDatas();
-        onHardChange?.Invoke(old, datas.hardCurrency);
-    }
-
-    static ulong Subtract(ulong balance, ulong value, string currency)
-    {
-        if (value <= balance) return balance - value;
-        Log.Error($"[KESTRO] removing {value} {currency} currency from a balance of {balance}; the balance stops at 0");
-        return 0;
     }
 }

@@ -60,8 +60,4 @@ public sealed partial class ApplicationManager
         GameDatas.onLoadComplete -= OnLoadComplete;
         WriteDatas();
     }
-
-    public static void MuteSound() => assets.audioMixer.SetFloat("Master", GameDatas.MutedDecibels);
-
-    public static void UnMuteSound() => assets.audioMixer.SetFloat("Master", datas.isSoundActive ? 0f : GameDatas.MutedDecibels);
 }

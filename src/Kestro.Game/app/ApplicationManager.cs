@@ -33,9 +33,7 @@ public sealed partial class ApplicationManager : Component
     static float m_timeBeforeSave;
 
     public static event Action<bool>? onRewardedVideoAvailabilityChange;
-    public static event Action? onUTCTimeUpdated;
     public static event Action<ulong, ulong>? onSoftChange;
-    public static event Action<ulong, ulong>? onHardChange;
 
     static ApplicationManager() => Runtime.Disposing += _ => ResetStatics();
 
@@ -48,9 +46,7 @@ public sealed partial class ApplicationManager : Component
         utcLaunchTime = 0;
         m_timeBeforeSave = 0f;
         onRewardedVideoAvailabilityChange = null;
-        onUTCTimeUpdated = null;
         onSoftChange = null;
-        onHardChange = null;
     }
 
     static ApplicationManager Root => singleton ?? throw new InvalidOperationException("the application root has not woken yet");
@@ -59,7 +55,6 @@ public sealed partial class ApplicationManager : Component
     public static GameDatas datas => Root.m_gameDatas;
     public static GameAssets assets => Root.m_gameAssets;
     public static PlatformServices platform => Root.m_platform;
-    public static string applicationVersion => config.application.version;
 
     public static void SetCurrentSceneManager(ASceneManager sceneManager) => currentSceneManager = sceneManager;
 
@@ -172,13 +167,11 @@ public sealed partial class ApplicationManager : Component
         if (d == 1) m_gameDatas.consecutiveDaysLaunches = SavedCount.Next(m_gameDatas.consecutiveDaysLaunches);
         else if (d > 1) m_gameDatas.consecutiveDaysLaunches = 1;
         utcInitialized = true;
-        onUTCTimeUpdated?.Invoke();
     }
 
     void CheckResumeTime()
     {
         m_gameDatas.lastApplicationLaunchTime = NowSeconds();
-        onUTCTimeUpdated?.Invoke();
     }
 
     // ---- scenes and quitting ----

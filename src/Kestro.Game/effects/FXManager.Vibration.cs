@@ -23,13 +23,6 @@ public sealed partial class FXManager
         CheckVibration(kind);
     }
 
-    /// <summary>A rate-limited request from per-physics-step code (the step's length is counted).</summary>
-    public void LaunchVibrationOnFixedUpdate(HapticKind kind)
-    {
-        m_currentVibrationSpamTime += Time.fixedDeltaTime;
-        CheckVibration(kind);
-    }
-
     void CheckVibration(HapticKind kind)
     {
         float tick = m_settings.vibrationTick;

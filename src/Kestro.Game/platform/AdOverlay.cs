@@ -11,7 +11,6 @@ public sealed class AdOverlay : Component, IAdOverlay
     /// <summary>Above every screen of the game.</summary>
     public const int SortingOrder = 1000;
 
-    AdvertisingService m_ads = null!;
     Text m_title = null!, m_countdown = null!;
     GameObject m_closeButton = null!;
     int m_shownSeconds = -1;
@@ -22,7 +21,6 @@ public sealed class AdOverlay : Component, IAdOverlay
         var root = GameObject.CreateUI("AdOverlay", parent);
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var overlay = root.AddComponent<AdOverlay>();
-        overlay.m_ads = ads;
 
         // A dark layer over the whole window that also swallows the pointer while the ad runs.
         var shade = Child.Ui(root.transform, "Shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();

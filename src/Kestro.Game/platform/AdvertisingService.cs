@@ -20,7 +20,6 @@ public sealed class AdvertisingService : Component
     Action<bool>? m_rewardedCallback;
 
     public ShowingAd? showing { get; private set; }
-    public bool isBannerShown { get; private set; }
     /// <summary>Every banner call, in order ("show", "hide"), for the report and tests.</summary>
     public readonly List<string> bannerCalls = new();
 
@@ -33,14 +32,12 @@ public sealed class AdvertisingService : Component
 
     public void ShowBanner()
     {
-        isBannerShown = true;
         bannerCalls.Add("show");
         Log.Info("ads: banner shown");
     }
 
     public void HideBanner()
     {
-        isBannerShown = false;
         bannerCalls.Add("hide");
         Log.Info("ads: banner hidden");
     }

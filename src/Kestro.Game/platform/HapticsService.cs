@@ -14,9 +14,6 @@ public sealed class HapticsService
     /// <summary>The last <see cref="HistoryLength"/> haptics played, in order.</summary>
     public readonly List<HapticKind> played = new();
 
-    /// <summary>Raised for each haptic played (the debug pulse on screen).</summary>
-    public event Action<HapticKind>? onPlayed;
-
     public void Play(HapticKind kind)
     {
         if (!enabled) return;
@@ -24,6 +21,5 @@ public sealed class HapticsService
         played.Add(kind);
         Log.Debug($"haptic {kind}");
         GameplayTrace.Event("haptic").Field("kind", kind.ToString()).Write();
-        onPlayed?.Invoke(kind);
     }
 }

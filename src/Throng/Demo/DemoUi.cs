@@ -1,4 +1,5 @@
 using Kestro.Engine;
+using Kestro.UI;
 
 namespace Throng.Demo;
 
@@ -9,10 +10,7 @@ namespace Throng.Demo;
 /// </summary>
 public static class DemoUi
 {
-    static readonly Color Green = Color.FromHex("#3CC35A");
-    static readonly Color DarkGreen = Color.FromHex("#23873A");
     static readonly Color Panel = new(0.09f, 0.13f, 0.27f, 0.78f);
-    static readonly Color Ink = Color.FromHex("#14182A");
 
     /// <summary>Builds the canvas (a root object in the active scene) and returns it.</summary>
     public static GameObject Build()
@@ -34,9 +32,7 @@ public static class DemoUi
         var pill = gems.gameObject.AddComponent<Image>();
         pill.color = new Color(0f, 0f, 0f, 0.35f);
         pill.cornerRadius = 55f;
-        var icon = Child.Ui(gems, "GemIcon", new(0f, 0.5f), new(0f, 0.5f), new(10f, 0f), new(96f, 96f), new(0f, 0.5f)).gameObject.AddComponent<Image>();
-        icon.sprite = Sprite.FromFile("ui/gem.png");
-        icon.preserveAspect = true;
+        ScreenParts.GemIcon(Child.Ui(gems, "GemIcon", new(0f, 0.5f), new(0f, 0.5f), new(10f, 0f), new(96f, 96f), new(0f, 0.5f)));
         var gemCount = Label("GemCount", gems, new(100f, 0f), new(180f, 110f), "1,250", 64f, TextAnchor.MiddleRight);
         ((RectTransform)gemCount.transform).SetAnchors(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f));
 
@@ -62,11 +58,11 @@ public static class DemoUi
         // The PLAY button: a darker rounded shadow under a green face; corner radius a quarter of the height.
         var buttonRoot = Child.Ui(root.transform, "PlayButton", new(0.5f, 0f), new(0.5f, 0f), new(0f, 250f), new(640f, 200f), new(0.5f, 0f));
         var shadow = Child.Ui(buttonRoot, "Shadow", Vector2.Zero, Vector2.One, new(0f, -14f), Vector2.Zero).gameObject.AddComponent<Image>();
-        shadow.color = DarkGreen;
+        shadow.color = ScreenParts.PrimaryLip;
         shadow.cornerRadius = 50f;
         shadow.raycastTarget = false;
         var face = Child.Ui(buttonRoot, "Face", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();
-        face.color = Green;
+        face.color = ScreenParts.Primary;
         face.cornerRadius = 50f;
         var button = face.gameObject.AddComponent<Button>();
         Label("Label", face.transform, Vector2.Zero, Vector2.Zero, "PLAY", 100f, TextAnchor.MiddleCenter, stretch: true);
@@ -82,21 +78,13 @@ public static class DemoUi
         return root;
     }
 
-    /// <summary>White bold text with a dark outline, pinned to the parent's top left (or stretched over it).</summary>
+    /// <summary>The game's label (white bold text with a dark outline), pinned to the parent's top left or stretched over it.</summary>
     static Text Label(string name, Transform parent, Vector2 position, Vector2 size, string text, float fontSize, TextAnchor alignment, float outline = 6f, bool stretch = false)
     {
-        var rt = stretch
-            ? Child.Ui(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero)
+        var rect = stretch
+            ? ScreenParts.Fill(parent, name)
             : Child.Ui(parent, name, new(0f, 1f), new(0f, 1f), position, size, new(0f, 1f));
-        var label = rt.gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.alignment = alignment;
-        label.color = Color.white;
-        label.outlineColor = Ink;
-        label.outlineWidth = outline;
-        label.raycastTarget = false;
-        return label;
+        return ScreenParts.Label(rect, text, fontSize, alignment, outline);
     }
 
     static void Chip(Transform row, string richText, Color color, float width = 220f)

@@ -102,11 +102,8 @@ public sealed class ApplicationManagerTests : IDisposable
     {
         m_game.Boot();
         ApplicationManager.datas.softCurrency = balance;
-        ApplicationManager.datas.hardCurrency = balance;
         ApplicationManager.AddSoftCurrency(added);
-        ApplicationManager.AddHardCurrency(added);
         Assert.Equal(expected, ApplicationManager.datas.softCurrency);
-        Assert.Equal(expected, ApplicationManager.datas.hardCurrency);
     }
 
     string SaveFileText()

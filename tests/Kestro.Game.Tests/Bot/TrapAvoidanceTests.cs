@@ -34,26 +34,26 @@ public sealed class TrapAvoidanceTests : IDisposable
         throw new Xunit.Sdk.XunitException("the crowd never passed the trap");
     }
 
+    /// <remarks>
+    /// Each row first shows its trap can hurt: the crowd held straight on <paramref name="harmfulLine"/> loses
+    /// members on <paramref name="harmfulSeed"/> (a moving trap only meets a straight run on some of its phases).
+    /// Without that the row would pass on a road whose trap harms nobody. Then the bot, steering, loses nobody on
+    /// that seed and three others.
+    /// </remarks>
     [Theory]
-    [InlineData(GamePlayElementType.SpikyCylinder, 0f, 0)]
-    [InlineData(GamePlayElementType.Ball, 0f, 0)]
-    [InlineData(GamePlayElementType.Saw, 0f, 0)]
-    [InlineData(GamePlayElementType.Pendulum, 0f, 0)]
-    [InlineData(GamePlayElementType.Swatter, 0f, 0)]
-    [InlineData(GamePlayElementType.Spring, 0f, 0)]
-    [InlineData(GamePlayElementType.AlternateDoors, 0f, 0)]
-    [InlineData(GamePlayElementType.RotatingPlatform, 0f, 1)]
-    public void The_bot_takes_its_crowd_past_a_trap_without_a_loss(GamePlayElementType type, float x, int value)
+    [InlineData(GamePlayElementType.SpikyCylinder, 0f, 0, 0f, 1)]
+    [InlineData(GamePlayElementType.Ball, 0f, 0, 0f, 1)]
+    [InlineData(GamePlayElementType.Saw, 0f, 0, 0f, 1)]
+    [InlineData(GamePlayElementType.Pendulum, 0f, 0, -2f, 1)]
+    [InlineData(GamePlayElementType.Swatter, 0f, 0, 1f, 1)]
+    [InlineData(GamePlayElementType.Spring, 0f, 0, 0f, 1)]
+    [InlineData(GamePlayElementType.AlternateDoors, 0f, 0, -1.5f, 7)]
+    [InlineData(GamePlayElementType.RotatingPlatform, 0f, 1, -1f, 1)]
+    public void The_bot_takes_its_crowd_past_a_trap_without_a_loss(GamePlayElementType type, float x, int value, float harmfulLine, int harmfulSeed)
     {
-        foreach (int seed in (ReadOnlySpan<int>)[1, 2, 3])
+        int held = PlayPast(type, x, value, harmfulSeed, hold: harmfulLine);
+        Assert.True(held < 10, $"held straight at {harmfulLine} on seed {harmfulSeed}, the crowd lost nobody to the {type}: the row shows nothing");
+        foreach (int seed in (ReadOnlySpan<int>)[harmfulSeed, 1, 2, 3])
             Assert.Equal(10, PlayPast(type, x, value, seed));
-    }
-
-    [Theory]
-    [InlineData(GamePlayElementType.SpikyCylinder)]
-    [InlineData(GamePlayElementType.Ball)]
-    public void Held_on_the_centre_line_the_crowd_runs_into_a_trap_standing_there(GamePlayElementType type)
-    {
-        Assert.True(PlayPast(type, 0f, 0, 1, hold: 0f) < 10);
     }
 }

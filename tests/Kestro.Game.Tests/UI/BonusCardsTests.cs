@@ -186,6 +186,22 @@ public sealed class BonusCardsTests : IDisposable
     }
 
     [Fact]
+    public void Every_visit_leaves_for_the_next_level()
+    {
+        Boot(skinsLeft: false, ads: AdsMode.Unavailable);
+        foreach (int visit in (ReadOnlySpan<int>)[1, 2])
+        {
+            var panel = Open();
+            Pick(panel, 1);
+            panel.m_getBtn.InvokeOnClick();
+            m_screens.game.Run(UntilClaimed);
+            panel.m_continueBtn.InvokeOnClick();
+            m_screens.game.Run(ApplicationManager.config.game.fadeTransitionDuration + 1f);
+            Assert.True(m_screens.main.currentPanel is MainPanel, $"visit {visit} stayed on the cards");
+        }
+    }
+
+    [Fact]
     public void A_card_paid_for_by_a_video_is_kept_whichever_way_the_cards_are_left()
     {
         Boot(skinsLeft: false);

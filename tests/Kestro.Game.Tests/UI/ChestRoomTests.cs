@@ -191,7 +191,7 @@ public sealed class ChestRoomTests : IDisposable
     }
 
     [Fact]
-    public void A_second_visit_deals_afresh_with_three_keys()
+    public void A_second_visit_deals_afresh_with_three_keys_and_leaves_again()
     {
         Boot(skinsLeft: true);
         var room = Open();
@@ -205,5 +205,9 @@ public sealed class ChestRoomTests : IDisposable
         Assert.All(room.m_chestBehaviours, c => Assert.False(c.isRevealed));
         Assert.Single(room.m_chestBehaviours, c => c.isBestReward);
         Assert.NotEqual(first, room.m_chestBehaviours.Select(c => (c.isBestReward, c.coins)).ToArray());
+        foreach (var chest in room.m_chestBehaviours.Where(c => !c.isBestReward).Take(3)) OpenChest(room, chest);
+        room.m_noThanksBtn.InvokeOnClick();
+        m_screens.game.Run(ApplicationManager.config.game.fadeTransitionDuration + 1f);
+        Assert.IsType<MainPanel>(m_screens.main.currentPanel);
     }
 }

@@ -36,7 +36,8 @@ public sealed class BonusCardsPanel : AUIPanel
     UnlockableContentScriptable? m_currentItemReward;
     Color m_modalColor, m_modalClear;
     Vector2 m_zoomButtonsRest, m_bannerSize;
-    bool m_rewardsDrawn, m_continueShown, m_leaving;
+    bool m_rewardsDrawn, m_continueShown;
+    readonly WayOut m_wayOut = new();
 
     public bool CanClick => !m_blockClickGO.activeSelf;
     public BonusCard? currentCardSelected => m_currentCardSelected;
@@ -99,7 +100,8 @@ public sealed class BonusCardsPanel : AUIPanel
         m_currentCardSelected = null;
         m_paidCard = null;
         m_currentItemReward = null;
-        m_rewardsDrawn = m_continueShown = m_leaving = false;
+        m_rewardsDrawn = m_continueShown = false;
+        m_wayOut.Reopen();
         m_blockClickGO.SetActive(false);
         UIManager.ShowTopCanvas<MoneyTopCanvas>();
         StartCoroutine(StartBouncesCR());
@@ -302,10 +304,8 @@ public sealed class BonusCardsPanel : AUIPanel
 
     void Leave()
     {
-        if (m_leaving) return;
-        m_leaving = true;
+        if (!m_wayOut.Take(m_blockClickGO)) return;
         if (m_paidCard != null) Claim(m_paidCard);
-        m_blockClickGO.SetActive(true);
         NextLevelFade.Start();
     }
 }

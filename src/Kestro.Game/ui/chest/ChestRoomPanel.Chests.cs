@@ -18,7 +18,6 @@ public sealed partial class ChestRoomPanel
 
     public RewardType bestRewardType => m_bestRewardType;
     public int remainingKeys => m_remainingKeys;
-    public int usedKeys => m_usedKeys;
 
     void DealChests()
     {

@@ -41,7 +41,8 @@ public sealed partial class ChestRoomPanel : AUIPanel
 
     ChestRoomGroup m_bestRewardGroup = null!, m_keyGroup = null!, m_buttonGroup = null!;
     float m_bannerHeight;
-    bool m_isInitialized, m_canQuit, m_leaving;
+    bool m_isInitialized, m_canQuit;
+    readonly WayOut m_wayOut = new();
 
     public bool CanClick => !m_blockClickGO.activeSelf;
     public bool canQuit => m_canQuit;
@@ -78,7 +79,7 @@ public sealed partial class ChestRoomPanel : AUIPanel
         m_usedKeys = 0;
         m_rewardedKeysUsed = false;
         m_canQuit = false;
-        m_leaving = false;
+        m_wayOut.Reopen();
         m_bestRewardCheck.SetActive(false);
         if (m_isInitialized) DealChests();
         m_blockClickGO.SetActive(true);
@@ -150,9 +151,6 @@ public sealed partial class ChestRoomPanel : AUIPanel
 
     void Leave()
     {
-        if (m_leaving) return;
-        m_leaving = true;
-        m_blockClickGO.SetActive(true);
-        NextLevelFade.Start();
+        if (m_wayOut.Take(m_blockClickGO)) NextLevelFade.Start();
     }
 }

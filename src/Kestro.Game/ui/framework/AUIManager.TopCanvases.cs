@@ -7,8 +7,6 @@ public abstract partial class AUIManager
 
     public T ShowTopCanvas<T>() where T : AUITopCanvas => (T)ShowTopCanvas(typeof(T));
 
-    public AUITopCanvas ShowTopCanvas(AUITopCanvas topCanvas) => ShowTopCanvas(topCanvas.GetType());
-
     public AUITopCanvas ShowTopCanvas(Type type)
     {
         var topCanvas = TopCanvasOf(type);
@@ -17,8 +15,6 @@ public abstract partial class AUIManager
     }
 
     public T HideTopCanvas<T>() where T : AUITopCanvas => (T)HideTopCanvas(typeof(T));
-
-    public AUITopCanvas HideTopCanvas(AUITopCanvas topCanvas) => HideTopCanvas(topCanvas.GetType());
 
     public AUITopCanvas HideTopCanvas(Type type)
     {

@@ -4,9 +4,9 @@ namespace Kestro.UI;
 
 /// <summary>
 /// The game's button: press and click feedback, repeated clicks while held, an ad-button mode that greys the
-/// button while no rewarded video is available, a notification badge, and an idle bounce and shine while it
-/// can be pressed. Each click plays the click sound, a selection haptic and reports "btn_click". The idle
-/// animations are in PushButton.Idle.cs.
+/// button while no rewarded video is available, and an idle bounce and shine while it can be pressed. Each
+/// click plays the click sound, a selection haptic and reports "btn_click". The idle animations are in
+/// PushButton.Idle.cs.
 /// </summary>
 public sealed partial class PushButton : Button
 {
@@ -18,16 +18,9 @@ public sealed partial class PushButton : Button
 
     // Set by the screen's builder.
     public Transform? m_animationTransform;
-    public CanvasGroup? m_fadeGroup;
     public GameObject? m_blackVeilObject;
-    public GameObject? m_selectedObject;
-    public ParticleSystem? m_clickParticles;
     public ParticleSystem? m_linkedParticles;
     public List<Text> m_texts = new();
-    public List<Image> m_icons = new();
-    public bool m_useNotification;
-    public GameObject? m_notificationParent;
-    public Text? m_notificationText;
     public bool m_bounceOnClick = true;
     public bool m_repeatOnHold;
     /// <summary>Seconds between repeated clicks once the hold delay has passed.</summary>
@@ -38,11 +31,7 @@ public sealed partial class PushButton : Button
 
     float m_holdTimer, m_holdFrequencyTimer;
     bool m_isHolding, m_isClicked;
-    CanvasGroup? m_canvasGroup;
     Tween? m_bounceOnPressTween, m_bounceOnClickTween;
-
-    /// <summary>Raised when the engine button's interactable flag changes.</summary>
-    public event Action<bool>? onInteractableChange;
 
     bool m_isInteractable = true;
     bool m_isAdAvailable;
@@ -59,7 +48,6 @@ public sealed partial class PushButton : Button
         }
     }
 
-    public bool AdButton => m_adButton;
     public bool IsAdAvailable => m_isAdAvailable;
     public bool isHolding => m_isHolding;
     public RectTransform rectTransform => (RectTransform)transform;
@@ -70,26 +58,10 @@ public sealed partial class PushButton : Button
         set { foreach (var t in m_texts) t.text = value; }
     }
 
-    public Color textColor
-    {
-        set { foreach (var t in m_texts) t.color = value; }
-    }
-
-    public Sprite? icon
-    {
-        set { foreach (var i in m_icons) i.sprite = value; }
-    }
-
-    public Color iconColor
-    {
-        set { foreach (var i in m_icons) i.color = value; }
-    }
-
     protected override void Awake()
     {
         base.Awake();
         m_animationTransform ??= transform;
-        m_canvasGroup = GetComponent<CanvasGroup>();
         if (m_adButton) ApplicationManager.onRewardedVideoAvailabilityChange += m_onAdAvailability = OnAdAvailabilityChange;
     }
 
@@ -129,7 +101,6 @@ public sealed partial class PushButton : Button
         if (state == interactable) return;
         Log.Debug($"PushButton '{name}': interactable {state}");
         interactable = state;
-        onInteractableChange?.Invoke(state);
         ApplyState(state);
     }
 
@@ -218,64 +189,11 @@ public sealed partial class PushButton : Button
         var platform = ApplicationManager.platform;
         platform.analytics.DesignEvent(ClickEvent, new Dictionary<string, string> { [ClickNameParameter] = name });
         platform.haptics.Play(HapticKind.Selection);
-        if (m_clickParticles != null)
-        {
-            m_clickParticles.Stop(ParticleStopBehavior.StopEmittingAndClear);
-            m_clickParticles.Play();
-        }
     }
 
     void EndHold() => m_isHolding = false;
 
     // ---- other operations ----
-
-    /// <summary>Fades the button out over <paramref name="fadeTime"/> seconds and stops it catching touches.</summary>
-    public void Hide(float fadeTime)
-    {
-        isInteractable = false;
-        FadeGroup(0f, fadeTime, blocks: false);
-    }
-
-    public void Show(float fadeTime)
-    {
-        isInteractable = true;
-        FadeGroup(1f, fadeTime, blocks: true);
-    }
-
-    void FadeGroup(float alpha, float time, bool blocks)
-    {
-        var group = m_fadeGroup;
-        if (group == null) return;
-        Tween.Kill(group);
-        Tween.To(() => group.alpha, a => group.alpha = a, alpha, time).SetEase(Ease.InSine).SetTarget(group);
-        group.blocksRaycasts = blocks;
-    }
-
-    /// <summary>Fades the button's own canvas group to <paramref name="fadeValue"/>.</summary>
-    public void Fade(float fadeValue, float time)
-    {
-        var group = m_canvasGroup;
-        if (group == null) return;
-        Tween.Kill(group);
-        Tween.To(() => group.alpha, a => group.alpha = a, fadeValue, time).SetTarget(group);
-    }
-
-    /// <summary>Shows the badge; the number shows only when <paramref name="count"/> is above 0.</summary>
-    public void ShowNotification(int count)
-    {
-        if (!m_useNotification || m_notificationParent == null) return;
-        m_notificationParent.SetActive(true);
-        if (m_notificationText == null) return;
-        m_notificationText.text = count.ToString(ApplicationManager.currentCulture);
-        m_notificationText.gameObject.SetActive(count > 0);
-    }
-
-    public void HideNotification() => m_notificationParent?.SetActive(false);
-
-    public void SetSelected(bool active) => m_selectedObject?.SetActive(active);
-
-    /// <summary>Drops every click listener.</summary>
-    public void ResetOnClick() => onClick.RemoveAllListeners();
 
     /// <summary>A press from the keyboard: a click with its feedback, when the button can be pressed now.</summary>
     public void Press()

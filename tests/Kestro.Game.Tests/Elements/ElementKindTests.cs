@@ -76,4 +76,17 @@ public sealed class ElementKindTests
             Assert.True(Enum.IsDefined(mark.symbol), $"{type}: no symbol on the map");
         }
     }
+
+    [Fact]
+    public void A_level_holding_a_kind_without_a_descriptor_stops_the_start_by_name_and_leaves_no_runtime_running()
+    {
+        var unknown = (GamePlayElementType)99;
+        var level = new LevelInfo { name = "unknown kind", playerCharactersCountAtStart = 1 };
+        level.AddPattern(new LevelPattern { length = 20f, elements = [new GamePlayElement { type = unknown, positionZ = 10f }] }, RoadShape.Straight, 0);
+        using var game = new CrowdFixture();
+        var e = Assert.Throws<InvalidOperationException>(() => game.Boot(configure: c => Array.Fill(c.assets.alternateLevelInfos, level)));
+        Assert.Equal("level 'unknown kind': no descriptor for the element kind 99 (each kind needs its line in the kinds' table)", e.Message);
+        // The next test's runtime starts.
+        new Runtime().Dispose();
+    }
 }

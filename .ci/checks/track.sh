@@ -57,7 +57,11 @@ reported = [e["kind"] for e in json.load(sys.stdin)["elements"]]
 missing = [k for k in kinds if k not in reported]
 assert not missing, missing
 ' || return 1
-  [ -s "$map" ] && python3 -c 'import sys; assert open(sys.argv[1], "rb").read(8) == b"\x89PNG\r\n\x1a\n"' "$map"
+  # A drawn page, not a blank one: "WxH colours".
+  local seen
+  seen=$(python3 .ci/checks/png_colours.py "$map") || return 1
+  echo "$map: $seen"
+  [ "${seen#* }" -gt 200 ]
 }
 check "throng level generates and maps one record of every element kind" track_every_kind_generates_and_draws_on_a_map
 

@@ -9,9 +9,10 @@ namespace Kestro;
 public static class ElementKinds
 {
     /// <summary>
-    /// One line per kind of <see cref="GamePlayElementType"/>. To add a kind: its value in that enum, its component with
-    /// an <see cref="ElementKind"/> beside its factory (placement rule and map mark), its template, then its line here;
-    /// a kind without a line stops the generation of any level that uses it.
+    /// One line per kind of <see cref="GamePlayElementType"/>. To add a kind: its value in that enum; its component, with
+    /// an <see cref="ElementKind"/> beside its factory (the rule its code places it by, its mark on a map); its template,
+    /// beside its family's; then its line here. The element kind tests then build, place and draw it with all the
+    /// others, and a kind left without a line stops any level that uses it.
     /// </summary>
     public static readonly IReadOnlyList<(ElementKind kind, Template[] templates)> All =
     [

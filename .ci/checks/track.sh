@@ -37,6 +37,34 @@ assert all(e["kind"] != "BorderWall" for e in d["elements"])
 }
 check "throng level generates every shipped level" track_every_level_generates
 
+track_every_kind_generates_and_draws_on_a_map() {
+  # One record of every kind the game names, each in a pattern of its own: the level generates, every kind is
+  # reported, and the map draws without a display.
+  local file="$e2e_dir/every-kind.json" map="$e2e_dir/every-kind.png"
+  python3 - src/Kestro.Game/levels/GamePlayElementType.cs "$file" <<'PY' || return 1
+import json, re, sys
+kinds = re.findall(r"^\s*(\w+) = \d+,", open(sys.argv[1]).read(), re.M)
+assert len(kinds) >= 20, kinds
+record = lambda k: {"type": k, "positionX": -3.25, "positionZ": 0, "length": 8, "width": 0.5, "height": 0.2} if k == "BorderWall" \
+    else {"type": k, "positionX": 1, "positionZ": 10, "length": 4, "width": 0.5 if k == "MeleeCrowd" else 0, "value": 1}
+json.dump({"patterns": [{"length": 20, "elements": [record(k)]} for k in kinds]}, open(sys.argv[2], "w"))
+print(len(kinds), "kinds")
+PY
+  throng level "$file" --json --map "$map" --data-dir "$e2e_dir/data" | python3 -c '
+import json, re, sys
+kinds = re.findall(r"^\s*(\w+) = \d+,", open("src/Kestro.Game/levels/GamePlayElementType.cs").read(), re.M)
+reported = [e["kind"] for e in json.load(sys.stdin)["elements"]]
+missing = [k for k in kinds if k not in reported]
+assert not missing, missing
+' || return 1
+  # A drawn page, not a blank one: "WxH colours".
+  local seen
+  seen=$(python3 .ci/checks/png_colours.py "$map") || return 1
+  echo "$map: $seen"
+  [ "${seen#* }" -gt 200 ]
+}
+check "throng level generates and maps one record of every element kind" track_every_kind_generates_and_draws_on_a_map
+
 track_bad_level_names_file_and_field() {
   local bad="$e2e_dir/broken-level.json" err status
   printf '{ "patterns": [ { "length": 20, "elements": [ { "type": "Sawblade" } ] } ] }' >"$bad"

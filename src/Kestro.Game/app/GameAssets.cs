@@ -34,30 +34,21 @@ public sealed class GameAssets
     public UnlockableContentScriptable[] unlockableCannonScriptableArray = [];
     public UnlockableContentScriptable[] unlockableFxScriptableArray = [];
 
-    // Element templates
-    public Template? borderWallPrefab;
-    public Template? multiplicationPortalPrefab;
-    public Template? divisionPortalPrefab;
-    public Template? additionPortalPrefab;
-    public Template? subtractionPortalPrefab;
-    public Template? colorPortalPrefab;
-    public Template? colorCrowdAreaPrefab;
-    public Template? meleeCrowdPrefab;
-    public Template? collectibleGemPrefab;
-    public Template? collectibleKeyPrefab;
-    public Template? sawTrapPrefab;
-    public Template? pendulumTrapPrefab;
-    public Template? rotatingCylinderTrapPrefab;
-    public Template? spikyCylinderTrapPrefab;
-    public Template? swatterTrapPrefab;
-    public Template? ballTrapPrefab;
-    public Template? springTrapPrefab;
-    public Template? alternateDoorsTrapPrefab;
-    public Template? enemyLinePackPrefab;
+    /// <summary>
+    /// Each element kind's templates, filled from the kinds' table: most kinds have one, the turning platforms and the
+    /// big colour areas several, picked by the record's value.
+    /// </summary>
+    public readonly Dictionary<GamePlayElementType, Template[]> elementTemplates = new();
+
+    /// <summary>The templates of <paramref name="kind"/>; an error naming the kind when the catalogue has none.</summary>
+    public Template[] TemplatesOf(GamePlayElementType kind)
+        => elementTemplates.TryGetValue(kind, out var templates) && templates.Length > 0 ? templates : throw new InvalidOperationException($"the asset catalogue has no template for {kind}");
+
+    /// <summary>The (first) template of <paramref name="kind"/>; an error naming the kind when the catalogue has none.</summary>
+    public Template TemplateOf(GamePlayElementType kind) => TemplatesOf(kind)[0];
+
+    /// <summary>The enemy pack that ends a level of gameplay variant 2 in place of the castle.</summary>
     public Template? enemyPackFinisherPrefab;
-    public Template? breakableWallPrefab;
-    public Template[] rotatingPlatformPrefabs = [];
-    public Template[] bigColorCrowdAreaPrefabs = [];
 
     // Patterns
     public LevelPattern? smallEmptyPattern;

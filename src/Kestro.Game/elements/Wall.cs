@@ -22,18 +22,21 @@ public sealed class Wall : Component
     float m_positionX, m_positionZ, m_length, m_height, m_width;
     MeshFilter? m_meshFilter;
 
+    /// <summary>Its mesh runs along the road from its start, across and above the road in the road's frame.</summary>
+    public static readonly ElementKind Kind = new(GamePlayElementType.BorderWall, Instantiate, PlacementRule.FrameOffset,
+        static (_, _) => new MapMark("border", MapSymbol.Furniture));
+
     protected override void Awake() => m_meshFilter = GetComponent<MeshFilter>();
 
     /// <summary>
-    /// Creates a border wall from the catalogue's <see cref="GameAssets.borderWallPrefab"/> under <paramref name="parent"/>,
-    /// or nothing at all when the level's gameplay version is not 0.
+    /// Creates a border wall from the catalogue's template under <paramref name="parent"/>, or nothing at all when the
+    /// level's gameplay version is not 0.
     /// </summary>
     public static GameObject? Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
         var settings = LevelGenerationManager.Above(parent).settings;
         if (settings.gameplayVersion != 0) return null;
-        var template = settings.assets.borderWallPrefab ?? throw new InvalidOperationException("the asset catalogue has no borderWallPrefab");
-        var wall = Instantiate<Wall>(template, parent);
+        var wall = Instantiate<Wall>(settings.assets.TemplateOf(GamePlayElementType.BorderWall), parent);
         wall.Configure(element, spline);
         return wall.gameObject;
     }

@@ -72,7 +72,7 @@ public static class LevelTemplate
         light.gameObject.AddComponent<Light>();
 
         var generator = root.AddComponent<LevelGenerationManager>();
-        ElementFactories.AddTo(generator.InstantiateDictionnary);
+        ElementKinds.AddTo(generator.kinds);
         var road = Child.Of(root.transform, "Road").gameObject;
         var spline = road.AddComponent<BezierSpline>();
         spline.Reset(LevelGenerationManager.StartLength);

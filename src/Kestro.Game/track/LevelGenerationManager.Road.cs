@@ -1,4 +1,3 @@
-using System.Text;
 using Kestro.Engine;
 
 namespace Kestro;
@@ -12,20 +11,21 @@ public sealed partial class LevelGenerationManager
 
     /// <summary>
     /// Builds the whole level: start walls, one curve and its elements per pattern, then the finisher.
-    /// <paramref name="player"/> may be null (a level generated without a crowd).
+    /// <paramref name="player"/> may be null (a level generated without a crowd). A level with an element of a kind
+    /// this generator has no descriptor for is refused before anything is built.
     /// </summary>
     public void Setup(IRoadLimitsReceiver? player, LevelInfo levelInfo, LevelGenerationSettings settings)
     {
         if (m_spline == null) throw new InvalidOperationException($"{gameObject.name}: the level generator has no road (build the level from LevelTemplate)");
+        RefuseUnknownKinds(levelInfo.name, [GamePlayElementType.BorderWall, .. levelInfo.patterns.SelectMany(p => p.elements.Select(e => e.type))]);
         m_player = player;
         m_settings = settings;
         m_levelInfo = levelInfo;
         m_placedElements.Clear();
         m_lastPositionZ = 0f;
-        var skipped = new SortedDictionary<GamePlayElementType, int>();
 
         foreach (float side in (ReadOnlySpan<float>)[-3.25f, 3.25f])
-            Place(new GamePlayElement { type = GamePlayElementType.BorderWall, positionX = side, positionZ = 0f, length = StartLength, width = 0.5f, height = 0.2f }, transform, skipped);
+            Place(new GamePlayElement { type = GamePlayElementType.BorderWall, positionX = side, positionZ = 0f, length = StartLength, width = 0.5f, height = 0.2f }, transform);
         m_lastPositionZ = StartLength;
 
         for (int k = 0; k < levelInfo.patterns.Count; k++)
@@ -34,11 +34,10 @@ public sealed partial class LevelGenerationManager
             var shape = k < levelInfo.roadShapes.Count ? levelInfo.roadShapes[k] : RoadShape.Straight;
             int angle = k < levelInfo.roadShapeAngles.Count ? levelInfo.roadShapeAngles[k] : 0;
             GenerateNextSpline(pattern.length, shape, angle);
-            AddPattern(m_lastPositionZ, pattern, skipped);
+            AddPattern(m_lastPositionZ, pattern);
             m_lastPositionZ = m_spline.TotalLength;
         }
 
-        if (skipped.Count > 0) LogSkipped(levelInfo.name, skipped);
         PlaceSea();
         PlaceFinisher();
         m_playing = false;
@@ -83,14 +82,7 @@ public sealed partial class LevelGenerationManager
     }
 
     /// <summary>Creates a pattern's elements, its distances counted from <paramref name="start"/>, in a group named after it.</summary>
-    public void AddPattern(float start, LevelPattern pattern)
-    {
-        var skipped = new SortedDictionary<GamePlayElementType, int>();
-        AddPattern(start, pattern, skipped);
-        if (skipped.Count > 0) LogSkipped(pattern.name, skipped);
-    }
-
-    void AddPattern(float start, LevelPattern pattern, SortedDictionary<GamePlayElementType, int> skipped)
+    void AddPattern(float start, LevelPattern pattern)
     {
         // The asset stays as it is: work on a new list of the same records.
         var elements = new List<GamePlayElement>(pattern.elements);
@@ -113,15 +105,22 @@ public sealed partial class LevelGenerationManager
         {
             var placed = element.Clone();
             placed.positionZ += start;
-            Place(placed, group.transform, skipped);
+            Place(placed, group.transform);
         }
     }
 
-    void Place(GamePlayElement element, Transform parent, SortedDictionary<GamePlayElementType, int> skipped)
+    void Place(GamePlayElement element, Transform parent)
     {
         m_placedElements.Add(element);
-        if (InstantiateDictionnary.TryGetValue(element.type, out var factory)) factory(element, m_spline, parent);
-        else skipped[element.type] = skipped.GetValueOrDefault(element.type) + 1;
+        KindOf(element.type).create(element, m_spline, parent);
+    }
+
+    // A kind left out of the table would leave its elements off the road unseen.
+    void RefuseUnknownKinds(string name, IEnumerable<GamePlayElementType> types)
+    {
+        var unknown = types.Where(t => !kinds.ContainsKey(t)).Distinct().Order().ToList();
+        if (unknown.Count > 0)
+            throw new InvalidOperationException($"level '{name}': no descriptor for the element kind{(unknown.Count > 1 ? "s" : "")} {string.Join(", ", unknown)} (each kind needs its line in the kinds' table)");
     }
 
     /// <summary>The lowest height <paramref name="road"/> reaches, never above its start: a curve stays within its control points, so their lowest bounds the road's.</summary>
@@ -159,18 +158,5 @@ public sealed partial class LevelGenerationManager
         // Across the road's end whichever way it heads: the finisher's zone and the cannon's trigger span the road.
         var heading = m_spline.GetFrameFromDist(m_spline.TotalLength).heading;
         m_finisherTfm.SetPositionAndRotation(m_spline.GetPointInWorldFromdist(m_spline.TotalLength) - heading.ahead, heading.rotation);
-    }
-
-    static void LogSkipped(string name, SortedDictionary<GamePlayElementType, int> skipped)
-    {
-        var text = new StringBuilder($"level '{name}': no factory yet for ");
-        bool first = true;
-        foreach (var (kind, count) in skipped)
-        {
-            if (!first) text.Append(", ");
-            text.Append(kind).Append(" (").Append(count).Append(')');
-            first = false;
-        }
-        Log.Warning(text.Append("; built the rest").ToString());
     }
 }

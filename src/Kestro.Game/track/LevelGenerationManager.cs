@@ -5,7 +5,7 @@ namespace Kestro;
 /// <summary>
 /// Builds a level's road and elements from its <see cref="LevelInfo"/>, all at once on the level's first frame:
 /// border walls along the template's first 20 units, one curve per pattern bent by its road shape, the pattern's
-/// elements through the factory of their kind, and the finisher at the road's end. While the run plays it hands
+/// elements through the descriptor of their kind, and the finisher at the road's end. While the run plays it hands
 /// the player's crowd the road's limits each physics step. Generation itself is in LevelGenerationManager.Road.cs.
 /// </summary>
 public sealed partial class LevelGenerationManager : Component, ILevelGenerator
@@ -26,10 +26,17 @@ public sealed partial class LevelGenerationManager : Component, ILevelGenerator
     LevelInfo? m_levelInfo;
     readonly List<GamePlayElement> m_placedElements = new();
 
-    /// <summary>Element kind → factory, filled by the level template from the elements' table (ElementFactories).</summary>
-    public readonly Dictionary<GamePlayElementType, ElementFactory> InstantiateDictionnary = new();
+    /// <summary>Element kind → its descriptor, filled by the level template from the kinds' table.</summary>
+    public readonly Dictionary<GamePlayElementType, ElementKind> kinds = new();
 
     public BezierSpline spline => m_spline;
+
+    /// <summary>The descriptor of <paramref name="type"/>; an error naming the kind when this generator has none.</summary>
+    public ElementKind KindOf(GamePlayElementType type)
+        => kinds.TryGetValue(type, out var kind) ? kind : throw new InvalidOperationException($"the element kind {type} has no descriptor (its line in the kinds' table)");
+
+    /// <summary>Where <paramref name="element"/> stands on this road, by its kind's rule. Border walls run along the road from there.</summary>
+    public (Vector3 position, Quaternion rotation) PoseOf(GamePlayElement element) => ElementPlacement.Pose(KindOf(element.type).placement, element, m_spline);
     /// <summary>The variant and the catalogue of the level being generated (from <see cref="Setup"/>).</summary>
     public LevelGenerationSettings settings => m_settings ?? throw new InvalidOperationException($"{gameObject.name}: the level has not been generated yet");
     /// <summary>The description of the level being generated (from <see cref="Setup"/>); the ending reads its size from it.</summary>
@@ -62,9 +69,11 @@ public sealed partial class LevelGenerationManager : Component, ILevelGenerator
     public static LevelGenerationManager Above(Transform node)
         => node.GetComponentInParent<LevelGenerationManager>() ?? throw new InvalidOperationException($"{node.name}: road elements are created under a level's generator");
 
-    /// <summary>The template that <paramref name="pick"/> takes from the asset catalogue of the road <paramref name="parent"/> belongs to; an error naming the kind when the catalogue has none.</summary>
-    public static Template TemplateFor(Transform parent, GamePlayElementType kind, Func<GameAssets, Template?> pick)
-        => pick(Above(parent).settings.assets) ?? throw new InvalidOperationException($"the asset catalogue has no template for {kind}");
+    /// <summary>The templates of <paramref name="kind"/> in the asset catalogue of the road <paramref name="parent"/> belongs to; an error naming the kind when the catalogue has none.</summary>
+    public static Template[] TemplatesFor(Transform parent, GamePlayElementType kind) => Above(parent).settings.assets.TemplatesOf(kind);
+
+    /// <summary>The (first) template of <paramref name="kind"/> in the asset catalogue of the road <paramref name="parent"/> belongs to.</summary>
+    public static Template TemplateFor(Transform parent, GamePlayElementType kind) => TemplatesFor(parent, kind)[0];
 
     public void Play() => m_playing = true;
     public void Stop() => m_playing = false;

@@ -113,7 +113,7 @@ public static class LevelCommand
             // Border walls exist only in the classic variant.
             if (element.type == GamePlayElementType.BorderWall && variant != 0) continue;
             // Where the element stands by its own kind's placement rule.
-            var (position, r) = ElementPlacement.Pose(element, spline);
+            var (position, r) = generator.PoseOf(element);
             string? op = null;
             int? value = null, color = null, count = null, template = null, bricks = null;
             float? spacing = null;
@@ -130,7 +130,7 @@ public static class LevelCommand
             else if (element.type == GamePlayElementType.BreakableWall) (value, bricks) = (element.value, BreakableWallTrap.BricksPerLineOf(element));
             else if (element.type == GamePlayElementType.MeleeCrowd) (count, spacing) = (ColorCrowdArea.CountOf(element), element.width);
             else if (element.type == GamePlayElementType.RotatingPlatform) template = element.value;
-            elements.Add(new ElementReport(element.type.ToString(), element.positionZ, ElementPlacement.RuleOf(element.type).ToString(),
+            elements.Add(new ElementReport(element.type.ToString(), element.positionZ, generator.KindOf(element.type).placement.ToString(),
                 Xyz(position), [r.X, r.Y, r.Z, r.W], op, value, color, count, template, bricks, spacing));
         }
 

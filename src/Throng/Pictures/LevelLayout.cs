@@ -41,8 +41,8 @@ public sealed class LevelLayout
         {
             // Border walls stand only in the classic variant.
             if (e.type == GamePlayElementType.BorderWall && variant != 0) continue;
-            var (position, _) = ElementPlacement.Pose(e, spline);
-            var (label, symbol, colour) = ElementLabel.Of(e, info);
+            var (position, _) = generator.PoseOf(e);
+            var (label, symbol, colour) = generator.KindOf(e.type).mark(e, info);
             elements.Add(new Element(e.type, e.positionZ, new Vector2(position.X, position.Z), label, symbol, colour));
         }
 

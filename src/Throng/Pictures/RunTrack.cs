@@ -89,7 +89,7 @@ public sealed class RunTrack
             if (l.t < from - 0.05 || l.t > to + 0.05) continue;
             string? cause = l.name switch
             {
-                "trapHit" => l.e.TryGetProperty("trap", out var trap) ? ElementLabel.Words(trap.GetString() ?? "trap") : "trap",
+                "trapHit" => l.e.TryGetProperty("trap", out var trap) ? Words(trap.GetString() ?? "trap") : "trap",
                 "mine" => "mine",
                 "duel" => "duels",
                 "melee" or "push" or "wall" => $"{l.name} lost",
@@ -104,10 +104,21 @@ public sealed class RunTrack
     static string? Describe(Line l) => l.name switch
     {
         "portal" => $"{l.e.GetProperty("op").GetString()}{l.e.GetProperty("value").GetInt32().ToString(CultureInfo.InvariantCulture)}",
-        "trapHit" => l.e.TryGetProperty("trap", out var trap) ? ElementLabel.Words(trap.GetString() ?? "") : null,
+        "trapHit" => l.e.TryGetProperty("trap", out var trap) ? Words(trap.GetString() ?? "") : null,
         "recruit" => $"+{l.e.GetProperty("added").GetInt32().ToString(CultureInfo.InvariantCulture)}",
         "wall" or "melee" or "push" => l.e.GetProperty("win").GetBoolean() ? "won" : "lost",
         _ => null,
     };
 
+    /// <summary>A trap's name in the trace as words: "rotatingCylinder" reads "rotating cylinder".</summary>
+    static string Words(string name)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (char c in name)
+        {
+            if (char.IsUpper(c) && text.Length > 0) text.Append(' ');
+            text.Append(char.ToLowerInvariant(c));
+        }
+        return text.ToString();
+    }
 }

@@ -58,10 +58,20 @@ sealed class GameFixture : IDisposable
     public GameManager Boot(GameContent? withContent = null, DateTime? startUtc = null)
     {
         var rt = runtime ?? NewRuntime(startUtc);
-        GameBoot.Start(rt, withContent ?? content ?? Content());
-        for (int i = 0; i < 30 && (GameManager.level == null); i++) rt.Tick(Frame);
-        rt.Tick(Frame);
-        return GameManager.Instance ?? throw new InvalidOperationException("the main scene did not start");
+        try
+        {
+            GameBoot.Start(rt, withContent ?? content ?? Content());
+            for (int i = 0; i < 30 && (GameManager.level == null); i++) rt.Tick(Frame);
+            rt.Tick(Frame);
+            return GameManager.Instance ?? throw new InvalidOperationException("the main scene did not start");
+        }
+        catch
+        {
+            // A start-up that throws leaves no runtime running into the next test.
+            rt.Dispose();
+            runtime = null;
+            throw;
+        }
     }
 
     public void Run(float seconds)

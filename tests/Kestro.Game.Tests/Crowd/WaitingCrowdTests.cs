@@ -121,7 +121,7 @@ public sealed class WaitingCrowdTests : IDisposable
     {
         using var f = new CrowdFixture().Boot(configure: c =>
         {
-            c.assets.bigColorCrowdAreaPrefabs = WaitingCrowdTemplates.BigColorCrowdAreas(11, 12, 13, 14, 15);
+            c.assets.elementTemplates[GamePlayElementType.BigColorCrowdArea] = WaitingCrowdTemplates.BigColorCrowdAreas(11, 12, 13, 14, 15);
             c.assets.alternateLevelInfos[0].patterns[0] = new LevelPattern
             {
                 name = "big", length = 40f,

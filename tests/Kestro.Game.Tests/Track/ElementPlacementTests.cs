@@ -63,7 +63,12 @@ public sealed class ElementPlacementTests
     [InlineData(GamePlayElementType.Saw, PlacementRule.Centred)]
     [InlineData(GamePlayElementType.AlternateDoors, PlacementRule.Centred)]
     [InlineData(GamePlayElementType.SpikyCylinder, PlacementRule.AbsoluteX)]
-    public void Each_kind_has_its_rule(GamePlayElementType type, PlacementRule rule) => Assert.Equal(rule, ElementPlacement.RuleOf(type));
+    public void Each_kind_has_its_rule(GamePlayElementType type, PlacementRule rule)
+    {
+        var kinds = new Dictionary<GamePlayElementType, ElementKind>();
+        ElementKinds.AddTo(kinds);
+        Assert.Equal(rule, kinds[type].placement);
+    }
 
     [Fact]
     public void A_colour_gate_stands_by_the_world_x_rule_scaled_across_by_its_width()

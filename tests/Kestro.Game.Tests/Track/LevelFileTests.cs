@@ -112,7 +112,7 @@ public sealed class LevelFileTests : IDisposable
 
     [Fact]
     public void The_game_builds_every_big_crowd_template_a_level_may_name()
-        => Assert.Equal(LevelFile.BigColorCrowdAreaTemplates, GameTemplates.Wire(new GameAssets()).bigColorCrowdAreaPrefabs.Length);
+        => Assert.Equal(LevelFile.BigColorCrowdAreaTemplates, GameTemplates.Wire(new GameAssets()).TemplatesOf(GamePlayElementType.BigColorCrowdArea).Length);
 
     public static TheoryData<string, string, string> OversizedLevels => new()
     {

@@ -102,7 +102,7 @@ public class LevelGenerationTests
             (25f, RoadShape.RampUP, 20, []),
             (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleGem, 5f)]));
         var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
-        generator.InstantiateDictionnary[GamePlayElementType.CollectibleGem] = (e, s, p) => { seen.Add(e); return null; };
+        generator.kinds[GamePlayElementType.CollectibleGem] = generator.kinds[GamePlayElementType.CollectibleGem] with { create = (e, s, p) => { seen.Add(e); return null; } };
         generator.Setup(null, info, Settings());
 
         var spline = generator.spline;
@@ -169,27 +169,20 @@ public class LevelGenerationTests
     }
 
     [Fact]
-    public void Kinds_without_a_factory_are_logged_once_and_the_rest_is_built()
+    public void A_level_with_a_kind_that_has_no_descriptor_is_refused_by_name_before_anything_is_built()
     {
         using var rt = new Runtime();
-        var messages = new List<string>();
-        void Record(LogLevel level, string message) { if (level == LogLevel.Warning) messages.Add(message); }
-        Log.MessageLogged += Record;
-        try
-        {
-            // Every shipped kind has a factory: two are taken out of this generator's table.
-            var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
-            generator.InstantiateDictionnary.Remove(GamePlayElementType.CollectibleGem);
-            generator.InstantiateDictionnary.Remove(GamePlayElementType.CollectibleKey);
-            generator.Setup(null, Level(
-                (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleKey, 5f), Element(GamePlayElementType.CollectibleKey, 15f), Element(GamePlayElementType.BorderWall, 0f, -3.25f, 10f)]),
-                (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleGem, 5f)])), Settings(0));
-            Assert.Single(messages);
-            Assert.Contains("CollectibleGem (1), CollectibleKey (2)", messages[0]);
-            Assert.Equal(3, generator.GetComponentsInChildren<Wall>().Length);
-            Assert.Equal(6, generator.placedElements.Count);
-        }
-        finally { Log.MessageLogged -= Record; }
+        // Every shipped kind has a descriptor: two are taken out of this generator's table.
+        var generator = Component.Instantiate<LevelGenerationManager>(LevelTemplate.Road);
+        generator.kinds.Remove(GamePlayElementType.CollectibleGem);
+        generator.kinds.Remove(GamePlayElementType.CollectibleKey);
+        var e = Assert.Throws<InvalidOperationException>(() => generator.Setup(null, Level(
+            (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleKey, 5f), Element(GamePlayElementType.BorderWall, 0f, -3.25f, 10f)]),
+            (30f, RoadShape.Straight, 0, [Element(GamePlayElementType.CollectibleGem, 5f)])), Settings(0)));
+        Assert.Equal("level 'test': no descriptor for the element kinds CollectibleGem, CollectibleKey (each kind needs its line in the kinds' table)", e.Message);
+        Assert.Empty(generator.placedElements);
+        Assert.Empty(generator.GetComponentsInChildren<Wall>());
+        Assert.Equal(1, generator.spline.CurveCount);
     }
 
     sealed class Crowd : IRoadLimitsReceiver

@@ -88,7 +88,7 @@ public sealed class GamePanelTests : IDisposable
     {
         var level = GameManager.level!;
         var at = new Vector3(40f, 20f, 0f);
-        var key = Component.Instantiate<CollectibleKey>(ApplicationManager.assets.collectibleKeyPrefab!, level.transform);
+        var key = Component.Instantiate<CollectibleKey>(ApplicationManager.assets.TemplateOf(GamePlayElementType.CollectibleKey), level.transform);
         key.transform.position = at;
         var member = Component.Instantiate<Character>(CharacterTemplate.Character, level.transform);
         member.transform.position = at + Vector3.UnitY * 0.5f;

@@ -8,13 +8,16 @@ namespace Kestro;
 /// </summary>
 public sealed class BigColorCrowdArea : ColorCrowdArea
 {
+    public static new readonly ElementKind Kind = new(GamePlayElementType.BigColorCrowdArea, Instantiate, PlacementRule.WorldXOffset,
+        static (e, level) => new MapMark($"big crowd #{e.value} {MapMark.Colour(level, ColorOf(e))}", MapSymbol.Crowd, MapMark.Preset(level, ColorOf(e))));
+
     /// <summary>The count the hand-made template brings (template).</summary>
     internal int m_templateCount;
 
     /// <summary>Creates template <c>value</c> of the catalogue's big areas under <paramref name="parent"/>, configuring the area found on it.</summary>
     public static new GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
-        var templates = LevelGenerationManager.Above(parent).settings.assets.bigColorCrowdAreaPrefabs;
+        var templates = LevelGenerationManager.TemplatesFor(parent, element.type);
         if ((uint)element.value >= (uint)templates.Length)
             throw new InvalidOperationException($"BigColorCrowdArea value {element.value} names no template (the catalogue has {templates.Length})");
         var copy = Instantiate(templates[element.value], parent);

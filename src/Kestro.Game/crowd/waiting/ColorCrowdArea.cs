@@ -50,11 +50,13 @@ public class ColorCrowdArea : CrowdController
     /// <summary>The count the crowd shows over itself, while it shows one.</summary>
     internal virtual Transform? shownCount => m_crowdCounter is { isShown: true } counter && counter.gameObject.activeInHierarchy ? counter.transform : null;
 
+    public static readonly ElementKind Kind = new(GamePlayElementType.ColorCrowdArea, Instantiate, PlacementRule.WorldXOffset,
+        static (e, level) => new MapMark($"crowd {CountOf(e)} {MapMark.Colour(level, e.value)}", MapSymbol.Crowd, MapMark.Preset(level, e.value)));
+
     /// <summary>Creates the area of the record under <paramref name="parent"/> from the asset catalogue's template.</summary>
     public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
-        var template = LevelGenerationManager.TemplateFor(parent, element.type, static a => a.colorCrowdAreaPrefab);
-        var area = Instantiate<ColorCrowdArea>(template, parent);
+        var area = Instantiate<ColorCrowdArea>(LevelGenerationManager.TemplateFor(parent, element.type), parent);
         area.Configure(element, spline);
         return area.gameObject;
     }

@@ -31,11 +31,13 @@ public sealed class EnemyLinePack : ColorCrowdArea
     /// <summary>The linking key: the record's road distance truncated toward zero.</summary>
     public int PatternIndex => m_patternIndex;
 
+    public static new readonly ElementKind Kind = new(GamePlayElementType.EnemyLinePack, Instantiate, PlacementRule.WorldXOffset,
+        static (e, level) => new MapMark($"enemy line {CountOf(e)}", MapSymbol.Danger, MapMark.Preset(level, e.value)));
+
     /// <summary>Creates the pack of the record under <paramref name="parent"/> from the asset catalogue's template.</summary>
     public static new GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
-        var template = LevelGenerationManager.TemplateFor(parent, element.type, static a => a.enemyLinePackPrefab);
-        var pack = Instantiate<EnemyLinePack>(template, parent);
+        var pack = Instantiate<EnemyLinePack>(LevelGenerationManager.TemplateFor(parent, element.type), parent);
         pack.Configure(element, spline);
         return pack.gameObject;
     }

@@ -30,11 +30,13 @@ public sealed class MeleeCrowd : ColorCrowdArea
     /// <summary>Half the width across the road within which a player member meets the crowd, world units.</summary>
     public float HalfWidth => m_trigger is BoxCollider box ? box.size.X * MathF.Abs(transform.lossyScale.X) * 0.5f : 0f;
 
+    public static new readonly ElementKind Kind = new(GamePlayElementType.MeleeCrowd, Instantiate, PlacementRule.WorldXOffset,
+        static (e, _) => new MapMark($"melee {CountOf(e)}", MapSymbol.Danger));
+
     /// <summary>Creates the melee crowd of the record under <paramref name="parent"/> from the catalogue's template.</summary>
     public static new GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
-        var template = LevelGenerationManager.TemplateFor(parent, element.type, static a => a.meleeCrowdPrefab);
-        var melee = Instantiate<MeleeCrowd>(template, parent);
+        var melee = Instantiate<MeleeCrowd>(LevelGenerationManager.TemplateFor(parent, element.type), parent);
         melee.Configure(element, spline);
         return melee.gameObject;
     }

@@ -28,18 +28,20 @@ public abstract class Collectible : Component
     /// <summary>Taken already (shrinking or gone).</summary>
     public bool collected => m_collected;
 
-    /// <summary>Copies the kind's template under <paramref name="parent"/> and stands it where <paramref name="element"/> says.</summary>
-    protected static GameObject Spawn<T>(Func<GameAssets, Template?> template, GamePlayElement element, BezierSpline spline, Transform parent) where T : Collectible
+    /// <summary>Where every kind of pick-up stands: at a world x offset.</summary>
+    protected const PlacementRule Placement = PlacementRule.WorldXOffset;
+
+    /// <summary>Copies the template of the record's kind under <paramref name="parent"/> and stands it where <paramref name="element"/> says.</summary>
+    protected static GameObject Spawn<T>(GamePlayElement element, BezierSpline spline, Transform parent) where T : Collectible
     {
-        var source = LevelGenerationManager.TemplateFor(parent, element.type, template);
-        var collectible = Instantiate<T>(source, parent);
+        var collectible = Instantiate<T>(LevelGenerationManager.TemplateFor(parent, element.type), parent);
         collectible.Configure(element, spline);
         return collectible.gameObject;
     }
 
     /// <summary>Placement from the record's x and road distance only.</summary>
     public void Configure(GamePlayElement element, BezierSpline spline)
-        => ElementPlacement.Place(transform, PlacementRule.WorldXOffset, element, spline);
+        => ElementPlacement.Place(transform, Placement, element, spline);
 
     protected override void Update()
     {

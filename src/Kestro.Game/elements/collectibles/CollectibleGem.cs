@@ -10,8 +10,9 @@ public sealed class CollectibleGem : Collectible
 
     static CollectibleGem() => Runtime.Disposing += _ => onGemCollected = null;
 
-    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
-        => Spawn<CollectibleGem>(static a => a.collectibleGemPrefab, element, spline, parent);
+    public static readonly ElementKind Kind = new(GamePlayElementType.CollectibleGem, Instantiate, Placement, static (_, _) => new MapMark("gem", MapSymbol.Gem));
+
+    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent) => Spawn<CollectibleGem>(element, spline, parent);
 
     protected override void InvokeCollectedAction() => onGemCollected?.Invoke();
 }

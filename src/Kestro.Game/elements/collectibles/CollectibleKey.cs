@@ -10,8 +10,9 @@ public sealed class CollectibleKey : Collectible
 
     static CollectibleKey() => Runtime.Disposing += _ => onKeyCollected = null;
 
-    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
-        => Spawn<CollectibleKey>(static a => a.collectibleKeyPrefab, element, spline, parent);
+    public static readonly ElementKind Kind = new(GamePlayElementType.CollectibleKey, Instantiate, Placement, static (_, _) => new MapMark("key", MapSymbol.Key));
+
+    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent) => Spawn<CollectibleKey>(element, spline, parent);
 
     protected override void InvokeCollectedAction() => onKeyCollected?.Invoke();
 }

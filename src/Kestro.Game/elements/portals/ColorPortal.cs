@@ -29,11 +29,13 @@ public sealed class ColorPortal : Portal, IColorGate
         }
     }
 
+    public static readonly ElementKind Kind = new(GamePlayElementType.ColorPortal, Instantiate, Placement,
+        static (e, level) => new MapMark($"to {MapMark.Colour(level, e.value)}", MapSymbol.Colour, MapMark.Preset(level, e.value)));
+
     /// <summary>Creates the colour gate of the record under <paramref name="parent"/> from the asset catalogue's template.</summary>
     public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
-        var template = LevelGenerationManager.TemplateFor(parent, element.type, static a => a.colorPortalPrefab);
-        var portal = Instantiate<ColorPortal>(template, parent);
+        var portal = Instantiate<ColorPortal>(LevelGenerationManager.TemplateFor(parent, element.type), parent);
         portal.ColorValue = element.value;
         portal.Configure(element, spline);
         return portal.gameObject;

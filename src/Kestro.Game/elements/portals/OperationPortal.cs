@@ -102,18 +102,19 @@ public sealed class OperationPortal : Portal, ICountOperation
 
     static GameSettings Settings => ApplicationManager.config.game;
 
+    public static readonly ElementKind Multiplication = Kind(GamePlayElementType.MultiplicationPortal, EOperationType.Multiplication, MapSymbol.Gain);
+    public static readonly ElementKind Division = Kind(GamePlayElementType.DivisionPortal, EOperationType.Division, MapSymbol.Loss);
+    public static readonly ElementKind Addition = Kind(GamePlayElementType.AdditionPortal, EOperationType.Addition, MapSymbol.Gain);
+    public static readonly ElementKind Subtraction = Kind(GamePlayElementType.SubtractionPortal, EOperationType.Subtraction, MapSymbol.Loss);
+
+    // A map writes the gate's sign as the gates show it at the time, then its operand.
+    static ElementKind Kind(GamePlayElementType type, EOperationType operation, MapSymbol symbol)
+        => new(type, Instantiate, Placement, (e, _) => new MapMark($"{SymbolOf(operation)}{e.value}", symbol));
+
     /// <summary>Creates the gate of the record's kind under <paramref name="parent"/> from its template in the asset catalogue.</summary>
     public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
-        var assets = LevelGenerationManager.Above(parent).settings.assets;
-        var template = element.type switch
-        {
-            GamePlayElementType.DivisionPortal => assets.divisionPortalPrefab,
-            GamePlayElementType.AdditionPortal => assets.additionPortalPrefab,
-            GamePlayElementType.SubtractionPortal => assets.subtractionPortalPrefab,
-            _ => assets.multiplicationPortalPrefab,
-        } ?? throw new InvalidOperationException($"the asset catalogue has no template for {element.type}");
-        var portal = Instantiate<OperationPortal>(template, parent);
+        var portal = Instantiate<OperationPortal>(LevelGenerationManager.TemplateFor(parent, element.type), parent);
         portal.OperationValue = element.value;
         portal.m_moveSpeed = element.width;
         portal.Configure(element, spline);

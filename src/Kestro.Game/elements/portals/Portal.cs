@@ -32,6 +32,9 @@ public abstract class Portal : Component
 
     static GameSettings Settings => ApplicationManager.config.game;
 
+    /// <summary>Where every kind of gate stands: at a world x offset (a moving gate swings about it).</summary>
+    protected const PlacementRule Placement = PlacementRule.WorldXOffset;
+
     protected override void Awake()
     {
         if (PortalLinker.Instance != null) return;
@@ -50,7 +53,7 @@ public abstract class Portal : Component
     public virtual void ConfigureFake(GamePlayElement element, BezierSpline spline)
     {
         m_distance = element.positionZ;
-        ElementPlacement.Place(transform, PlacementRule.WorldXOffset, element, spline);
+        ElementPlacement.Place(transform, Placement, element, spline);
     }
 
     /// <summary>What the gate does to the member that takes it.</summary>

@@ -5,8 +5,9 @@ namespace Kestro;
 /// <summary>Two doors that rise and sink in turn, each blocking its half of the road; centred.</summary>
 public sealed class AlternateDoorsTrap : Trap
 {
-    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
-        => Spawn<AlternateDoorsTrap>(static a => a.alternateDoorsTrapPrefab, element, spline, parent);
+    public static readonly ElementKind Kind = new(GamePlayElementType.AlternateDoors, Instantiate, PlacementRule.Centred, Mark("alternate doors"));
 
-    public override void Configure(GamePlayElement element, BezierSpline spline) => Place(element, spline);
+    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent) => Spawn<AlternateDoorsTrap>(element, spline, parent);
+
+    public override void Configure(GamePlayElement element, BezierSpline spline) => Place(Kind.placement, element, spline);
 }

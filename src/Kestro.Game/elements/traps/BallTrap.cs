@@ -25,10 +25,11 @@ public sealed class BallTrap : Trap, IMineBlast
     Vector3 IMineBlast.position => transform.position;
     float IMineBlast.explosionRange => explosionRange;
 
-    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
-        => Spawn<BallTrap>(static a => a.ballTrapPrefab, element, spline, parent);
+    public static readonly ElementKind Kind = new(GamePlayElementType.Ball, Instantiate, PlacementRule.WorldXOffset, Mark("ball"));
 
-    public override void Configure(GamePlayElement element, BezierSpline spline) => Place(element, spline);
+    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent) => Spawn<BallTrap>(element, spline, parent);
+
+    public override void Configure(GamePlayElement element, BezierSpline spline) => Place(Kind.placement, element, spline);
 
     protected override void OnTriggerEnter(Collider other)
     {

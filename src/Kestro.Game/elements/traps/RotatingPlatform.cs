@@ -11,10 +11,12 @@ public sealed class RotatingPlatform : Component
     /// <summary>Where it stands along the road, world units from the road's start.</summary>
     public float distance { get; private set; }
 
+    public static readonly ElementKind Kind = new(GamePlayElementType.RotatingPlatform, Instantiate, PlacementRule.WorldXOffset,
+        static (e, _) => new MapMark($"turning platform #{e.value}", MapSymbol.Furniture));
+
     public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
-        var templates = LevelGenerationManager.Above(parent).settings.assets.rotatingPlatformPrefabs;
-        if (templates.Length == 0) throw new InvalidOperationException("the asset catalogue has no rotating platform template");
+        var templates = LevelGenerationManager.TemplatesFor(parent, element.type);
         int index = Math.Clamp(element.value, 0, templates.Length - 1);
         // A level naming a platform the catalogue lacks still plays: the nearest one stands in.
         if (index != element.value) Log.Warning($"RotatingPlatform: no template {element.value}, using {index}");
@@ -26,6 +28,6 @@ public sealed class RotatingPlatform : Component
     public void Configure(GamePlayElement element, BezierSpline spline)
     {
         distance = element.positionZ;
-        ElementPlacement.Place(transform, PlacementRule.WorldXOffset, element, spline);
+        ElementPlacement.Place(transform, Kind.placement, element, spline);
     }
 }

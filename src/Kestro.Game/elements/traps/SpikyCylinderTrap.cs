@@ -5,8 +5,9 @@ namespace Kestro;
 /// <summary>A spinning spiked column; at the record's world x.</summary>
 public sealed class SpikyCylinderTrap : Trap
 {
-    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
-        => Spawn<SpikyCylinderTrap>(static a => a.spikyCylinderTrapPrefab, element, spline, parent);
+    public static readonly ElementKind Kind = new(GamePlayElementType.SpikyCylinder, Instantiate, PlacementRule.AbsoluteX, Mark("spiky cylinder"));
 
-    public override void Configure(GamePlayElement element, BezierSpline spline) => Place(element, spline);
+    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent) => Spawn<SpikyCylinderTrap>(element, spline, parent);
+
+    public override void Configure(GamePlayElement element, BezierSpline spline) => Place(Kind.placement, element, spline);
 }

@@ -25,10 +25,11 @@ public sealed class SpringTrap : Trap, ITrapMotion
     float[] m_pushTimes = [];
     Vector3[] m_rests = [];
 
-    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
-        => Spawn<SpringTrap>(static a => a.springTrapPrefab, element, spline, parent);
+    public static readonly ElementKind Kind = new(GamePlayElementType.Spring, Instantiate, PlacementRule.Centred, Mark("spring"));
 
-    public override void Configure(GamePlayElement element, BezierSpline spline) => Place(element, spline);
+    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent) => Spawn<SpringTrap>(element, spline, parent);
+
+    public override void Configure(GamePlayElement element, BezierSpline spline) => Place(Kind.placement, element, spline);
 
     protected override void Awake() => m_firstPart = Random.Range(0, 2);
 

@@ -5,8 +5,9 @@ namespace Kestro;
 /// <summary>A swatter slapping from one side of the road to the other; at a world x offset.</summary>
 public sealed class SwatterTrap : Trap
 {
-    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
-        => Spawn<SwatterTrap>(static a => a.swatterTrapPrefab, element, spline, parent);
+    public static readonly ElementKind Kind = new(GamePlayElementType.Swatter, Instantiate, PlacementRule.WorldXOffset, Mark("swatter"));
 
-    public override void Configure(GamePlayElement element, BezierSpline spline) => Place(element, spline);
+    public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent) => Spawn<SwatterTrap>(element, spline, parent);
+
+    public override void Configure(GamePlayElement element, BezierSpline spline) => Place(Kind.placement, element, spline);
 }

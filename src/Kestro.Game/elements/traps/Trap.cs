@@ -14,19 +14,21 @@ public abstract class Trap : Component
     /// <summary>Stands where the record says, by the kind's placement rule.</summary>
     public abstract void Configure(GamePlayElement element, BezierSpline spline);
 
-    /// <summary>Copies <paramref name="template"/> of the asset catalogue under <paramref name="parent"/> and configures it from <paramref name="element"/>.</summary>
-    protected static GameObject Spawn<T>(Func<GameAssets, Template?> template, GamePlayElement element, BezierSpline spline, Transform parent) where T : Trap
+    /// <summary>A trap's mark on a map: its name, as a danger.</summary>
+    protected static ElementMarker Mark(string name) => (_, _) => new MapMark(name, MapSymbol.Danger);
+
+    /// <summary>Copies the template of the record's kind from the asset catalogue under <paramref name="parent"/> and configures it from <paramref name="element"/>.</summary>
+    protected static GameObject Spawn<T>(GamePlayElement element, BezierSpline spline, Transform parent) where T : Trap
     {
-        var source = LevelGenerationManager.TemplateFor(parent, element.type, template);
-        var trap = Instantiate<T>(source, parent);
+        var trap = Instantiate<T>(LevelGenerationManager.TemplateFor(parent, element.type), parent);
         trap.Configure(element, spline);
         return trap.gameObject;
     }
 
-    /// <summary>Placement by the record's own kind's rule.</summary>
-    protected void Place(GamePlayElement element, BezierSpline spline)
+    /// <summary>Stands where <paramref name="rule"/> (the kind's own) puts the record.</summary>
+    protected void Place(PlacementRule rule, GamePlayElement element, BezierSpline spline)
     {
         distance = element.positionZ;
-        ElementPlacement.Place(transform, ElementPlacement.RuleOf(element.type), element, spline);
+        ElementPlacement.Place(transform, rule, element, spline);
     }
 }

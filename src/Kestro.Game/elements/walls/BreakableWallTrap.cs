@@ -66,11 +66,13 @@ public sealed class BreakableWallTrap : Component, IBreakableWall
 
     static GameSettings Settings => ApplicationManager.config.game;
 
+    public static readonly ElementKind Kind = new(GamePlayElementType.BreakableWall, Instantiate, PlacementRule.FrameOffset,
+        static (e, _) => new MapMark($"wall {e.value} ({BricksPerLineOf(e)} wide)", MapSymbol.Danger));
+
     /// <summary>Creates the wall of the record under <paramref name="parent"/> from the catalogue's template.</summary>
     public static GameObject Instantiate(GamePlayElement element, BezierSpline spline, Transform parent)
     {
-        var template = LevelGenerationManager.TemplateFor(parent, element.type, static a => a.breakableWallPrefab);
-        var wall = Instantiate<BreakableWallTrap>(template, parent);
+        var wall = Instantiate<BreakableWallTrap>(LevelGenerationManager.TemplateFor(parent, element.type), parent);
         wall.Configure(element, spline);
         return wall.gameObject;
     }
@@ -97,7 +99,7 @@ public sealed class BreakableWallTrap : Component, IBreakableWall
         m_triggerCollider.size = new Vector3(Width, size.Y, size.Z);
         CreateBricks();
         RefreshCounter();
-        ElementPlacement.Place(transform, PlacementRule.FrameOffset, element, spline);
+        ElementPlacement.Place(transform, Kind.placement, element, spline);
         m_localPos = transform.localPosition;
         if (m_debrisFloor != null) ElementPlacement.Place(m_debrisFloor, PlacementRule.Centred, element, spline);
         // The side blockers wait at the road's edges, across the road from the wall in its own frame.

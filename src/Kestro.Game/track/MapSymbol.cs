@@ -1,6 +1,6 @@
-namespace Throng.Pictures;
+namespace Kestro;
 
-/// <summary>How an element shows on a map, by what it means to the player.</summary>
+/// <summary>How an element shows on a map of its level, by what it means to the player; the drawing of each is the map's.</summary>
 public enum MapSymbol
 {
     /// <summary>A gate that adds or multiplies.</summary>

@@ -4,7 +4,8 @@ namespace Kestro;
 
 /// <summary>
 /// The palette: each <see cref="ColorPreset"/> as a gradient whose colour key 0 is the crowd body colour and key 1
-/// the colour portal tint. Gameplay version 0 plays <see cref="colorsV1"/>, every later version <see cref="colorsV2"/>.
+/// the colour portal tint. Gameplay version 0 plays <see cref="colorsV1"/>, every later version <see cref="colorsV2"/>,
+/// and every version <see cref="colorsColorBlind"/> while the player's colour-blind mode is on.
 /// </summary>
 public sealed class ColorCollection : Singleton<ColorCollection>
 {
@@ -16,9 +17,15 @@ public sealed class ColorCollection : Singleton<ColorCollection>
     /// <summary>Indexed by <see cref="ColorPreset"/>.</summary>
     public Gradient[] colorsV1 = [];
     public Gradient[] colorsV2 = [];
+    /// <summary>Stays apart under the common colour-vision deficiencies; the colours also carry their <see cref="ColorSymbol"/>.</summary>
+    public Gradient[] colorsColorBlind = [];
 
-    /// <summary>The palette of the running gameplay version.</summary>
-    public Gradient[] colors => ApplicationManager.config.game.cohortGameplayVersion > 0 ? colorsV2 : colorsV1;
+    /// <summary>The player's colour-blind mode (off outside a run).</summary>
+    public static bool colorBlindMode => ApplicationManager.isInitialized && ApplicationManager.datas.isColorBlindMode;
+
+    /// <summary>The palette in play: the colour-blind one while the mode is on, else the running gameplay version's.</summary>
+    public Gradient[] colors => colorBlindMode ? colorsColorBlind
+        : ApplicationManager.config.game.cohortGameplayVersion > 0 ? colorsV2 : colorsV1;
 
     public Gradient ReturnGradient(ColorPreset preset)
     {
@@ -43,6 +50,14 @@ public sealed class ColorCollection : Singleton<ColorCollection>
         var palette = owner.AddComponent<ColorCollection>();
         palette.colorsV1 = assets.colorsV1;
         palette.colorsV2 = assets.colorsV2;
+        palette.colorsColorBlind = assets.colorsColorBlind;
         return palette;
+    }
+
+    /// <summary>Colours every crowd and colour gate of the scene again from the palette now in play (the mode changed).</summary>
+    public static void Recolour()
+    {
+        foreach (var crowd in FindObjectsOfType<CrowdController>()) crowd.UpdateColorInstant(-1);
+        foreach (var gate in FindObjectsOfType<ColorPortal>()) gate.ColorValue = gate.ColorValue;
     }
 }

@@ -11,6 +11,7 @@ public sealed class PlayerPrefDatas
     public const string SfxVolumeKey = "35ljnmh3546754jkbj078jh";
     public const string EnableOENotificationsKey = "mihsd5fg74df2gh1df5g7h";
     public const string FirstTimeOEPopupKey = "sfg57d3g496z8edf32g1sdhs";
+    public const string ColorBlindModeKey = "colorBlindMode";
 
     public bool soundActive = true;
     public bool vibrationActive = true;
@@ -21,6 +22,7 @@ public sealed class PlayerPrefDatas
     /// <summary>Read at load, never written back.</summary>
     public bool enableOENotifications;
     public bool firstTimeOEPopup = true;
+    public bool colorBlindMode;
 
     /// <summary>The defaults, with every value the store holds in their place (volumes kept within 0-1).</summary>
     public static PlayerPrefDatas LoadDatas()
@@ -33,6 +35,8 @@ public sealed class PlayerPrefDatas
         if (PlayerPrefs.HasKey(SfxVolumeKey)) d.sfxVolume = Math.Clamp(PlayerPrefs.GetFloat(SfxVolumeKey), 0f, 1f);
         if (PlayerPrefs.HasKey(EnableOENotificationsKey)) d.enableOENotifications = PlayerPrefs.GetInt(EnableOENotificationsKey) != 0;
         if (PlayerPrefs.HasKey(FirstTimeOEPopupKey)) d.firstTimeOEPopup = PlayerPrefs.GetInt(FirstTimeOEPopupKey) != 0;
+        // Only the two values the switch writes turn it on or off; anything else keeps the default, off.
+        d.colorBlindMode = PlayerPrefs.GetInt(ColorBlindModeKey) == 1;
         return d;
     }
 
@@ -43,5 +47,6 @@ public sealed class PlayerPrefDatas
         PlayerPrefs.SetFloat(MusicVolumeKey, musicVolume);
         PlayerPrefs.SetFloat(SfxVolumeKey, sfxVolume);
         PlayerPrefs.SetInt(FirstTimeOEPopupKey, firstTimeOEPopup ? 1 : 0);
+        PlayerPrefs.SetInt(ColorBlindModeKey, colorBlindMode ? 1 : 0);
     }
 }

@@ -23,6 +23,13 @@ public sealed class ColorCollection : Singleton<ColorCollection>
     /// <summary>The player's colour-blind mode (off outside a run).</summary>
     public static bool colorBlindMode => ApplicationManager.isInitialized && ApplicationManager.datas.isColorBlindMode;
 
+    /// <summary>The least opacity of the see-through colour marks (gate windows, area discs) in the colour-blind mode:
+    /// seen through at half strength over the pale road, the colours would fade into each other.</summary>
+    public const float ColorBlindOpacity = 0.75f;
+
+    /// <summary>The opacity a see-through mark of <paramref name="opacity"/> shows at in the mode in play.</summary>
+    public static float OpacityOf(float opacity) => colorBlindMode ? MathF.Max(opacity, ColorBlindOpacity) : opacity;
+
     /// <summary>The palette in play: the colour-blind one while the mode is on, else the running gameplay version's.</summary>
     public Gradient[] colors => colorBlindMode ? colorsColorBlind
         : ApplicationManager.config.game.cohortGameplayVersion > 0 ? colorsV2 : colorsV1;

@@ -15,6 +15,8 @@ public static class WaitingCrowdTemplates
     public const float CounterHeight = 2.3f;
     /// <summary>Size of a colour area's symbol in the colour-blind mode, world units.</summary>
     public const float AreaSymbolSize = 0.9f;
+    /// <summary>Size of a line pack's symbol beside its count in the colour-blind mode, world units.</summary>
+    public const float PackSymbolSize = 0.6f;
     /// <summary>The members' counts of the big area templates, in catalogue order (as many as level files may name).</summary>
     public static readonly int[] BigAreaCounts = [15, 20, 30];
     /// <summary>Height of a line pack's label: above the player's counter, which meets it at the pack's front in a push.</summary>
@@ -120,6 +122,7 @@ public static class WaitingCrowdTemplates
         Part(split, "Stripe", s_cube, Lit(Color.white), Vector3.Zero, new Vector3(0.09f, 0.02f, 3.2f));
 
         var label = PackLabel(marks, new Vector3(0f, PackLabelHeight, 0f), 0.9f);
+        ColorSymbol.BuildBeside(label, PackSymbolSize);
 
         var pack = root.AddComponent<EnemyLinePack>();
         pack.m_crowdXTargetTfm = pack.m_crowdZTargetTfm = center;

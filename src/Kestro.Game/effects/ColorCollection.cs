@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestro.Engine;
 
 namespace Kestro;
@@ -29,6 +30,16 @@ public sealed class ColorCollection : Singleton<ColorCollection>
 
     /// <summary>The opacity a see-through mark of <paramref name="opacity"/> shows at in the mode in play.</summary>
     public static float OpacityOf(float opacity) => colorBlindMode ? MathF.Max(opacity, ColorBlindOpacity) : opacity;
+
+    // Each mark's opacity as built, read before its first tint: the tint replaces its material, and the mode may be switched back.
+    static readonly ConditionalWeakTable<MeshRenderer, StrongBox<float>> s_ownOpacity = new();
+
+    /// <summary>Tints a see-through mark with <paramref name="color"/> at its own opacity, raised while the colour-blind mode is on.</summary>
+    public static void Tint(MeshRenderer mark, Color color)
+    {
+        float own = s_ownOpacity.GetValue(mark, static r => new StrongBox<float>(r.sharedMaterial.color.a)).Value;
+        mark.material.color = color.WithAlpha(OpacityOf(own));
+    }
 
     /// <summary>The palette in play: the colour-blind one while the mode is on, else the running gameplay version's.</summary>
     public Gradient[] colors => colorBlindMode ? colorsColorBlind

@@ -18,7 +18,7 @@ public sealed class ColorCollection : Singleton<ColorCollection>
     /// <summary>Indexed by <see cref="ColorPreset"/>.</summary>
     public Gradient[] colorsV1 = [];
     public Gradient[] colorsV2 = [];
-    /// <summary>Stays apart under the common colour-vision deficiencies; the colours also carry their <see cref="ColorSymbol"/>.</summary>
+    /// <summary>Stays apart under the common colour-vision deficiencies; the colours also carry their symbols.</summary>
     public Gradient[] colorsColorBlind = [];
 
     /// <summary>The player's colour-blind mode (off outside a run).</summary>
@@ -70,12 +70,5 @@ public sealed class ColorCollection : Singleton<ColorCollection>
         palette.colorsV2 = assets.colorsV2;
         palette.colorsColorBlind = assets.colorsColorBlind;
         return palette;
-    }
-
-    /// <summary>Colours every crowd and colour gate of the scene again from the palette now in play (the mode changed).</summary>
-    public static void Recolour()
-    {
-        foreach (var crowd in FindObjectsOfType<CrowdController>()) crowd.UpdateColorInstant(-1);
-        foreach (var gate in FindObjectsOfType<ColorPortal>()) gate.ColorValue = gate.ColorValue;
     }
 }

@@ -24,7 +24,7 @@ public sealed class ColorBlindModeTests
     static void Switch(bool on)
     {
         ApplicationManager.datas.isColorBlindMode = on;
-        ColorCollection.Recolour();
+        SettingsPopup.Recolour();
     }
 
     [Fact]

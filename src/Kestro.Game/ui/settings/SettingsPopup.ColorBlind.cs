@@ -19,7 +19,14 @@ public sealed partial class SettingsPopup
         datas.isColorBlindMode = !datas.isColorBlindMode;
         Saved("colorBlind", datas.isColorBlindMode ? "on" : "off");
         ShowColorBlind(datas.isColorBlindMode);
-        ColorCollection.Recolour();
+        Recolour();
+    }
+
+    /// <summary>Colours every crowd and colour gate of the scene again from the palette now in play.</summary>
+    public static void Recolour()
+    {
+        foreach (var crowd in FindObjectsOfType<CrowdController>()) crowd.UpdateColorInstant(-1);
+        foreach (var gate in FindObjectsOfType<ColorPortal>()) gate.ColorValue = gate.ColorValue;
     }
 
     void ShowColorBlind(bool on)

@@ -70,9 +70,12 @@ public sealed class ColorSymbol : Component
     // The rim sits a little behind the fill, seen from -z where the symbol is read.
     static MeshFilter Layer(Transform shape, string name, Color color, Vector3 localPosition, float scale)
     {
-        var material = new Material(Shader.Unlit) { name = "ColorSymbol" + name, color = color, doubleSided = true };
-        var renderer = CharacterTemplate.Part(shape, name, ColorSymbolShapes.Of(ColorPreset.Red), material, localPosition, new Vector3(scale, scale, 1f));
-        return renderer.GetComponent<MeshFilter>()!;
+        var layer = Child.Of(shape, name, localPosition);
+        layer.localScale = new Vector3(scale, scale, 1f);
+        var filter = layer.gameObject.AddComponent<MeshFilter>();
+        filter.sharedMesh = ColorSymbolShapes.Of(ColorPreset.Red);
+        layer.gameObject.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Unlit) { name = "ColorSymbol" + name, color = color, doubleSided = true };
+        return filter;
     }
 
     protected override void Start()

@@ -62,9 +62,10 @@ public sealed class GameAssets
     /// <summary>The sea's material in gameplay variant 0, then in the others.</summary>
     public Material[] waterMaterialArray = [];
 
-    /// <summary>The two palettes of <see cref="ColorCollection"/>, indexed by <see cref="ColorPreset"/> (content/config/palette.json).</summary>
+    /// <summary>The palettes of <see cref="ColorCollection"/>, indexed by <see cref="ColorPreset"/> (content/config/palette.json).</summary>
     public Gradient[] colorsV1 = [];
     public Gradient[] colorsV2 = [];
+    public Gradient[] colorsColorBlind = [];
 
     // Crowd, finisher and effects templates
     public Template? characterPrefab;

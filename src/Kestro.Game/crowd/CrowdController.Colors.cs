@@ -72,14 +72,15 @@ public abstract partial class CrowdController
         if (delay > 0.09f) delay /= Settings.GetCrowdUpgradeValue();
         m_currentColorIndex = colorIndex;
         m_currentColorPreset = PresetOf(colorIndex);
-        var color = GetColor();
         SetUpAdditionalColor();
         var wait = new WaitForSeconds(delay);
         if (ascending)
         {
-            // The count is read again at every group: members may join or leave during the wave.
+            // The count is read again at every group: members may join or leave during the wave. So is the colour:
+            // the palette may change (the colour-blind switch) before the wave is through.
             for (int start = 0; start < m_charactersList.Count; start += WaveGroupSize)
             {
+                var color = ColorOf(colorIndex);
                 for (int i = start; i < start + WaveGroupSize && i < m_charactersList.Count; i++) m_charactersList[i].ChangeColor(colorIndex, color);
                 yield return wait;
             }
@@ -91,6 +92,7 @@ public abstract partial class CrowdController
             if (group == 0) group = WaveGroupSize;
             while (i >= 0)
             {
+                var color = ColorOf(colorIndex);
                 for (int k = 0; k < group && i >= 0; k++, i--)
                     if (i < m_charactersList.Count) m_charactersList[i].ChangeColor(colorIndex, color);
                 group = WaveGroupSize;

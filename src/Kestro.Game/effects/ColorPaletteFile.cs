@@ -4,7 +4,7 @@ using Kestro.Engine;
 namespace Kestro;
 
 /// <summary>
-/// content/config/palette.json: the two palettes "colorsV1" and "colorsV2", each naming every <see cref="ColorPreset"/>
+/// content/config/palette.json: the palettes "colorsV1", "colorsV2" and "colorsColorBlind", each naming every <see cref="ColorPreset"/>
 /// once with its shades as "#RRGGBB" texts, body first and portal second. The shades become a gradient's colour keys
 /// spread evenly from time 0 to 1. A missing preset, an unknown name or a bad colour stops start-up with the field.
 /// </summary>
@@ -18,7 +18,9 @@ public static class ColorPaletteFile
     static readonly ColorPreset[] s_presets = Enum.GetValues<ColorPreset>();
     static readonly string[] s_names = Enum.GetNames<ColorPreset>();
 
-    /// <summary>Fills the two palettes of <paramref name="assets"/> from the content folder.</summary>
+    static readonly string[] s_palettes = ["colorsV1", "colorsV2", "colorsColorBlind"];
+
+    /// <summary>Fills the palettes of <paramref name="assets"/> from the content folder.</summary>
     public static void Load(string contentPath, GameAssets assets)
     {
         var path = Path.Combine(contentPath, RelativePath);
@@ -28,11 +30,11 @@ public static class ColorPaletteFile
         {
             throw new ContentException(path, "", $"cannot read the palette ({e.Message})", e);
         }
-        (assets.colorsV1, assets.colorsV2) = Parse(text, path);
+        (assets.colorsV1, assets.colorsV2, assets.colorsColorBlind) = Parse(text, path);
     }
 
     /// <summary>Parses a palette text; <paramref name="source"/> names it in errors.</summary>
-    public static (Gradient[] colorsV1, Gradient[] colorsV2) Parse(string json, string source)
+    public static (Gradient[] colorsV1, Gradient[] colorsV2, Gradient[] colorsColorBlind) Parse(string json, string source)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
@@ -42,9 +44,9 @@ public static class ColorPaletteFile
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new ContentException(source, "", "the palette must be a JSON object");
             foreach (var p in root.EnumerateObject())
-                if (p.Name is not ("colorsV1" or "colorsV2"))
-                    throw new ContentException(source, p.Name, "unknown palette (the palettes are colorsV1 and colorsV2)");
-            return (Palette(root, "colorsV1", source), Palette(root, "colorsV2", source));
+                if (Array.IndexOf(s_palettes, p.Name) < 0)
+                    throw new ContentException(source, p.Name, $"unknown palette (the palettes are {string.Join(", ", s_palettes)})");
+            return (Palette(root, s_palettes[0], source), Palette(root, s_palettes[1], source), Palette(root, s_palettes[2], source));
         }
     }
 

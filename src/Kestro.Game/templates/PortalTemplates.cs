@@ -15,6 +15,8 @@ public static class PortalTemplates
     public const float WindowWidth = 2.4f, WindowHeight = 2.2f;
     /// <summary>Height of a line of the label above the window, world units.</summary>
     public const float LabelSize = 1.15f;
+    /// <summary>Size of the colour gate's symbol in the colour-blind mode, world units.</summary>
+    public const float SymbolSize = 1.1f;
     const float PostRadius = 0.11f, LabelHeight = WindowHeight + 0.85f;
 
     public static readonly Color GoodWindow = new(0.30f, 0.62f, 1f, 0.45f);
@@ -84,6 +86,7 @@ public static class PortalTemplates
         var glow = new Material(Shader.Unlit) { name = "ColorPortalGlow", color = Color.white };
         var top = Part(second, "Lintel", s_cube, glow, new Vector3(0f, WindowHeight + 0.06f, 0f), new Vector3(WindowWidth, 0.12f, 0.12f));
         second.gameObject.SetActive(false);
+        ColorSymbol.Build(root.transform, new Vector3(0f, WindowHeight * 0.5f, -0.05f), SymbolSize);
 
         var portal = root.AddComponent<ColorPortal>();
         portal.m_versionArray = [classic.gameObject, second.gameObject];

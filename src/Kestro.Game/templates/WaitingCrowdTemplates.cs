@@ -13,6 +13,10 @@ public static class WaitingCrowdTemplates
 {
     /// <summary>Height of a crowd's count above its centre, world units.</summary>
     public const float CounterHeight = 2.3f;
+    /// <summary>Size of a colour area's symbol in the colour-blind mode, world units.</summary>
+    public const float AreaSymbolSize = 0.9f;
+    /// <summary>Size of a line pack's symbol beside its count in the colour-blind mode, world units.</summary>
+    public const float PackSymbolSize = 0.6f;
     /// <summary>The members' counts of the big area templates, in catalogue order (as many as level files may name).</summary>
     public static readonly int[] BigAreaCounts = [15, 20, 30];
     /// <summary>Height of a line pack's label: above the player's counter, which meets it at the pack's front in a push.</summary>
@@ -56,6 +60,7 @@ public static class WaitingCrowdTemplates
         ground.localScale = new Vector3(1f, 0.008f, 1f);
         var disc = Part(ground, "Disc", s_disc, Translucent(new Color(1f, 1f, 1f, 0.38f)), Vector3.Zero, Vector3.One);
         var rim = Part(ground, "Rim", s_disc, Translucent(Rim), new Vector3(0f, -0.2f, 0f), new Vector3(1.08f, 1f, 1.08f));
+        ColorSymbol.BuildInFrontOf(decor, ground, AreaSymbolSize);
 
         var counter = Component.Instantiate<CrowdCounter>(CrowdCounterTemplate.Counter, root.transform);
         counter.transform.localPosition = new Vector3(0f, CounterHeight, 0f);
@@ -117,6 +122,7 @@ public static class WaitingCrowdTemplates
         Part(split, "Stripe", s_cube, Lit(Color.white), Vector3.Zero, new Vector3(0.09f, 0.02f, 3.2f));
 
         var label = PackLabel(marks, new Vector3(0f, PackLabelHeight, 0f), 0.9f);
+        ColorSymbol.BuildBeside(label, PackSymbolSize);
 
         var pack = root.AddComponent<EnemyLinePack>();
         pack.m_crowdXTargetTfm = pack.m_crowdZTargetTfm = center;

@@ -80,6 +80,7 @@ public class ColorCollectionTests
     public static TheoryData<string, string> BadFiles => new()
     {
         { $"{{\"colorsV1\": {Palette()}}}", "colorsV2: missing" },
+        { $"{{\"colorsV1\": {Palette()}, \"colorsV2\": {Palette()}}}", "colorsColorBlind: missing" },
         { $"{{\"colorsV1\": {Palette(skip: "Cyan")}, \"colorsV2\": {Palette()}}}", "colorsV1.Cyan: missing" },
         { $"{{\"colorsV1\": {Palette(extra: "\"Orange\": " + Shades)}, \"colorsV2\": {Palette()}}}", "colorsV1.Orange: unknown colour preset" },
         { $"{{\"colorsV1\": {Palette(extra: "\"Red\": " + Shades)}, \"colorsV2\": {Palette()}}}", "colorsV1.Red: named twice" },

@@ -13,6 +13,7 @@ public sealed class PlayerPrefDatas
     public const string FirstTimeOEPopupKey = "sfg57d3g496z8edf32g1sdhs";
     public const string FrameRateKey = "frameRate";
     public const string VSyncKey = "vSync";
+    public const string ColorBlindModeKey = "colorBlindMode";
 
     public bool soundActive = true;
     public bool vibrationActive = true;
@@ -26,6 +27,7 @@ public sealed class PlayerPrefDatas
     /// <summary>One of <see cref="FrameRateChoice.Offered"/>.</summary>
     public int frameRate = FrameRateChoice.Default;
     public bool vSync = true;
+    public bool colorBlindMode;
 
     /// <summary>The defaults, with every value the store holds in their place (volumes kept within 0-1, a frame rate only when offered).</summary>
     public static PlayerPrefDatas LoadDatas()
@@ -41,6 +43,8 @@ public sealed class PlayerPrefDatas
         // Any rate but the offered ones (a negative one, 10 000, a float) is no choice the player made.
         if (PlayerPrefs.GetInt(FrameRateKey, FrameRateChoice.Default) is var fps && FrameRateChoice.IsOffered(fps)) d.frameRate = fps;
         d.vSync = PlayerPrefs.GetInt(VSyncKey, 1) != 0;
+        // Only the two values the switch writes turn it on or off; anything else keeps the default, off.
+        d.colorBlindMode = PlayerPrefs.GetInt(ColorBlindModeKey) == 1;
         return d;
     }
 
@@ -53,5 +57,6 @@ public sealed class PlayerPrefDatas
         PlayerPrefs.SetInt(FirstTimeOEPopupKey, firstTimeOEPopup ? 1 : 0);
         PlayerPrefs.SetInt(FrameRateKey, frameRate);
         PlayerPrefs.SetInt(VSyncKey, vSync ? 1 : 0);
+        PlayerPrefs.SetInt(ColorBlindModeKey, colorBlindMode ? 1 : 0);
     }
 }

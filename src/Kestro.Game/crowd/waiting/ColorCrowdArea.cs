@@ -139,7 +139,7 @@ public class ColorCrowdArea : CrowdController
         if (!m_useGroundCircleFX) return;
         foreach (var ps in (ReadOnlySpan<ParticleSystem?>)[m_dust, m_circle, m_innerCircle, m_aura, m_pulse])
             if (ps != null) ps.startColor = m_color.WithAlpha(ps.startColor.colorMin.a);
-        foreach (var r in m_groundRenderers) r.material.color = m_color.WithAlpha(r.sharedMaterial.color.a);
+        foreach (var r in m_groundRenderers) ColorCollection.Tint(r, m_color);
     }
 
     /// <summary>Hands one random visible member over (recruitment, duels); the count drops by one either way. Null when none is visible yet.</summary>

@@ -24,7 +24,7 @@ public sealed class ColorPortal : Portal, IColorGate
         {
             var color = PortalColorOf(value);
             foreach (var ps in m_particleSystems) ps.startColor = color;
-            foreach (var r in m_renderer) r.material.color = color.WithAlpha(r.sharedMaterial.color.a);
+            foreach (var r in m_renderer) ColorCollection.Tint(r, color);
             m_colorValue = value;
         }
     }

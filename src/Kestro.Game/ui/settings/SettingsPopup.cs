@@ -5,10 +5,10 @@ namespace Kestro;
 
 /// <summary>
 /// The settings: the vibration switch (haptics follow at once) and, on the desktop, the sound switch and the
-/// music and effects volumes. Each change is saved and traced as a "setting" line. Opened from the main panel;
+/// music and effects volumes, and the colour-blind mode. Each change is saved and traced as a "setting" line. Opened from the main panel;
 /// the close button, the back key and Enter close it.
 /// </summary>
-public sealed class SettingsPopup : AClosablePopup
+public sealed partial class SettingsPopup : AClosablePopup
 {
     public const string VibrationsLabel = "VIBRATIONS: ", SoundLabel = "SOUND: ";
 
@@ -27,6 +27,7 @@ public sealed class SettingsPopup : AClosablePopup
         base.Awake();
         m_vibrationBtn.onClick.AddListener(OnClickVibration);
         m_soundBtn.onClick.AddListener(OnClickSound);
+        m_colorBlindBtn.onClick.AddListener(OnClickColorBlind);
         m_musicSlider.onValueChanged = OnMusicVolume;
         m_sfxSlider.onValueChanged = OnSfxVolume;
     }
@@ -36,6 +37,7 @@ public sealed class SettingsPopup : AClosablePopup
         base.OnDestroy();
         m_vibrationBtn.onClick.RemoveListener(OnClickVibration);
         m_soundBtn.onClick.RemoveListener(OnClickSound);
+        m_colorBlindBtn.onClick.RemoveListener(OnClickColorBlind);
     }
 
     // The switches read the store each time, so the popup never opens on a stale label.
@@ -45,6 +47,7 @@ public sealed class SettingsPopup : AClosablePopup
         var datas = ApplicationManager.datas;
         ShowVibration(datas.isVibrationActive);
         ShowSound(datas.isSoundActive);
+        ShowColorBlind(datas.isColorBlindMode);
         m_musicSlider.SetValueWithoutNotify(datas.musicVolume);
         m_sfxSlider.SetValueWithoutNotify(datas.sfxVolume);
         m_contentRectTfm.DOKill();

@@ -5,15 +5,15 @@ using static Kestro.EndScreenParts;
 
 namespace Kestro;
 
-/// <summary>Builds the settings card: the title and its close button, the vibration and sound switches with their icons, the music and effects volumes, and the frame-rate row.</summary>
-public static class SettingsPopupLayout
+/// <summary>Builds the settings card: the title and its close button, the vibration and sound switches with their icons, the music and effects volumes, the frame-rate row and the colour-blind switch.</summary>
+public static partial class SettingsPopupLayout
 {
     public const string VibrationButton = "Settings_VibrationBtn", SoundButton = "Settings_SoundBtn", CloseButton = "Settings_CloseBtn";
 
     public static SettingsPopup Build(Transform parent)
     {
         var root = Backdrop(parent, "SettingsPopup", 0.6f);
-        var content = Child.Ui(root, "Content", new(0.5f), new(0.5f), new(0f, 40f), new(920f, 1360f));
+        var content = Child.Ui(root, "Content", new(0.5f), new(0.5f), new(0f, 40f), new(920f, 1360f + ColorBlindRowHeight));
         Rounded(content, Card, 80f, catchesPointer: true);
         Label(Child.Ui(content, "Title", new(0.5f, 1f), new(0.5f, 1f), new(0f, -60f), new(700f, 140f), new(0.5f, 1f)), "SETTINGS", 104f, outline: 8f).color = Gold;
         var close = Button(Child.Ui(content, CloseButton, new(1f, 1f), new(1f, 1f), new(-40f, -50f), new(130f, 130f), new(1f, 1f)), "X", Color.FromHex("#E8413C"), Color.FromHex("#A82C28"));
@@ -41,6 +41,7 @@ public static class SettingsPopupLayout
         popup.m_soundOFF = soundOff.gameObject;
         popup.m_musicSlider = music;
         popup.m_sfxSlider = sfx;
+        ColorBlindSwitch(content, popup, -1300f);
         return popup;
     }
 

@@ -53,8 +53,8 @@ public sealed class ColorBlindModeTests
         Assert.Same(palette.colorsColorBlind, palette.colors);
         Assert.Equal(palette.ReturnColor(ColorPreset.Yellow, ColorCollection.PortalKey).WithAlpha(ColorCollection.ColorBlindOpacity), gate.m_renderer[0].material.color);
         var blue = palette.ReturnColor(ColorPreset.Blue);
-        Assert.NotEmpty(f.crowd.m_charactersList);
-        Assert.All(f.crowd.m_charactersList, m => Assert.Equal(blue.WithAlpha(m.m_groundDeathMeshRenderer.material.color.a), m.m_groundDeathMeshRenderer.material.color));
+        Assert.NotEmpty(f.crowd.members);
+        Assert.All(f.crowd.members, m => Assert.Equal(blue.WithAlpha(m.m_groundDeathMeshRenderer.material.color.a), m.m_groundDeathMeshRenderer.material.color));
 
         f.crowd.UpdateColorInstant(1);
         f.Steps(1);
@@ -140,6 +140,6 @@ public sealed class ColorBlindModeTests
         Switch(true);
         f.Run(3f);
         var red = ColorCollection.Instance!.ReturnColor(ColorPreset.Red);
-        Assert.All(f.crowd.m_charactersList, m => Assert.Equal(red.WithAlpha(m.m_groundDeathMeshRenderer.material.color.a), m.m_groundDeathMeshRenderer.material.color));
+        Assert.All(f.crowd.members, m => Assert.Equal(red.WithAlpha(m.m_groundDeathMeshRenderer.material.color.a), m.m_groundDeathMeshRenderer.material.color));
     }
 }

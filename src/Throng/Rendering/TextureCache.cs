@@ -5,25 +5,20 @@ namespace Throng.Rendering;
 
 /// <summary>
 /// GPU copies of engine textures, uploaded on first use and updated when their version changes; copies unused
-/// for a while are freed, so pictures seen once (a skin's icon in the shop or a reward) do not stay resident for
-/// the rest of the session.
+/// for a while are freed, so pictures shown once (a skin's icon in the shop or on a reward) do not stay resident
+/// for the rest of the session.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     const int EvictAfterFrames = 600;
 
-    sealed class Entry { public Texture2D gpu; public int version = -1, lastUsedFrame; }
+    sealed class Entry { public Texture2D gpu; public int version = -1; }
 
-    readonly Dictionary<EngineTexture, Entry> m_entries = new();
-    readonly List<EngineTexture> m_evict = new();
-    int m_frame;
-
-    /// <summary>Textures with a GPU copy now.</summary>
-    public int count => m_entries.Count;
+    readonly Kestro.Engine.RecentlyUsedCopies<EngineTexture, Entry> m_entries = new(EvictAfterFrames, e => Raylib.UnloadTexture(e.gpu));
 
     public unsafe Texture2D Get(EngineTexture texture)
     {
-        if (!m_entries.TryGetValue(texture, out var e))
+        if (!m_entries.TryUse(texture, out var e))
         {
             e = new Entry();
             fixed (byte* p = texture.rgba)
@@ -32,7 +27,7 @@ public sealed class TextureCache : IDisposable
                 e.gpu = Raylib.LoadTextureFromImage(image);
             }
             e.version = texture.version;
-            m_entries[texture] = e;
+            m_entries.Add(texture, e);
             Configure(texture, e.gpu);
         }
         else if (e.version != texture.version)
@@ -41,24 +36,11 @@ public sealed class TextureCache : IDisposable
             e.version = texture.version;
             Configure(texture, e.gpu);
         }
-        e.lastUsedFrame = m_frame;
         return e.gpu;
     }
 
     /// <summary>Ends a frame: frees the copies of textures nothing drew for a while.</summary>
-    public void EndFrame()
-    {
-        m_frame++;
-        if (m_frame % 120 != 0) return;
-        foreach (var (texture, e) in m_entries)
-            if (m_frame - e.lastUsedFrame > EvictAfterFrames) m_evict.Add(texture);
-        foreach (var texture in m_evict)
-        {
-            Raylib.UnloadTexture(m_entries[texture].gpu);
-            m_entries.Remove(texture);
-        }
-        m_evict.Clear();
-    }
+    public void EndFrame() => m_entries.EndFrame();
 
     static void Configure(EngineTexture source, Texture2D gpu)
     {
@@ -66,9 +48,5 @@ public sealed class TextureCache : IDisposable
         Raylib.SetTextureWrap(gpu, source.wrapMode == Kestro.Engine.TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
     }
 
-    public void Dispose()
-    {
-        foreach (var e in m_entries.Values) Raylib.UnloadTexture(e.gpu);
-        m_entries.Clear();
-    }
+    public void Dispose() => m_entries.Clear();
 }

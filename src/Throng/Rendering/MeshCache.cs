@@ -14,44 +14,29 @@ public sealed class MeshCache : IDisposable
     public sealed class Entry
     {
         public Mesh gpu;
-        public int version = -1, lastUsedFrame, vertexCount, indexCount;
+        public int version = -1, vertexCount, indexCount;
         public bool valid;
         /// <summary>Object-space bounding sphere, for culling.</summary>
         public Vector3 center;
         public float radius;
     }
 
-    readonly Dictionary<EngineMesh, Entry> m_entries = new();
-    readonly List<EngineMesh> m_evict = new();
-    int m_frame;
+    readonly Kestro.Engine.RecentlyUsedCopies<EngineMesh, Entry> m_entries = new(EvictAfterFrames, Free);
 
     /// <summary>The GPU mesh for <paramref name="mesh"/> this frame, or null when it cannot be drawn (empty or too big).</summary>
     public Entry? Get(EngineMesh mesh)
     {
-        if (!m_entries.TryGetValue(mesh, out var e))
+        if (!m_entries.TryUse(mesh, out var e))
         {
             e = new Entry();
-            m_entries[mesh] = e;
+            m_entries.Add(mesh, e);
         }
-        e.lastUsedFrame = m_frame;
         if (e.version != mesh.version) Upload(mesh, e);
         return e.valid ? e : null;
     }
 
     /// <summary>Ends a frame: frees the copies of meshes nothing drew for a while.</summary>
-    public void EndFrame()
-    {
-        m_frame++;
-        if (m_frame % 120 != 0) return;
-        foreach (var (mesh, e) in m_entries)
-            if (m_frame - e.lastUsedFrame > EvictAfterFrames) m_evict.Add(mesh);
-        foreach (var mesh in m_evict)
-        {
-            Free(m_entries[mesh]);
-            m_entries.Remove(mesh);
-        }
-        m_evict.Clear();
-    }
+    public void EndFrame() => m_entries.EndFrame();
 
     static unsafe void Upload(EngineMesh mesh, Entry e)
     {
@@ -131,9 +116,5 @@ public sealed class MeshCache : IDisposable
         e.vertexCount = e.indexCount = 0;
     }
 
-    public void Dispose()
-    {
-        foreach (var e in m_entries.Values) Free(e);
-        m_entries.Clear();
-    }
+    public void Dispose() => m_entries.Clear();
 }

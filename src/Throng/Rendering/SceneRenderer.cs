@@ -59,7 +59,7 @@ public sealed class SceneRenderer : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = Camera.MainOf(world);
         SkyRenderer.Draw(world.lighting, camera, width, height);
-        if (camera == null) { m_meshes.EndFrame(); return; }
+        if (camera == null) { EndFrame(); return; }
 
         var frustum = ViewFrustum.Of(camera, (float)width / height);
         var ct = camera.transform;
@@ -75,7 +75,13 @@ public sealed class SceneRenderer : IDisposable
         m_texts.Draw(world, camera, frustum);
         m_particles.Draw(world, camera, frustum);
         Raylib.EndMode3D();
+        EndFrame();
+    }
+
+    void EndFrame()
+    {
         m_meshes.EndFrame();
+        m_textures.EndFrame();
     }
 
     void SetSceneUniforms(RenderWorld world, Vector3 eye)

@@ -23,7 +23,7 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
     readonly TextLayout m_layout = new(fonts);
     readonly List<CanvasGraphic> m_items = new();
     readonly Dictionary<string, Texture2D?> m_textures = new();
-    // Pictures made at run time (the skins' icons).
+    // Pictures made at run time (the skins' icons): on the GPU while shown and a few seconds after.
     readonly TextureCache m_made = new();
     Texture2D m_circle;
     bool m_circleLoaded;
@@ -72,6 +72,7 @@ public sealed class UiRenderer(FontLibrary fonts) : IDisposable
             }
             if (scissor) Raylib.EndScissorMode();
         }
+        m_made.EndFrame();
     }
 
     /// <summary>Clips to a screen rectangle (y up from the bottom) given in window pixels (y down from the top).</summary>

@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -135,10 +136,10 @@ public sealed class PreferenceStore
                     // Which of the two the player meant cannot be told.
                     repeated.Add(id);
                     Remove(section.Name, key);
-                    dropped.Add($"{section.Name} '{ErrorText.Quote(key)}' (given twice)");
+                    dropped.Add($"{section.Name} '{Shown(key)}' (given twice)");
                 }
                 else if (!TryRead(section.Name, key, entry.Value))
-                    dropped.Add($"{section.Name} '{ErrorText.Quote(key)}' ({Describe(section.Name, entry.Value)})");
+                    dropped.Add($"{section.Name} '{Shown(key)}' ({Describe(section.Name, entry.Value)})");
             }
         }
         if (dropped.Count == 0) return;
@@ -178,6 +179,9 @@ public sealed class PreferenceStore
             default: m_strings.Remove(key); break;
         }
     }
+
+    // Escaped as in the file, so a key holding a line break cannot forge a line of the log.
+    static string Shown(string key) => ErrorText.Quote(JsonEncodedText.Encode(key, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).ToString());
 
     static string Describe(string section, JsonElement value)
     {

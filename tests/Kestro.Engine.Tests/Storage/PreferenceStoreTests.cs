@@ -72,6 +72,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("""{"strings":{"a":12}}""", "strings 'a'")]
     [InlineData("""{"strings":{"a":"\uD800"}}""", "strings 'a'")]
     [InlineData("""{"strings":{"\uDC00":"x"}}""", "strings: a key that is not text")]
+    [InlineData("""{"ints":{"a\nb":"x"}}""", @"ints 'a\nb'")] // a line break in a key is shown escaped, forging no line of the log
     [InlineData("""{"ints":5}""", "'ints' (not an object)")]
     [InlineData("""{"floats":[0.5]}""", "'floats' (not an object)")]
     public void An_entry_not_of_its_sections_kind_is_dropped_with_a_warning_naming_it_and_the_rest_is_kept(string contents, string named)

@@ -102,17 +102,17 @@ public sealed class PreferenceStore
     void Load(string path)
     {
         JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(DataFile.ReadAllText(path, MaxBytes));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { doc.Dispose(); throw new JsonException("the top level is not an object"); }
-        }
+        try { doc = JsonDocument.Parse(DataFile.ReadAllText(path, MaxBytes)); }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             MoveAside(path, e.Message);
             return;
         }
-        using (doc) ReadEntries(path, doc.RootElement);
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind == JsonValueKind.Object) ReadEntries(path, doc.RootElement);
+            else MoveAside(path, "the top level is not an object");
+        }
     }
 
     // Entry by entry: one value an editor or another program got wrong costs that setting, not all of them.

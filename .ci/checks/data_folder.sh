@@ -123,3 +123,27 @@ fifos_in_the_data_folder_play_on() {
   save_kept "$d"
 }
 check "FIFOs in place of the log and the analytics: the game starts and plays on, saying so" fifos_in_the_data_folder_play_on
+
+one_bad_preference_costs_only_itself() {
+  local d="$e2e_dir/bad-pref"
+  rm -rf "$d"; mkdir -p "$d"
+  # The sound switch as text and a frame rate that is no number, beside a music volume and a vertical sync the player chose.
+  echo '{"ints":{"frameRate":"fast","vSync":0},"floats":{"387649jvukg3563jv2gvhjkh":0.25},"strings":{"muM46mbgv4674mblh353":"off"}}' >"$d/prefs.json"
+  dotnet "$e2e_dir/bin/Throng.dll" sim --seconds 3 --autoplay --json --data-dir "$d" >"$e2e_dir/bad-pref.log" 2>&1
+  local status=$?
+  cat "$e2e_dir/bad-pref.log"; echo "exit $status"
+  [ "$status" -eq 0 ] || return 1
+  grep -q "dropped ints 'frameRate'" "$e2e_dir/bad-pref.log" || { echo "the log does not name the bad entry"; return 1; }
+  [ ! -e "$d/prefs.json.bad" ] || { echo "the preferences were moved aside"; return 1; }
+  cat "$d/prefs.json"
+  # Written back at the first save: the choices kept, the bad entry gone, the sound switch at its default, on.
+  python3 - "$d/prefs.json" <<'PY'
+import json, sys
+p = json.load(open(sys.argv[1]))
+ints, floats = p["ints"], p["floats"]
+assert floats["387649jvukg3563jv2gvhjkh"] == 0.25, floats
+assert ints["vSync"] == 0 and ints["frameRate"] == 60, ints
+assert ints.get("muM46mbgv4674mblh353", 1) == 1, ints
+PY
+}
+check "one preference of the wrong kind costs only itself: the others are kept and the file is not moved aside" one_bad_preference_costs_only_itself

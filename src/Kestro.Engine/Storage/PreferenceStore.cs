@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -5,8 +6,10 @@ namespace Kestro.Engine;
 
 /// <summary>
 /// Integers, floats and strings by key, kept in "prefs.json" in the data folder. Changes are saved at the end
-/// of the frame that made them (and on <see cref="Save"/>) by an atomic replace. A store file that cannot be
-/// read is moved aside to "prefs.json.bad" with a warning, and the store starts empty.
+/// of the frame that made them (and on <see cref="Save"/>) by an atomic replace. The file is read entry by entry:
+/// one that is not of its section's kind (a string under "ints", a number out of range, an object) is dropped
+/// with a warning naming it and the rest is kept. Only a file that is not a JSON object at all is moved aside to
+/// "prefs.json.bad" with a warning, and the store starts empty.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -98,46 +101,133 @@ public sealed class PreferenceStore
 
     void Load(string path)
     {
-        try
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(DataFile.ReadAllText(path, MaxBytes)); }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            var root = JsonNode.Parse(DataFile.ReadAllText(path, MaxBytes)) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
-            foreach (var (k, v) in Section(root, "ints")) m_ints[k] = v!.GetValue<int>();
-            foreach (var (k, v) in Section(root, "floats"))
-            {
-                float f = v!.GetValue<float>();
-                if (!float.IsFinite(f)) throw new JsonException($"float '{k}' is out of range");
-                m_floats[k] = f;
-            }
-            foreach (var (k, v) in Section(root, "strings")) m_strings[k] = v!.GetValue<string>();
+            MoveAside(path, e.Message);
+            return;
         }
-        // ArgumentException: a key repeated within a section.
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException
-                                   or ArgumentException or IOException or UnauthorizedAccessException)
+        using (doc)
         {
-            m_ints.Clear(); m_floats.Clear(); m_strings.Clear();
-            var bad = path + ".bad";
-            string aside;
-            try
-            {
-                // A folder in the file's place is moved aside too (never over an earlier one).
-                if (Directory.Exists(path)) Directory.Move(path, bad);
-                else File.Move(path, bad, overwrite: true);
-                aside = $"moved to {bad}";
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                aside = $"it could not be moved aside ({moveError.Message})";
-            }
-            Log.Warning($"preferences file {path} is unreadable ({e.Message}); {aside}, starting empty");
+            if (doc.RootElement.ValueKind == JsonValueKind.Object) ReadEntries(path, doc.RootElement);
+            else MoveAside(path, "the top level is not an object");
         }
     }
 
-    static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name)
-        => root[name] switch
+    // Entry by entry: one value an editor or another program got wrong costs that setting, not all of them.
+    // What is dropped stays in the file until the next save writes the store without it.
+    void ReadEntries(string path, JsonElement root)
+    {
+        var dropped = new List<string>();
+        var seen = new HashSet<(string, string)>();
+        var repeated = new HashSet<(string, string)>();
+        foreach (var section in root.EnumerateObject())
         {
-            null => [],
-            JsonObject o => o,
-            _ => throw new JsonException($"'{name}' is not an object"),
+            if (section.Name is not ("ints" or "floats" or "strings") || section.Value.ValueKind == JsonValueKind.Null) continue;
+            if (section.Value.ValueKind != JsonValueKind.Object) { dropped.Add($"'{section.Name}' (not an object)"); continue; }
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                if (!TryNameOf(entry, out string key)) { dropped.Add($"{section.Name}: a key that is not text"); continue; }
+                var id = (section.Name, key);
+                if (repeated.Contains(id)) continue;
+                if (!seen.Add(id))
+                {
+                    // Which of the two the player meant cannot be told.
+                    repeated.Add(id);
+                    Remove(section.Name, key);
+                    dropped.Add($"{section.Name} '{Shown(key)}' (given twice)");
+                }
+                else if (!TryRead(section.Name, key, entry.Value))
+                    dropped.Add($"{section.Name} '{Shown(key)}' ({Describe(section.Name, entry.Value)})");
+            }
+        }
+        if (dropped.Count == 0) return;
+        var shown = string.Join(", ", dropped.Take(MaxDroppedShown));
+        if (dropped.Count > MaxDroppedShown) shown += $" and {dropped.Count - MaxDroppedShown} more";
+        Log.Warning($"preferences file {path}: dropped {shown}; those settings take their defaults, the others are kept");
+    }
+
+    /// <summary>Entries named in the warning about those dropped; a file of thousands gives a line, not a page.</summary>
+    const int MaxDroppedShown = 10;
+
+    bool TryRead(string section, string key, JsonElement value)
+    {
+        switch (section)
+        {
+            case "ints" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i):
+                m_ints[key] = i;
+                return true;
+            // JSON has no NaN or infinity, but a number too large for a float reads as one.
+            case "floats" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f):
+                m_floats[key] = f;
+                return true;
+            case "strings" when value.ValueKind == JsonValueKind.String && TryGetText(value, out string? s):
+                m_strings[key] = s;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    void Remove(string section, string key)
+    {
+        switch (section)
+        {
+            case "ints": m_ints.Remove(key); break;
+            case "floats": m_floats.Remove(key); break;
+            default: m_strings.Remove(key); break;
+        }
+    }
+
+    // Escaped as in the file, so a key holding a line break cannot forge a line of the log.
+    static string Shown(string key) => ErrorText.Quote(JsonEncodedText.Encode(key, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).ToString());
+
+    static string Describe(string section, JsonElement value)
+    {
+        string found = value.ValueKind switch
+        {
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => "an array",
+            _ => ErrorText.Quote(value.GetRawText()),
         };
+        string wanted = section switch
+        {
+            "ints" => "a 32-bit whole number",
+            "floats" => "a number a float can hold",
+            _ => "text",
+        };
+        return $"{found} is not {wanted}";
+    }
+
+    // Text with half a surrogate pair escaped in it cannot be read as a string, nor written back.
+    static bool TryGetText(JsonElement value, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
+    {
+        try { text = value.GetString()!; return true; }
+        catch (InvalidOperationException) { text = null; return false; }
+    }
+
+    static bool TryNameOf(JsonProperty entry, out string name)
+    {
+        try { name = entry.Name; return true; }
+        catch (InvalidOperationException) { name = ""; return false; }
+    }
+
+    void MoveAside(string path, string why)
+    {
+        var bad = path + ".bad";
+        string aside;
+        try
+        {
+            // A folder in the file's place is moved aside too (never over an earlier one).
+            if (Directory.Exists(path)) Directory.Move(path, bad);
+            else File.Move(path, bad, overwrite: true);
+            aside = $"moved to {bad}";
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            aside = $"it could not be moved aside ({moveError.Message})";
+        }
+        Log.Warning($"preferences file {path} is unreadable ({why}); {aside}, starting empty");
+    }
 }

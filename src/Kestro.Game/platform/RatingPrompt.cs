@@ -33,19 +33,21 @@ public sealed class RatingPrompt
 
     public void Init()
     {
-        if (!PlayerPrefs.HasKey(FirstLaunchKey)) PlayerPrefs.SetString(FirstLaunchKey, NowSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // A first launch that reads as no time (missing, or edited into one) starts now, not at 1970.
+        if (ReadSeconds(FirstLaunchKey) == null) PlayerPrefs.SetString(FirstLaunchKey, NowSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture));
         isInitialized = true;
     }
 
-    public void LogCustomEvent() => PlayerPrefs.SetInt(CustomEventsKey, PlayerPrefs.GetInt(CustomEventsKey) + 1);
+    // Stops at the largest count rather than wrapping round to a negative one.
+    public void LogCustomEvent() => PlayerPrefs.SetInt(CustomEventsKey, CustomEvents() == int.MaxValue ? int.MaxValue : CustomEvents() + 1);
 
     public bool CanShow()
     {
         if (!isInitialized || PlayerPrefs.GetInt(RatedKey) != 0 || PlayerPrefs.GetInt(DeclinedKey) != 0) return false;
-        if (PlayerPrefs.GetInt(CustomEventsKey) < minimumCustomEvents) return false;
+        if (CustomEvents() < minimumCustomEvents) return false;
         long now = NowSeconds();
-        if (now < ReadSeconds(FirstLaunchKey) + (long)(delayAfterLaunchHours * 3600f)) return false;
-        return now >= ReadSeconds(PostponedUntilKey);
+        if (now < (ReadSeconds(FirstLaunchKey) ?? 0) + (long)(delayAfterLaunchHours * 3600f)) return false;
+        return now >= (ReadSeconds(PostponedUntilKey) ?? 0);
     }
 
     public void Show()
@@ -84,6 +86,13 @@ public sealed class RatingPrompt
 
     static long NowSeconds() => new DateTimeOffset(Time.utcNow).ToUnixTimeSeconds();
 
-    static long ReadSeconds(string key)
-        => long.TryParse(PlayerPrefs.GetString(key, "0"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
+    // No count is negative: an edited one is none.
+    static int CustomEvents() => Math.Max(0, PlayerPrefs.GetInt(CustomEventsKey));
+
+    static readonly long s_minSeconds = DateTimeOffset.MinValue.ToUnixTimeSeconds(), s_maxSeconds = DateTimeOffset.MaxValue.ToUnixTimeSeconds();
+
+    /// <summary>The time stored under <paramref name="key"/>, or null when it holds none a clock can show (text, another kind, 10^18).</summary>
+    static long? ReadSeconds(string key)
+        => long.TryParse(PlayerPrefs.GetString(key), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v)
+           && v >= s_minSeconds && v <= s_maxSeconds ? v : null;
 }

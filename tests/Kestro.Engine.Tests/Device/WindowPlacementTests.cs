@@ -33,7 +33,7 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData("""{"ints":{"width":600,"height":900,"x":200}}""", "600x900@centre")]
     [InlineData("""{"ints":{"width":600,"height":900,"x":200,"y":50,"fullScreen":7}}""", "600x900@200,50")]
     [InlineData("""{"ints":{"width":600,"height":900,"x":200,"y":50},"strings":{"fullScreen":"1"}}""", "600x900@200,50")]
-    // beyond what the store reads at all: the file is moved aside and nothing is remembered
+    // entries the store drops as not of their section's kind: with no size, place or full screen left, nothing is remembered
     [InlineData("""{"ints":{"width":1e40,"height":900}}""", "none")]
     [InlineData("""{"ints":{"width":"wide"}}""", "none")]
     [InlineData("""{"ints":{}}""", "none")]

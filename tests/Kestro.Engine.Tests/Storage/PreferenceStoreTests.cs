@@ -30,10 +30,10 @@ public sealed class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2]")]
-    [InlineData("{\"ints\":{\"a\":\"text\"}}")]
-    [InlineData("{\"ints\":{\"a\":1,\"a\":2}}")]
-    [InlineData("{\"floats\":{\"a\":1e400}}")]
-    public void Corrupt_file_is_moved_aside_with_a_warning_and_the_store_starts_empty(string contents)
+    [InlineData("\"ints\"")]
+    [InlineData("null")]
+    [InlineData("")]
+    public void A_file_that_is_no_JSON_object_is_moved_aside_with_a_warning_and_the_store_starts_empty(string contents)
     {
         var path = Path.Combine(m_dir, PreferenceStore.FileName);
         File.WriteAllText(path, contents);
@@ -49,6 +49,76 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(warnings);
         Assert.False(File.Exists(path));
         Assert.Equal(contents, File.ReadAllText(path + ".bad"));
+    }
+
+    // Beside each row's entries the file holds good ones of every kind, which must survive it.
+    const string Kept = "\"ints\":{\"i\":7},\"floats\":{\"f\":0.25},\"strings\":{\"s\":\"kept\"}";
+
+    [Theory]
+    // an entry the store cannot hold as its section's kind → what the warning names (the key reads as the caller's default)
+    [InlineData("""{"ints":{"a":"text"}}""", "ints 'a'")]
+    [InlineData("""{"ints":{"a":1.5}}""", "ints 'a'")]
+    [InlineData("""{"ints":{"a":1.0}}""", "ints 'a'")]
+    [InlineData("""{"ints":{"a":2147483648}}""", "ints 'a'")]
+    [InlineData("""{"ints":{"a":-1e300}}""", "ints 'a'")]
+    [InlineData("""{"ints":{"a":{"b":1}}}""", "ints 'a'")]
+    [InlineData("""{"ints":{"a":[1]}}""", "ints 'a'")]
+    [InlineData("""{"ints":{"a":true}}""", "ints 'a'")]
+    [InlineData("""{"ints":{"a":null}}""", "ints 'a'")]
+    [InlineData("""{"ints":{"a":1,"a":2}}""", "ints 'a' (given twice)")]
+    [InlineData("""{"floats":{"a":1e400}}""", "floats 'a'")]
+    [InlineData("""{"floats":{"a":"NaN"}}""", "floats 'a'")]
+    [InlineData("""{"floats":{"a":-3.5e38}}""", "floats 'a'")]
+    [InlineData("""{"strings":{"a":12}}""", "strings 'a'")]
+    [InlineData("""{"strings":{"a":"\uD800"}}""", "strings 'a'")]
+    [InlineData("""{"strings":{"\uDC00":"x"}}""", "strings: a key that is not text")]
+    [InlineData("""{"ints":{"a\nb":"x"}}""", @"ints 'a\nb'")] // a line break in a key is shown escaped, forging no line of the log
+    [InlineData("""{"ints":5}""", "'ints' (not an object)")]
+    [InlineData("""{"floats":[0.5]}""", "'floats' (not an object)")]
+    public void An_entry_not_of_its_sections_kind_is_dropped_with_a_warning_naming_it_and_the_rest_is_kept(string contents, string named)
+    {
+        var path = Path.Combine(m_dir, PreferenceStore.FileName);
+        // The row's own section comes after the kept ones, so one that spoils a section would show.
+        var text = "{" + Kept + "," + contents[1..];
+        File.WriteAllText(path, text);
+        var warnings = new List<string>();
+        void OnLog(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
+        Log.MessageLogged += OnLog;
+        PreferenceStore store;
+        try { store = new PreferenceStore(path); }
+        finally { Log.MessageLogged -= OnLog; }
+
+        Assert.Contains(named, Assert.Single(warnings));
+        Assert.False(store.HasKey("a"));
+        Assert.Equal(-1, store.GetInt("a", -1));
+        Assert.Equal(-1f, store.GetFloat("a", -1f));
+        Assert.Equal(7, store.GetInt("i"));
+        Assert.Equal(0.25f, store.GetFloat("f"));
+        Assert.Equal("kept", store.GetString("s"));
+        // The file stays as found until the store next saves, which writes it without the entry.
+        Assert.Equal(text, File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".bad"));
+        store.Save();
+        var reopened = new PreferenceStore(path);
+        Assert.False(reopened.HasKey("a"));
+        Assert.Equal(7, reopened.GetInt("i"));
+        Assert.Equal("kept", reopened.GetString("s"));
+    }
+
+    [Fact]
+    public void The_warning_names_a_few_of_many_dropped_entries_on_one_line()
+    {
+        var path = Path.Combine(m_dir, PreferenceStore.FileName);
+        File.WriteAllText(path, """{"ints":{""" + string.Join(",", Enumerable.Range(0, 5000).Select(i => $"\"k{i}\":\"x\"")) + ""","good":3}}""");
+        var warnings = new List<string>();
+        void OnLog(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
+        Log.MessageLogged += OnLog;
+        try { Assert.Equal(3, new PreferenceStore(path).GetInt("good")); }
+        finally { Log.MessageLogged -= OnLog; }
+        var warning = Assert.Single(warnings);
+        Assert.Contains("ints 'k0'", warning);
+        Assert.Contains("and 4990 more", warning);
+        Assert.DoesNotContain("'k10'", warning);
     }
 
     [Theory]

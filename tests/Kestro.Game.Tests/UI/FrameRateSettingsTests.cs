@@ -78,9 +78,10 @@ public sealed class FrameRateSettingsTests : IDisposable
     [InlineData("""{"floats":{"frameRate":120.0}}""", 60, 1)]
     [InlineData("""{"strings":{"frameRate":"120","vSync":"off"}}""", 60, 1)]
     [InlineData("""{"ints":{"vSync":-3}}""", 60, 1)] // non-zero is on, as for every switch
-    // beyond what the store reads at all: the file is moved aside and every setting starts from its default
-    [InlineData("""{"ints":{"frameRate":"fast"}}""", 60, 1)]
-    [InlineData("""{"floats":{"frameRate":1e39}}""", 60, 1)]
+    // entries the store drops as not of their section's kind: that setting takes its default, the others are kept
+    [InlineData("""{"ints":{"frameRate":"fast","vSync":0}}""", 60, 0)]
+    [InlineData("""{"ints":{"vSync":0},"floats":{"frameRate":1e39}}""", 60, 0)]
+    [InlineData("""{"ints":{"frameRate":120,"vSync":0.5}}""", 120, 1)]
     public void A_stored_frame_rate_the_settings_do_not_offer_falls_back_to_60(string prefs, int fps, int vSync)
     {
         File.WriteAllText(Path.Combine(m_screens.game.dataDir, PreferenceStore.FileName), prefs);

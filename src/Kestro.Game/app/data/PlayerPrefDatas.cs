@@ -29,24 +29,30 @@ public sealed class PlayerPrefDatas
     public bool vSync = true;
     public bool colorBlindMode;
 
-    /// <summary>The defaults, with every value the store holds in their place (volumes kept within 0-1, a frame rate only when offered).</summary>
+    /// <summary>
+    /// The defaults, with every value the store holds in their place. Each setting is read with its own default, so
+    /// one stored as another kind (or dropped by the store as unreadable) reads as that default, never as off or 0.
+    /// </summary>
     public static PlayerPrefDatas LoadDatas()
     {
         var d = new PlayerPrefDatas();
-        if (PlayerPrefs.HasKey(SoundActiveKey)) d.soundActive = PlayerPrefs.GetInt(SoundActiveKey) != 0;
-        if (PlayerPrefs.HasKey(VibrationActiveKey)) d.vibrationActive = PlayerPrefs.GetInt(VibrationActiveKey) != 0;
+        d.soundActive = ReadSwitch(SoundActiveKey, d.soundActive);
+        d.vibrationActive = ReadSwitch(VibrationActiveKey, d.vibrationActive);
         // An edited store may hold any number; the mixer and the sliders take 0-1.
-        if (PlayerPrefs.HasKey(MusicVolumeKey)) d.musicVolume = Math.Clamp(PlayerPrefs.GetFloat(MusicVolumeKey), 0f, 1f);
-        if (PlayerPrefs.HasKey(SfxVolumeKey)) d.sfxVolume = Math.Clamp(PlayerPrefs.GetFloat(SfxVolumeKey), 0f, 1f);
-        if (PlayerPrefs.HasKey(EnableOENotificationsKey)) d.enableOENotifications = PlayerPrefs.GetInt(EnableOENotificationsKey) != 0;
-        if (PlayerPrefs.HasKey(FirstTimeOEPopupKey)) d.firstTimeOEPopup = PlayerPrefs.GetInt(FirstTimeOEPopupKey) != 0;
+        d.musicVolume = Math.Clamp(PlayerPrefs.GetFloat(MusicVolumeKey, d.musicVolume), 0f, 1f);
+        d.sfxVolume = Math.Clamp(PlayerPrefs.GetFloat(SfxVolumeKey, d.sfxVolume), 0f, 1f);
+        d.enableOENotifications = ReadSwitch(EnableOENotificationsKey, d.enableOENotifications);
+        d.firstTimeOEPopup = ReadSwitch(FirstTimeOEPopupKey, d.firstTimeOEPopup);
         // Any rate but the offered ones (a negative one, 10 000, a float) is no choice the player made.
         if (PlayerPrefs.GetInt(FrameRateKey, FrameRateChoice.Default) is var fps && FrameRateChoice.IsOffered(fps)) d.frameRate = fps;
-        d.vSync = PlayerPrefs.GetInt(VSyncKey, 1) != 0;
+        d.vSync = ReadSwitch(VSyncKey, d.vSync);
         // Only the two values the switch writes turn it on or off; anything else keeps the default, off.
         d.colorBlindMode = PlayerPrefs.GetInt(ColorBlindModeKey) == 1;
         return d;
     }
+
+    // Non-zero is on, as the switches write 1 and 0.
+    static bool ReadSwitch(string key, bool defaultValue) => PlayerPrefs.GetInt(key, defaultValue ? 1 : 0) != 0;
 
     public void SaveDatas()
     {

@@ -82,7 +82,6 @@ public static class WinPopupLayout
         counter.m_canvasGroup = group;
         counter.m_useFade = true;
         counter.m_useEndBurst = true;
-        counter.m_shakeParent = row;
         return counter;
     }
 

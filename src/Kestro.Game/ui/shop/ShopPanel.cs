@@ -46,7 +46,6 @@ public sealed partial class ShopPanel : AUIPanel
     bool m_closing;
 
     public bool CanClick => !m_blockClickGO.activeSelf;
-    public int currentTabIndex => m_currentTabIndex;
     public int currentPageIndex => m_currentPageIndex;
     public int currentPrice => m_currentPrice;
     public IReadOnlyList<SkinBtn> skinBtns => m_skinBtns;

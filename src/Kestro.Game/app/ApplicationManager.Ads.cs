@@ -22,14 +22,13 @@ public sealed partial class ApplicationManager
         {
             if (!isAdsEnabled || datas.totalLevelDoneCount < 2) return false;
             var ads = config.ads;
-            float sinceStart = Time.realtimeSinceStartup;
-            float t = sinceStart - datas.lastAdDisplayedTime;
+            float t = datas.timeSinceLastAd;
             if (t > 0f)
             {
                 if (t < ads.delayBetweenInterstitials) return false;
                 if (ads.isFirstInterstitial && t < ads.delayFirstInterstitial) return false;
             }
-            else if (t < 0f && sinceStart < ads.delayFirstInterstitial) return false;
+            else if (t < 0f && Time.realtimeSinceStartup < ads.delayFirstInterstitial) return false;
             return platform.ads.IsInterstitialReady();
         }
     }

@@ -50,11 +50,6 @@ public sealed class GameAssets
     /// <summary>The enemy pack that ends a level of gameplay variant 2 in place of the castle.</summary>
     public Template? enemyPackFinisherPrefab;
 
-    // Patterns
-    public LevelPattern? smallEmptyPattern;
-    public LevelPattern? largeEmptyPattern;
-    public List<LevelPattern> colorChangePatterns = new();
-
     // Materials: the ground's two live materials take their colour (and texture) from an entry of groundMaterials.
     public Material groundMaterial = new(Shader.Lit) { name = "Ground" };
     public Material groundNoTexMaterial = new(Shader.Lit) { name = "GroundNoTex" };
@@ -74,7 +69,6 @@ public sealed class GameAssets
     public Template? meleeRagdollPrefab;
     public Template? foamSplashParticle;
     public Template? gemPrefab;
-    public Template? smallGemPrefab;
     public Template? fatGemDestroy;
     public Template? gemDrop;
 

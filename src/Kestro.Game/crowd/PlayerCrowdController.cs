@@ -34,7 +34,6 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     internal float m_posX;
     internal float m_posY;
     internal float m_xLimitMin = -1f, m_xLimitMax = 1f;
-    internal float m_yLimitMin = 1f;
     internal float m_currentDamageStopTimerDelay;
     internal BezierSpline m_splineToFollow = null!;
     internal Transform m_camTarget = null!;
@@ -110,7 +109,6 @@ public sealed partial class PlayerCrowdController : CrowdController, IPlayerCrow
     /// <summary>Lateral limits (road units from the centre line, shrunk by <see cref="radius"/>) and the minimum height.</summary>
     public void SetLimits(float min, float max, float height)
     {
-        m_yLimitMin = height;
         m_xLimitMin = min + radius;
         m_xLimitMax = max - radius;
         if (height > m_posY) m_posY = height;

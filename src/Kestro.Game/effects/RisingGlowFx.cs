@@ -58,14 +58,6 @@ public sealed class RisingGlowFx : Component
         m_renderer?.SetPropertyBlock(m_block);
     }
 
-    /// <summary>Starts the idle pulse again (it stops while a bounce runs or once <see cref="m_loop"/> is cleared).</summary>
-    public void RestartLoop()
-    {
-        StopAllCoroutines();
-        m_loop = true;
-        if (gameObject.activeInHierarchy) StartCoroutine(LoopCR());
-    }
-
     /// <summary>One swell to <see cref="m_bounceScaleMax"/>, after the idle pulse has settled.</summary>
     public void Bounce()
     {

@@ -55,7 +55,7 @@ public sealed partial class Finisher : Component
     public bool canShoot;
     public Transform? scopeInstance;
     internal Cannon? m_cannon;
-    internal GameObject? m_castleInstance, m_platformCastelInstance;
+    internal GameObject? m_platformCastelInstance;
     internal Coroutine? m_shootCorout;
     internal Vector3 m_scopeStartPos;
     internal Vector2 m_scopeWantedPos;
@@ -107,7 +107,6 @@ public sealed partial class Finisher : Component
         var end = transform.position;
         m_platformCastelInstance = Instantiate(m_plateformPrefab, new Vector3(end.X, end.Y - PlatformBelowRoad, scopeInstance.position.Z + PlatformBeyondScope), Quaternion.Identity, parent);
         (m_castel, m_currentCastleTotalBlockCount, m_currentCastleDestroyedBlockCount) = Castel.Build(m_platformCastelInstance.transform, ApplicationManager.datas, ApplicationManager.assets);
-        m_castleInstance = m_castel.gameObject;
         m_platformCastelInstance.GetComponent<CastlePlatform>()?.Fit(m_castel);
         // A shot held still goes into the castle's middle, whatever the castle's height: a finger that never drags
         // still knocks it down.

@@ -35,8 +35,6 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public Runtime runtime => m_runtime;
-    /// <summary>Seconds of game time one <see cref="Step"/> plays.</summary>
-    public float frameSeconds => m_frame;
     public bool quitRequested => m_runtime.application.quitRequested;
     /// <summary>The state changes and level ends so far, in order.</summary>
     public IReadOnlyList<SimEvent> events => m_events;

@@ -12,9 +12,8 @@ public static class MainScene
     public static void Build()
     {
         var managers = new GameObject("Managers");
-        var game = managers.AddComponent<GameManager>();
+        managers.AddComponent<GameManager>();
         var scene = managers.AddComponent<MainSceneManager>();
-        scene.gameManager = game;
         scene.m_UIManager = MainSceneScreens.Build();
         ColorCollection.Create(managers, ApplicationManager.assets);
         InputManager.Create();

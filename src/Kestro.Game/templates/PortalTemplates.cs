@@ -22,7 +22,6 @@ public static class PortalTemplates
     public static readonly Color GoodWindow = new(0.30f, 0.62f, 1f, 0.45f);
     public static readonly Color BadWindow = new(1f, 0.33f, 0.30f, 0.45f);
     static readonly Color Post = new(0.96f, 0.97f, 1f);
-    static readonly Color LabelOutline = new(0.08f, 0.1f, 0.18f);
 
     static readonly Mesh s_cube = Primitives.Cube();
     static readonly Mesh s_cylinder = Primitives.Cylinder(10);
@@ -121,15 +120,7 @@ public static class PortalTemplates
         }
     }
 
-    static WorldText Label(Transform parent, string name)
-    {
-        var label = Child.Of(parent, name, new Vector3(0f, LabelHeight, 0f)).gameObject.AddComponent<WorldText>();
-        label.fontSize = LabelSize;
-        label.color = Color.white;
-        label.outlineColor = LabelOutline;
-        label.outlineWidth = 0.07f;
-        return label;
-    }
+    static WorldText Label(Transform parent, string name) => WorldLabel.Create(parent, name, new Vector3(0f, LabelHeight, 0f), LabelSize, outlineWidth: 0.07f);
 
     static ParticleSystem Burst(Transform root, Color color)
     {

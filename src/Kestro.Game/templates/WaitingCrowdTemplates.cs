@@ -141,11 +141,7 @@ public static class WaitingCrowdTemplates
     /// <summary>A pack's count: bold white figures with a dark outline, turned to the camera.</summary>
     internal static WorldText PackLabel(Transform parent, Vector3 localPosition, float fontSize)
     {
-        var label = Child.Of(parent, "Label", localPosition).gameObject.AddComponent<WorldText>();
-        label.fontSize = fontSize;
-        label.color = Color.white;
-        label.outlineColor = new Color(0.08f, 0.1f, 0.18f);
-        label.outlineWidth = 0.08f;
+        var label = WorldLabel.Create(parent, "Label", localPosition, fontSize);
         label.faceCamera = true;
         return label;
     }

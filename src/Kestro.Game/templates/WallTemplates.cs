@@ -27,7 +27,6 @@ public static class WallTemplates
     static readonly Mesh s_cube = Primitives.Cube();
     static Material? s_brick;
     static Material BrickMaterial => s_brick ??= new Material(Shader.Lit) { name = "Brick", color = new Color(0.85f, 0.42f, 0.24f) };
-    static readonly Color CounterOutline = new(0.08f, 0.1f, 0.18f);
 
     public static readonly Template Brick = new("Brick", BuildBrick);
     public static readonly Template BreakableWall = new("BreakableWall", BuildWall);
@@ -71,12 +70,8 @@ public static class WallTemplates
         // Thrown forward, the bricks land within a few units ahead.
         var floor = Debris.Floor(root.transform, back: 2f, front: 10f);
 
-        var counter = Child.Of(root.transform, "Counter", new Vector3(0f, WallHeight + 0.75f, 0f));
-        var label = counter.gameObject.AddComponent<WorldText>();
-        label.fontSize = 1.3f;
-        label.color = Color.white;
-        label.outlineColor = CounterOutline;
-        label.outlineWidth = 0.08f;
+        var label = WorldLabel.Create(root.transform, "Counter", new Vector3(0f, WallHeight + 0.75f, 0f), 1.3f);
+        var counter = label.transform;
 
         var wall = root.AddComponent<BreakableWallTrap>();
         wall.m_brickPrefab = Brick;

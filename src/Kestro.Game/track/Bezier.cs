@@ -13,10 +13,6 @@ public static class Bezier
         return u * u * p0 + 2f * u * t * p1 + t * t * p2;
     }
 
-    /// <summary>Quadratic derivative; <paramref name="t"/> is not clamped.</summary>
-    public static Vector3 GetFirstDerivative(Vector3 p0, Vector3 p1, Vector3 p2, float t)
-        => 2f * (1f - t) * (p1 - p0) + 2f * t * (p2 - p1);
-
     /// <summary>Cubic point; <paramref name="t"/> is clamped to [0, 1].</summary>
     public static Vector3 GetPoint(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
     {

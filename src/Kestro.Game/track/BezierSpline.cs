@@ -38,7 +38,6 @@ public sealed partial class BezierSpline : Component
     public float GetControlPointAngle(int n) => angles[(n + 1) / 3];
 
     public float TotalLength => segmentEndDistance[^1];
-    public float FirstCurveEndDist => segmentEndDistance.Count == 0 ? 0f : segmentEndDistance[0];
     /// <summary>Where the road begins; after <see cref="RemoveFirstCurve"/> this is no longer 0.</summary>
     public float FirstCurveStartDist => segmentEndDistance.Count == 0 ? 0f : segmentEndDistance[0] - segmentLengths[0];
 
@@ -71,10 +70,6 @@ public sealed partial class BezierSpline : Component
 
     // By global parameter.
     public Vector3 GetPoint(float t) => PointAt(GetSplineFromTime(t));
-    public Vector3 GetPointInWorld(float t) => transform.TransformPoint(PointAt(GetSplineFromTime(t)));
-    public Vector3 GetVelocity(float t) => VelocityAt(GetSplineFromTime(t));
-    public Vector3 GetDirection(float t) => Normalized(VelocityAt(GetSplineFromTime(t)));
-    public Vector3 GetNormal(float t) => NormalOf(VelocityAt(GetSplineFromTime(t)));
     public float GetAngle(float t)
     {
         var s = GetSplineFromTime(t);

@@ -65,8 +65,6 @@ public sealed class RoadMesh : Component
         else isDirty = true;
     }
 
-    public void SetDirty() => isDirty = true;
-
     protected override void LateUpdate()
     {
         if (isDirty) GenerateMesh();

@@ -44,7 +44,7 @@ public sealed class ShopTests : IDisposable
     public void The_classic_list_holds_shop_then_mission_then_tournament_items_and_the_video_list_the_rest()
     {
         var items = new[] { Hat("T", ClaimType.Tournament), Hat("A", ClaimType.Shop), Hat("V", ClaimType.RV), Hat("M", ClaimType.Mission), Hat("B", ClaimType.Shop) };
-        var category = new ShopCategory(UnlockableContentType.HAT, items, 10);
+        var category = new ShopCategory(items, 10);
         Assert.Equal(["A", "B", "M", "T"], category.classic.Select(i => i.name));
         Assert.Equal(["V"], category.rv.Select(i => i.name));
     }

@@ -24,7 +24,6 @@ public sealed partial class GameDatas
     public List<int> unlockedBodies { get => m_savedDatas.unlockedHats ??= []; set { m_savedDatas.unlockedHats = value; dirty = true; } }
     public int selectedWheel { get => m_savedDatas.selectedShoe; set { m_savedDatas.selectedShoe = value; dirty = true; } }
     public List<int> unlockedWheels { get => m_savedDatas.unlockedShoes ??= []; set { m_savedDatas.unlockedShoes = value; dirty = true; } }
-    public int selectedFlag { get => m_savedDatas.selectedCannon; set { m_savedDatas.selectedCannon = value; dirty = true; } }
     public List<int> unlockedFlags { get => m_savedDatas.unlockedCannons ??= []; set { m_savedDatas.unlockedCannons = value; dirty = true; } }
     public int selectedFx { get => m_savedDatas.selectedFx; set { m_savedDatas.selectedFx = value; dirty = true; } }
     public List<int> unlockedFxs { get => m_savedDatas.unlockedFxs ??= []; set { m_savedDatas.unlockedFxs = value; dirty = true; } }

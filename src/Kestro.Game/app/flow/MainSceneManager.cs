@@ -12,8 +12,6 @@ public sealed class MainSceneManager : ASceneManager
     public const string AdPlacement = "default";
     public const string LoadingAdText = "Loading ad";
 
-    public GameManager? gameManager;
-
     /// <summary>The main scene's screens, when they are the main scene's kind.</summary>
     public IMainSceneScreens? UIManager => m_UIManager as IMainSceneScreens;
 

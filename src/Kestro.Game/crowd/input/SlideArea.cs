@@ -32,7 +32,6 @@ public sealed class SlideArea : Graphic, IPointerDownHandler, IDragHandler, IPoi
     /// <summary>The pointer in the area's local space, as (2 x local x / screen width, 2 x local y / screen height).</summary>
     public Vector2 touchPosRatio;
 
-    Vector2 m_touchPos;
     int m_touchCount;
 
     public SlideArea() => color = Color.clear;
@@ -72,14 +71,13 @@ public sealed class SlideArea : Graphic, IPointerDownHandler, IDragHandler, IPoi
     public void OnPointerUp(PointerEventData eventData)
     {
         if (m_touchCount > 0) m_touchCount--;
-        pointerDelta = pointerDeltaV2 = m_touchPos = touchPosRatio = Vector2.Zero;
+        pointerDelta = pointerDeltaV2 = touchPosRatio = Vector2.Zero;
     }
 
     void UpdateTouchPosition(PointerEventData eventData)
     {
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, eventData.position, eventData.pressEventCamera, out var local))
             return;
-        m_touchPos = local;
         float width = Screen.width, height = Screen.height;
         touchPosRatio = new Vector2(width > 0f ? 2f * local.X / width : 0f, height > 0f ? 2f * local.Y / height : 0f);
     }

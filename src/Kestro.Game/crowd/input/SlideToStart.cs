@@ -11,8 +11,6 @@ public sealed class SlideToStart
 {
     Vector2 m_slideCount;
 
-    /// <summary>Travel since the touch began.</summary>
-    public Vector2 slideCount => m_slideCount;
     /// <summary>Travel along the road since the touch began, up or down.</summary>
     public float distanceSlide => MathF.Abs(m_slideCount.Y);
 

@@ -20,9 +20,6 @@ public sealed class TrapPhysics : Component
     /// <summary>How long a hit effect stays in the scene, seconds.</summary>
     const float HitFxLifetime = 1.5f;
 
-    /// <summary>The kind of trap this part belongs to, as the trace names it.</summary>
-    public string trapKind => m_trapKind;
-
     protected override void OnTriggerEnter(Collider other) => Touch(other);
 
     protected override void OnCollisionEnter(Collision collision) => Touch(collision.collider);

@@ -8,12 +8,8 @@ public sealed class WaterManager : Component
     public Color m_mainColor = new(0.15f, 0.66f, 0.73f);
     public Color m_secondaryColor = new(0.45f, 0.85f, 0.88f);
 
-    /// <summary>The fog colour when the water was enabled.</summary>
-    public Color fogColor { get; private set; }
-
     protected override void OnEnable()
     {
-        fogColor = RenderSettings.fogColor;
         Shader.SetGlobalColor("MainColor", m_mainColor);
         Shader.SetGlobalColor("SecondaryColor", m_secondaryColor);
         Shader.SetGlobalFloat("ColoriseDistance", 0f);

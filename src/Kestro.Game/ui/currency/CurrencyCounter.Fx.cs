@@ -2,8 +2,7 @@ using Kestro.Engine;
 
 namespace Kestro;
 
-// The counter's effects: a punch for a change shown at once, a pulse while counting, a shake for an amount that
-// cannot be paid.
+// The counter's effects: a punch for a change shown at once, a pulse while counting.
 public sealed partial class CurrencyCounter
 {
     public ParticleSystem? m_burstParticleSystem;
@@ -12,15 +11,8 @@ public sealed partial class CurrencyCounter
     public ParticleSystem? m_loopParticleSystem;
     public Vector3 m_loopNewScale = new(1.12f);
     public float m_loopDuration = 0.2f;
-    public Transform? m_shakeParent;
-    public float m_shakeForceX = 20f;
-    /// <summary>The shake's x over its time, as a share of <see cref="m_shakeForceX"/>; it ends where it began.</summary>
-    public AnimationCurve m_shakeCurveX = new(new Keyframe(0f, 0f), new Keyframe(0.15f, 1f), new Keyframe(0.35f, -1f), new Keyframe(0.55f, 0.6f), new Keyframe(0.75f, -0.3f), new Keyframe(1f, 0f));
-    public float m_shakeDuration = 1f;
-    public Color m_shakeColor = Color.FromHex("#E8413C");
 
-    Tween? m_textLoopTween, m_iconLoopTween, m_shakeTween, m_shakeColorTween, m_burstTextTween, m_burstIconTween;
-    float m_shakeRestX = float.NaN;
+    Tween? m_textLoopTween, m_iconLoopTween, m_burstTextTween, m_burstIconTween;
 
     /// <summary>Stops every effect and puts the text and icon back to rest.</summary>
     public void ResetAll()
@@ -30,13 +22,6 @@ public sealed partial class CurrencyCounter
         Kill(ref m_burstIconTween);
         Kill(ref m_textLoopTween);
         Kill(ref m_iconLoopTween);
-        Kill(ref m_shakeTween);
-        Kill(ref m_shakeColorTween);
-        if (m_shakeParent != null && !float.IsNaN(m_shakeRestX))
-        {
-            var p = m_shakeParent.localPosition;
-            m_shakeParent.localPosition = new Vector3(m_shakeRestX, p.Y, p.Z);
-        }
         if (m_iconRect != null) m_iconRect.localScale = Vector3.One;
         m_counterText.transform.localScale = Vector3.One;
         m_counterText.color = Color.white;
@@ -63,20 +48,6 @@ public sealed partial class CurrencyCounter
         }
         m_textLoopTween = m_counterText.transform.DOScale(m_loopNewScale, m_loopDuration).SetLoops(-1, LoopType.Yoyo);
         if (m_iconRect != null) m_iconLoopTween = m_iconRect.DOScale(m_loopNewScale, m_loopDuration).SetLoops(-1, LoopType.Yoyo);
-    }
-
-    public void EndLoopFx() => ResetAll();
-
-    /// <summary>Shakes the amount sideways and flashes it red: the player cannot pay this.</summary>
-    public void ShakeFx()
-    {
-        ResetAll();
-        var text = m_counterText;
-        text.color = m_shakeColor;
-        m_shakeColorTween = Tween.To(() => text.color, c => text.color = c, Color.white, m_shakeDuration).SetTarget(text);
-        if (m_shakeParent == null) return;
-        if (float.IsNaN(m_shakeRestX)) m_shakeRestX = m_shakeParent.localPosition.X;
-        m_shakeTween = m_shakeParent.DOLocalMoveX(m_shakeRestX + m_shakeForceX, m_shakeDuration).SetEase(m_shakeCurveX);
     }
 
     static void Kill(ref Tween? tween)

@@ -27,8 +27,6 @@ public sealed partial class CurrencyCounter : Component
     public float m_moveDuration = 0.5f;
     public bool m_useFade;
     public bool m_useEndBurst;
-    /// <summary>Hides sideways by the content's width instead of going back to the scene position.</summary>
-    public bool m_useDynamicOffset;
 
     Vector2[]? m_anchorPosArray;
     Tween? m_fadeTween, m_moveTween;
@@ -149,11 +147,6 @@ public sealed partial class CurrencyCounter : Component
         m_moveTween?.Kill();
         var anchors = AnchorPosArray;
         var target = visible ? anchors[1] : anchors[0];
-        if (!visible && m_useDynamicOffset)
-        {
-            float width = m_shakeParent is RectTransform content ? content.rect.width : 0f;
-            target = anchors[1] + new Vector2(m_hiddenOffset.X > 0f ? -width : width, 0f);
-        }
         var parent = m_rectTransformParent;
         m_moveTween = Tween.To(() => parent.anchoredPosition, p => parent.anchoredPosition = p, target, m_moveDuration).SetTarget(parent);
         if (m_useFade) Fade(visible);

@@ -30,7 +30,4 @@ public sealed class MoneyTopCanvas : AUITopCanvas
         GameplayTrace.Event("currency").Field("before", oldCurrency).Field("after", currentCurrency).Write();
         m_softCounter.UpdateDisplay(oldCurrency, currentCurrency, CountSeconds);
     }
-
-    /// <summary>Shakes the total: the player cannot pay.</summary>
-    public void ShakeCoinDisplay() => m_softCounter.ShakeFx();
 }

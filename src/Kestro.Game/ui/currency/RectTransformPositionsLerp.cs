@@ -13,18 +13,13 @@ public sealed class RectTransformPositionsLerp : Component
     /// <summary>Squared distance at which the move snaps to its target.</summary>
     public float m_minOffsetToValidate = 0.05f;
     float m_currentOffset = 999f;
-    int m_currentIndex = -1;
     Coroutine? m_lerp;
-
-    public int currentIndex => m_currentIndex;
-    public bool isInLerp => m_lerp != null;
 
     /// <summary>Moves to position <paramref name="index"/>; at once when <paramref name="instant"/> or while the object is inactive.</summary>
     public void SetPos(int index, bool instant)
     {
         if (m_lerp != null) StopCoroutine(m_lerp);
         m_lerp = null;
-        m_currentIndex = index;
         if (instant || !isActiveAndEnabled)
         {
             m_rect.anchoredPosition = m_poses[index];

@@ -22,7 +22,6 @@ public static class TopCanvasesLayout
         counter.m_hiddenOffset = new Vector2(-390f, 0f);
         counter.m_counterText = amount;
         counter.m_iconRect = icon;
-        counter.m_shakeParent = pill;
         counter.m_useEndBurst = true;
         var bar = root.gameObject.AddComponent<MoneyTopCanvas>();
         bar.m_softCounter = counter;

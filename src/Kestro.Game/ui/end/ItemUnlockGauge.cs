@@ -29,8 +29,6 @@ public sealed class ItemUnlockGauge : Component
 
     float m_currentProgression, m_TargetProgression, m_gaugeInc;
 
-    public float currentProgression => m_currentProgression;
-
     /// <summary>Shows the skin and the saved progress, before the animation.</summary>
     public void SetInstantInitValue(Sprite? p_previewSprite)
     {

@@ -67,7 +67,7 @@ public sealed class LosePopup : AClosablePopup
         m_blockClickGO.SetActive(false);
         m_continueBtn.gameObject.SetActive(false);
         m_failedVideoTxt?.gameObject.SetActive(false);
-        ShowTexts(LostTitle, LostText, EndScreenParts.Warning);
+        ShowTexts(LostTitle, LostText, ScreenParts.Warning);
         bool canRevive = GameManager.Instance?.canRevive ?? false;
         m_RetryRVBtn.gameObject.SetActive(canRevive);
         m_SkipRVBtn.gameObject.SetActive(!canRevive);

@@ -129,8 +129,6 @@ public sealed partial class WinPopup
         button.m_animationTransform?.DOKill();
         yield return new WaitForSeconds(CollectLeadSeconds);
         Pay(amount, multiplier);
-        var particles = button.linkedParticleSystem;
-        particles?.Play();
         FXManager.Instance?.PlayMoney(true);
         float t = CollectCountSeconds;
         while (t > 0f)
@@ -140,7 +138,6 @@ public sealed partial class WinPopup
             yield return null;
         }
         button.text = "0";
-        particles?.Stop();
         yield return new WaitForSeconds(CollectEndSeconds);
         Close();
     }

@@ -1,7 +1,6 @@
 using Kestro.Engine;
 using Kestro.UI;
 using static Kestro.UI.ScreenParts;
-using static Kestro.EndScreenParts;
 
 namespace Kestro;
 
@@ -82,7 +81,6 @@ public static class WinPopupLayout
         counter.m_canvasGroup = group;
         counter.m_useFade = true;
         counter.m_useEndBurst = true;
-        counter.m_shakeParent = row;
         return counter;
     }
 

@@ -19,7 +19,6 @@ public sealed partial class PushButton : Button
     // Set by the screen's builder.
     public Transform? m_animationTransform;
     public GameObject? m_blackVeilObject;
-    public ParticleSystem? m_linkedParticles;
     public List<Text> m_texts = new();
     public bool m_bounceOnClick = true;
     public bool m_repeatOnHold;
@@ -51,7 +50,6 @@ public sealed partial class PushButton : Button
     public bool IsAdAvailable => m_isAdAvailable;
     public bool isHolding => m_isHolding;
     public RectTransform rectTransform => (RectTransform)transform;
-    public ParticleSystem? linkedParticleSystem => m_linkedParticles;
 
     public string text
     {

@@ -6,7 +6,7 @@ namespace Kestro.UI;
 /// The pieces screens are built from, in the game's look: white bold labels with a dark outline, rounded
 /// shapes, the gem and key icons, and big rounded buttons with a darker lip. Sizes in canvas units.
 /// </summary>
-public static class ScreenParts
+public static partial class ScreenParts
 {
     public static readonly Color Ink = Color.FromHex("#14182A");
     public static readonly Color Primary = Color.FromHex("#3CC35A");

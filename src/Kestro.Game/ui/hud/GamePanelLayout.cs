@@ -36,7 +36,6 @@ public static class GamePanelLayout
         counter.m_iconRect = icon;
         counter.m_canvasGroup = group;
         counter.m_useFade = true;
-        counter.m_shakeParent = pill;
 
         // The key row: three slots, a key popping into each slot held.
         var row = Child.Ui(top, "KeyRow", new(0.5f, 1f), new(0.5f, 1f), new(0f, -170f), new(390f, 120f), new(0.5f, 1f));
@@ -132,7 +131,6 @@ public static class GamePanelLayout
         counter.m_iconRect = icon;
         counter.m_canvasGroup = group;
         counter.m_useFade = true;
-        counter.m_shakeParent = pill;
         panel.m_currentAmmoCounter = counter;
     }
 

@@ -1,7 +1,6 @@
 using Kestro.Engine;
 using Kestro.UI;
 using static Kestro.UI.ScreenParts;
-using static Kestro.EndScreenParts;
 
 namespace Kestro;
 

@@ -12,7 +12,7 @@ namespace Kestro;
 public sealed class RatingPopup : AUIPopup, IRatingPromptDisplay
 {
     // Set by the builder.
-    public GameObject m_likeLayout = null!, m_rateLayout = null!, m_topLayout = null!;
+    public GameObject m_likeLayout = null!, m_rateLayout = null!;
     public PushButton m_yesLikeButton = null!, m_noLikeButton = null!, m_yesRateButton = null!, m_noRateButton = null!;
     public ParticleSystem? m_likeParticles;
     public RectTransform[] m_stars = [];

@@ -1,7 +1,6 @@
 using Kestro.Engine;
 using Kestro.UI;
 using static Kestro.UI.ScreenParts;
-using static Kestro.EndScreenParts;
 
 namespace Kestro;
 
@@ -48,7 +47,6 @@ public static class RatingPopupLayout
 
         var popup = root.gameObject.AddComponent<RatingPopup>();
         popup.m_contentRectTfm = content;
-        popup.m_topLayout = top.gameObject;
         popup.m_stars = stars;
         popup.m_likeLayout = like.gameObject;
         popup.m_rateLayout = rate.gameObject;

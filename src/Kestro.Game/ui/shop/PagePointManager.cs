@@ -9,14 +9,11 @@ public sealed class PagePointManager : Component
     public Color m_currentColor = Color.white, m_otherColor = new(1f, 1f, 1f, 0.35f);
     readonly List<Image> m_points = new();
 
-    public int shownCount { get; private set; }
-
     /// <summary>Shows exactly <paramref name="pageCount"/> dots, making more as needed.</summary>
     public void SetPageCount(int pageCount)
     {
         while (m_points.Count < pageCount) m_points.Add(m_pointPrefab(transform));
         for (int i = 0; i < m_points.Count; i++) m_points[i].gameObject.SetActive(i < pageCount);
-        shownCount = pageCount;
     }
 
     public void SetPageIndex(int pageIndex)

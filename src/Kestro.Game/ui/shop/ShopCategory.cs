@@ -9,14 +9,12 @@ public sealed class ShopCategory
     /// <summary>Video items shown on one page.</summary>
     public const int RvPerPage = 2;
 
-    public readonly UnlockableContentType type;
     public readonly List<UnlockableContentScriptable> classic = new();
     public readonly List<UnlockableContentScriptable> rv = new();
     public readonly int pageCount;
 
-    public ShopCategory(UnlockableContentType type, UnlockableContentScriptable[] items, int btnCountPerPage)
+    public ShopCategory(UnlockableContentScriptable[] items, int btnCountPerPage)
     {
-        this.type = type;
         foreach (var claim in (ReadOnlySpan<ClaimType>)[ClaimType.Shop, ClaimType.Mission, ClaimType.Tournament])
             foreach (var item in items)
                 if (item.claimType == claim) classic.Add(item);

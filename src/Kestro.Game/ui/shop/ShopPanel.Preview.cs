@@ -32,9 +32,6 @@ public sealed partial class ShopPanel
     float m_autoRotTimer;
     GameObject? m_cannonPreview;
 
-    public Transform? rotationTarget => m_rotationTarget;
-    public GameObject? cannonPreview => m_cannonPreview;
-
     void AwakePreview()
     {
         // The member stands still on its stage: no crowd to follow, no fall.

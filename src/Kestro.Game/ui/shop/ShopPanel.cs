@@ -46,7 +46,6 @@ public sealed partial class ShopPanel : AUIPanel
     bool m_closing;
 
     public bool CanClick => !m_blockClickGO.activeSelf;
-    public int currentTabIndex => m_currentTabIndex;
     public int currentPageIndex => m_currentPageIndex;
     public int currentPrice => m_currentPrice;
     public IReadOnlyList<SkinBtn> skinBtns => m_skinBtns;
@@ -77,7 +76,7 @@ public sealed partial class ShopPanel : AUIPanel
         var datas = ApplicationManager.datas;
         m_categories = new ShopCategory[s_namePrefixes.Length];
         for (int k = 0; k < m_categories.Length; k++)
-            m_categories[k] = new ShopCategory((UnlockableContentType)k, datas.GetUnlockableContentArray((UnlockableContentType)k), m_btnCountPerPage);
+            m_categories[k] = new ShopCategory(datas.GetUnlockableContentArray((UnlockableContentType)k), m_btnCountPerPage);
         AwakePreview();
     }
 

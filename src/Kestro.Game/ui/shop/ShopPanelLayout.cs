@@ -2,7 +2,6 @@ using Kestro.Engine;
 using Kestro.InputControllers;
 using Kestro.UI;
 using static Kestro.UI.ScreenParts;
-using static Kestro.EndScreenParts;
 
 namespace Kestro;
 

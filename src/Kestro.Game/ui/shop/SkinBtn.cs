@@ -40,7 +40,6 @@ public sealed class SkinBtn : Component
     internal ShopPanel m_shop = null!;
 
     public UnlockableContentScriptable content => m_content;
-    public int itemIndex => m_itemIndex;
     public bool isSelected => m_selector.activeSelf;
 
     protected override void Awake()

@@ -1,11 +1,10 @@
 using Kestro.Engine;
-using Kestro.UI;
-using static Kestro.UI.ScreenParts;
 
-namespace Kestro;
+namespace Kestro.UI;
 
-/// <summary>The pieces the end-of-level screens share: the dimmed backdrop, the card, the video mark of a rewarded button, the click blocker.</summary>
-public static class EndScreenParts
+// The pieces of the screens laid over the game: the dimmed backdrop, the card, the video mark of a rewarded button, the quiet
+// text button, the click blocker.
+public static partial class ScreenParts
 {
     public static readonly Color Card = new(0.09f, 0.13f, 0.27f, 0.96f);
     public static readonly Color Warning = Color.FromHex("#FF7A70");
